@@ -1,0 +1,32 @@
+namespace Pelvaro.Engine.Platform;
+
+/// <summary>What the game may ask of the machine it runs on, read once per frame by the host.</summary>
+public interface IPlatform
+{
+    /// <summary>Logical screen width in pixels (the canvas, not the window).</summary>
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    string PlatformName { get; }
+
+    /// <summary>Whether this platform has a back key at all (a phone's back button, Escape on the desktop).</summary>
+    bool HasBackKey { get; }
+
+    /// <summary>Whether the back key is held down during the current frame.</summary>
+    bool IsBackKeyHeld { get; }
+}
+
+/// <summary>A platform whose values the host sets (used by the headless host and the desktop window).</summary>
+public sealed class HostPlatform : IPlatform
+{
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    public string PlatformName { get; set; } = "Headless";
+
+    public bool HasBackKey { get; set; } = true;
+
+    public bool IsBackKeyHeld { get; set; }
+}

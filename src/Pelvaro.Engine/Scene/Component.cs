@@ -1,0 +1,11 @@
+namespace Pelvaro.Engine.Scene;
+
+/// <summary>Something attached to a scene object. Components are copied when their object is cloned.</summary>
+public abstract class Component
+{
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Owner { get; internal set; } = null!;
+
+    /// <summary>A copy of this component for a cloned object; the copy is attached by the caller.</summary>
+    protected internal abstract Component CloneFor(SceneObject newOwner);
+}

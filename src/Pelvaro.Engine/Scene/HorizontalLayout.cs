@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Pelvaro.Engine.Scene;
+
+/// <summary>
+/// While enabled, places the shown children of its object side by side in child order,
+/// centred on the object, at local y = 0.
+/// </summary>
+public sealed class HorizontalLayout : Component
+{
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Distance between the centres of neighbouring children.</summary>
+    public float Spacing { get; set; } = 60;
+
+    public void Apply()
+    {
+        if (!Enabled) return;
+        var shown = Owner.Children.Where(c => c.Shown).ToArray();
+        var first = -(shown.Length - 1) * Spacing / 2;
+        for (var i = 0; i < shown.Length; i++)
+            shown[i].LocalPosition = new Vector3(first + i * Spacing, 0, 0);
+    }
+
+    protected internal override Component CloneFor(SceneObject newOwner) => new HorizontalLayout { Enabled = Enabled, Spacing = Spacing };
+}

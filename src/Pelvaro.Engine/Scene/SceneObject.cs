@@ -1,0 +1,258 @@
+using System.Numerics;
+
+namespace Pelvaro.Engine.Scene;
+
+/// <summary>
+/// A node of the scene graph. Positions are logical pixels with y upwards; the angle turns about
+/// the axis facing the viewer (degrees, counter-clockwise), the flip angle about the vertical axis
+/// (a card turning over). Later children draw on top of earlier ones.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+
+    public SceneObject(string name = "", float width = 0, float height = 0)
+    {
+        Name = name;
+        Size = new Vector2(width, height);
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Position relative to the parent (z is kept for callers that write it, and ignored).</summary>
+    public Vector3 LocalPosition { get; set; }
+
+    /// <summary>Rotation about the axis facing the viewer, degrees.</summary>
+    public float LocalAngle { get; set; }
+
+    /// <summary>Rotation about the vertical axis, degrees; 90 shows the object edge-on.</summary>
+    public float FlipAngle { get; set; }
+
+    public Vector2 LocalScale { get; set; } = Vector2.One;
+
+    /// <summary>Untransformed size in logical pixels, centred on the position; used for drawing and hit tests.</summary>
+    public Vector2 Size { get; set; }
+
+    /// <summary>Shown or hidden; a hidden object hides its children too.</summary>
+    public bool Shown { get; set; } = true;
+
+    /// <summary>Whether a pointer press can land on this object (it must also be shown and have a size).</summary>
+    public bool Pressable { get; set; }
+
+    public SceneObject? Parent { get; private set; }
+
+    public IReadOnlyList<SceneObject> Children => children;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Set on the root of a live scene; only objects under such a root are drawn or pressed.</summary>
+    public bool IsSceneRoot { get; internal set; }
+
+    /// <summary>Raised once when the object is destroyed (its tweens listen to stop).</summary>
+    internal event Action? Destroyed;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public T Add<T>(T component) where T : Component
+    {
+        component.Owner = this;
+        components.Add(component);
+        return component;
+    }
+
+    public T? Get<T>() where T : Component
+    {
+        foreach (var c in components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    /// <summary>True when this object and every ancestor are shown and the top ancestor is a live scene root.</summary>
+    public bool IsShownInScene
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+            {
+                if (!o.Shown || o.IsDestroyed) return false;
+                if (o.Parent == null) return o.IsSceneRoot;
+            }
+            return false;
+        }
+    }
+
+    public bool IsUnderSceneRoot
+    {
+        get
+        {
+            var o = this;
+            while (o.Parent != null) o = o.Parent;
+            return o.IsSceneRoot && !o.IsDestroyed;
+        }
+    }
+
+    // ---- world placement -------------------------------------------------------------------
+
+    /// <summary>Placement in screen space: the position, angle and scale the viewer sees.</summary>
+    public readonly record struct Placement(Vector2 Position, float Angle, Vector2 Scale);
+
+    public Placement World
+    {
+        get
+        {
+            var local = new Placement(new Vector2(LocalPosition.X, LocalPosition.Y), LocalAngle, LocalScale);
+            return Parent == null ? local : Compose(Parent.World, local);
+        }
+    }
+
+    /// <summary>The position on screen; setting it keeps the parent and changes the local position.</summary>
+    public Vector2 Position
+    {
+        get => World.Position;
+        set
+        {
+            var local = Parent == null ? value : ToLocalPoint(Parent.World, value);
+            LocalPosition = new Vector3(local, LocalPosition.Z);
+        }
+    }
+
+    public float WorldAngle => World.Angle;
+
+    public Vector2 WorldScale => World.Scale;
+
+    private static Placement Compose(Placement parent, Placement local)
+    {
+        var scaled = local.Position * parent.Scale;
+        return new Placement(parent.Position + Rotate(scaled, parent.Angle), parent.Angle + local.Angle, parent.Scale * local.Scale);
+    }
+
+    private static Vector2 ToLocalPoint(Placement parent, Vector2 world)
+    {
+        var unrotated = Rotate(world - parent.Position, -parent.Angle);
+        return new Vector2(
+            parent.Scale.X == 0 ? 0 : unrotated.X / parent.Scale.X,
+            parent.Scale.Y == 0 ? 0 : unrotated.Y / parent.Scale.Y);
+    }
+
+    internal static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        if (degrees == 0) return v;
+        var r = degrees * MathF.PI / 180f;
+        var (s, c) = MathF.SinCos(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    // ---- hierarchy -------------------------------------------------------------------------
+
+    /// <summary>
+    /// Moves this object under <paramref name="newParent"/> (null: under nothing, so it is not drawn).
+    /// With <paramref name="keepWorld"/> the object stays where it is on screen; without it the local
+    /// position, angle and scale are kept and now count from the new parent.
+    /// </summary>
+    public void SetParent(SceneObject? newParent, bool keepWorld)
+    {
+        if (IsDestroyed) return;
+        if (newParent != null && (newParent == this || newParent.IsDescendantOf(this)))
+            throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{newParent.Name}'.");
+        var world = World;
+        var oldParent = Parent;
+        oldParent?.children.Remove(this);
+        Parent = newParent;
+        newParent?.children.Add(this);
+        if (keepWorld) KeepWorld(world, newParent);
+        // A row with a layout places a new child at once, as the player would see it in this frame.
+        oldParent?.Get<HorizontalLayout>()?.Apply();
+        newParent?.Get<HorizontalLayout>()?.Apply();
+    }
+
+    private void KeepWorld(Placement world, SceneObject? newParent)
+    {
+        if (newParent == null)
+        {
+            LocalPosition = new Vector3(world.Position, LocalPosition.Z);
+            LocalAngle = world.Angle;
+            LocalScale = world.Scale;
+            return;
+        }
+        var p = newParent.World;
+        LocalPosition = new Vector3(ToLocalPoint(p, world.Position), LocalPosition.Z);
+        LocalAngle = world.Angle - p.Angle;
+        LocalScale = new Vector2(p.Scale.X == 0 ? 0 : world.Scale.X / p.Scale.X, p.Scale.Y == 0 ? 0 : world.Scale.Y / p.Scale.Y);
+    }
+
+    public bool IsDescendantOf(SceneObject ancestor)
+    {
+        for (var o = Parent; o != null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>Adds a new child with the given local position and returns it.</summary>
+    public SceneObject AddChild(SceneObject child, float x = 0, float y = 0)
+    {
+        child.SetParent(this, keepWorld: false);
+        child.LocalPosition = new Vector3(x, y, 0);
+        return child;
+    }
+
+    /// <summary>A deep copy of this object, its components and children, placed under <paramref name="parent"/> with the template's local placement.</summary>
+    public SceneObject Clone(SceneObject? parent = null)
+    {
+        var copy = new SceneObject(Name)
+        {
+            LocalPosition = LocalPosition,
+            LocalAngle = LocalAngle,
+            FlipAngle = FlipAngle,
+            LocalScale = LocalScale,
+            Size = Size,
+            Shown = Shown,
+            Pressable = Pressable,
+        };
+        foreach (var c in components) copy.Add(c.CloneFor(copy));
+        foreach (var child in children) child.Clone(copy);
+        if (parent != null) copy.SetParent(parent, keepWorld: false);
+        return copy;
+    }
+
+    /// <summary>Destroys this object and its children; it leaves its parent and its tweens end.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        foreach (var child in children.ToArray()) child.Destroy();
+        IsDestroyed = true;
+        var oldParent = Parent;
+        oldParent?.children.Remove(this);
+        Parent = null;
+        oldParent?.Get<HorizontalLayout>()?.Apply();
+        Destroyed?.Invoke();
+        Destroyed = null;
+    }
+
+    /// <summary>Every child whose name matches, in child order.</summary>
+    public IEnumerable<SceneObject> ChildrenNamed(string name) => children.Where(c => c.Name == name).ToArray();
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.Name == name) return c;
+            var deeper = c.Find(name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    /// <summary>Does the screen point fall inside this object's rotated, scaled rectangle?</summary>
+    public bool Contains(Vector2 screenPoint)
+    {
+        var w = World;
+        var local = Rotate(screenPoint - w.Position, -w.Angle);
+        var flip = MathF.Abs(MathF.Cos(FlipAngle * MathF.PI / 180f));
+        var halfW = MathF.Abs(Size.X * w.Scale.X * flip) / 2;
+        var halfH = MathF.Abs(Size.Y * w.Scale.Y) / 2;
+        return MathF.Abs(local.X) <= halfW && MathF.Abs(local.Y) <= halfH;
+    }
+
+    public override string ToString() => $"SceneObject '{Name}'";
+}

@@ -1,0 +1,40 @@
+using Pelvaro.Engine.Platform;
+using Pelvaro.Engine.Timing;
+
+namespace Pelvaro.Engine.Scenes;
+
+/// <summary>Everything a host gives the game: clock, platform, pictures, randomness and outside services.</summary>
+public sealed class GameContext
+{
+    public GameContext(int seed, IDebugLog log)
+    {
+        Random = new SeededRandom(seed);
+        Log = log;
+        var logging = new LoggingServices(log);
+        Ads = logging;
+        Share = logging;
+        UriOpener = logging;
+        Scenes = new SceneManager(this);
+    }
+
+    public FrameClock Clock { get; } = new();
+
+    public HostPlatform Platform { get; } = new();
+
+    public PictureLibrary Pictures { get; } = new();
+
+    public SeededRandom Random { get; }
+
+    public IDebugLog Log { get; }
+
+    public IAdvertising Ads { get; set; }
+
+    public IShareSheet Share { get; set; }
+
+    public IUriOpener UriOpener { get; set; }
+
+    /// <summary>The running application's identifier.</summary>
+    public string ApplicationId { get; set; } = "";
+
+    public SceneManager Scenes { get; }
+}

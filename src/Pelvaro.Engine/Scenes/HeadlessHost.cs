@@ -1,0 +1,51 @@
+using Pelvaro.Engine.Platform;
+using Pelvaro.Engine.Scene;
+
+namespace Pelvaro.Engine.Scenes;
+
+/// <summary>
+/// Runs the game without a window: frames of 1/60 s on a clock that only moves when told to.
+/// Tests and tools drive the game through it.
+/// </summary>
+public class HeadlessHost
+{
+    public const double FrameSeconds = 1.0 / 60;
+
+    private readonly RecordingLog log = new();
+
+    public HeadlessHost(int seed, ISceneCatalog scenes)
+    {
+        Context = new GameContext(seed, log);
+        Context.Scenes.Catalog = scenes;
+        Loop = new GameLoop(Context);
+    }
+
+    public GameContext Context { get; }
+
+    public GameLoop Loop { get; }
+
+    public HostPlatform Platform => Context.Platform;
+
+    public Scene? Scene => Context.Scenes.Current;
+
+    public double Time => Context.Clock.Time;
+
+    public IReadOnlyList<string> LogLines => log.Lines;
+
+    public void LoadScene(int index) => Context.Scenes.LoadScene(index);
+
+    /// <summary>Runs whole frames of 1/60 s until <paramref name="seconds"/> have passed (at least one frame).</summary>
+    public void Step(double seconds)
+    {
+        var frames = Math.Max(1, (int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
+        for (var i = 0; i < frames; i++) Loop.RunFrame(FrameSeconds);
+    }
+
+    /// <summary>Runs one frame of the given duration (a slow frame, say).</summary>
+    public void Frame(double seconds) => Loop.RunFrame(seconds);
+
+    /// <summary>A pointer press on <paramref name="target"/>, delivered as the window delivers one.</summary>
+    public void Press(SceneObject? target) => Loop.PressNow(target);
+
+    public T? Find<T>() where T : Behaviour => Scene?.Find<T>();
+}

@@ -1,0 +1,74 @@
+using Pelvaro.Engine.Scene;
+using Pelvaro.Engine.Timing;
+using Pelvaro.Engine.Tweening;
+
+namespace Pelvaro.Engine.Scenes;
+
+/// <summary>One loaded scene: its objects under a root, its controllers, tweens and timed callbacks.</summary>
+public sealed class Scene
+{
+    private readonly List<Behaviour> behaviours = [];
+
+    public Scene(int index, GameContext context)
+    {
+        Index = index;
+        Context = context;
+        Root = new SceneObject($"Scene{index}") { IsSceneRoot = true };
+        Tweens = new TweenRunner(context.Clock);
+        Callbacks = new CallbackScheduler(context.Clock);
+    }
+
+    public int Index { get; }
+
+    public GameContext Context { get; }
+
+    public SceneObject Root { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public CallbackScheduler Callbacks { get; }
+
+    public bool Ended { get; private set; }
+
+    public IReadOnlyList<Behaviour> Behaviours => behaviours;
+
+    public T Add<T>(T behaviour) where T : Behaviour
+    {
+        behaviour.Scene = this;
+        behaviours.Add(behaviour);
+        return behaviour;
+    }
+
+    public T? Find<T>() where T : Behaviour => behaviours.OfType<T>().FirstOrDefault();
+
+    internal void StartPending()
+    {
+        foreach (var b in behaviours.ToArray())
+        {
+            if (Ended) return;
+            if (b.Started) continue;
+            b.Started = true;
+            b.Start();
+        }
+    }
+
+    /// <summary>Ends the scene: no callback or tween of it runs again and its objects are gone.</summary>
+    internal void End()
+    {
+        if (Ended) return;
+        Ended = true;
+        Callbacks.Stop();
+        Tweens.Stop();
+    }
+
+    internal void DestroyObjects() => Root.Destroy();
+}
+
+/// <summary>Builds the scenes of a game by index.</summary>
+public interface ISceneCatalog
+{
+    int Count { get; }
+
+    /// <summary>Lays out the scene's objects and adds its controllers (not yet started).</summary>
+    void Build(Scene scene);
+}

@@ -1,0 +1,25 @@
+namespace Pelvaro.Engine.Timing;
+
+/// <summary>The game's only source of time: it changes once per frame, driven by the host.</summary>
+public interface IClock
+{
+    /// <summary>Seconds since the host started.</summary>
+    double Time { get; }
+
+    /// <summary>Duration of the current frame in seconds.</summary>
+    float FrameDuration { get; }
+}
+
+public sealed class FrameClock : IClock
+{
+    public double Time { get; private set; }
+
+    public float FrameDuration { get; private set; }
+
+    public void Advance(double seconds)
+    {
+        if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), "Time never runs backwards.");
+        FrameDuration = (float)seconds;
+        Time += seconds;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Pelvaro.Engine.Scene;
+
+namespace Pelvaro.Engine.Tweening;
+
+public enum TweenKind { Move, Rotate, Flip, Scale }
+
+/// <summary>
+/// One tween: a value computed from its start time, duration and ease. The start value is read when
+/// the tween begins (after its delay); a "by" tween's end is then worked out from that start.
+/// </summary>
+public sealed class Tween
+{
+    private readonly Func<Vector2, Vector2> endFromStart;
+    private Vector2 from, to;
+
+    internal Tween(SceneObject target, TweenKind kind, Func<Vector2, Vector2> endFromStart, double startTime, float duration, Ease ease, bool loop)
+    {
+        Target = target;
+        Kind = kind;
+        this.endFromStart = endFromStart;
+        StartTime = startTime;
+        Duration = duration;
+        Ease = ease;
+        Loop = loop;
+    }
+
+    public SceneObject Target { get; }
+
+    public TweenKind Kind { get; }
+
+    public double StartTime { get; }
+
+    public float Duration { get; }
+
+    public Ease Ease { get; }
+
+    /// <summary>Restarts from its start value at the end of every cycle, forever.</summary>
+    public bool Loop { get; }
+
+    public bool Started { get; private set; }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Moves the tween to time <paramref name="now"/>; returns false once it has ended.</summary>
+    internal bool Advance(double now)
+    {
+        if (Finished) return false;
+        if (Target.IsDestroyed) { Finished = true; return false; }
+        if (now < StartTime) return true;
+        if (!Started)
+        {
+            Started = true;
+            from = Read();
+            to = endFromStart(from);
+        }
+        float t;
+        if (Duration <= 0) t = 1;
+        else
+        {
+            var elapsed = (now - StartTime) / Duration;
+            t = Loop ? (float)(elapsed - Math.Floor(elapsed)) : (float)Math.Min(1, elapsed);
+        }
+        if (Duration <= 0 && Loop) t = 1;
+        var eased = Easing.Apply(Ease, t);
+        Write(Vector2.Lerp(from, to, eased));
+        if (!Loop && t >= 1) Finished = true;
+        return !Finished;
+    }
+
+    private Vector2 Read() => Kind switch
+    {
+        TweenKind.Move => Target.Position,
+        TweenKind.Rotate => new Vector2(Target.LocalAngle, 0),
+        TweenKind.Flip => new Vector2(Target.FlipAngle, 0),
+        _ => Target.LocalScale,
+    };
+
+    private void Write(Vector2 v)
+    {
+        switch (Kind)
+        {
+            case TweenKind.Move: Target.Position = v; break;
+            case TweenKind.Rotate: Target.LocalAngle = v.X; break;
+            case TweenKind.Flip: Target.FlipAngle = v.X; break;
+            default: Target.LocalScale = v; break;
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Pelvaro.Engine.Scene;
+using Pelvaro.Engine.Timing;
+
+namespace Pelvaro.Engine.Tweening;
+
+/// <summary>
+/// The tweens of one scene. Tweens are started and left to run; nothing waits for them. Moves are in
+/// screen space; rotations and scales are the object's own (relative to its parent).
+/// </summary>
+public sealed class TweenRunner(IClock clock)
+{
+    private readonly List<Tween> active = [];
+
+    public int Count => active.Count;
+
+    public bool IsStopped { get; private set; }
+
+    public Tween MoveTo(SceneObject target, Vector2 position, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
+        Start(target, TweenKind.Move, _ => position, time, delay, ease, loop);
+
+    public Tween MoveBy(SceneObject target, Vector2 amount, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
+        Start(target, TweenKind.Move, from => from + amount, time, delay, ease, loop);
+
+    /// <summary>Turns about the axis facing the viewer to an absolute angle in degrees.</summary>
+    public Tween RotateTo(SceneObject target, float degrees, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
+        Start(target, TweenKind.Rotate, _ => new Vector2(degrees, 0), time, delay, ease, loop);
+
+    public Tween RotateBy(SceneObject target, float degrees, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
+        Start(target, TweenKind.Rotate, from => from + new Vector2(degrees, 0), time, delay, ease, loop);
+
+    /// <summary>Turns about the vertical axis (a card turning over) to an absolute angle in degrees.</summary>
+    public Tween FlipTo(SceneObject target, float degrees, float time, float delay = 0, Ease ease = Ease.Default) =>
+        Start(target, TweenKind.Flip, _ => new Vector2(degrees, 0), time, delay, ease, loop: false);
+
+    public Tween ScaleTo(SceneObject target, Vector2 scale, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
+        Start(target, TweenKind.Scale, _ => scale, time, delay, ease, loop);
+
+    /// <summary>Scales by a factor of the scale the object has when the tween begins.</summary>
+    public Tween ScaleBy(SceneObject target, Vector2 factor, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
+        Start(target, TweenKind.Scale, from => from * factor, time, delay, ease, loop);
+
+    private Tween Start(SceneObject target, TweenKind kind, Func<Vector2, Vector2> end, float time, float delay, Ease ease, bool loop)
+    {
+        var tween = new Tween(target, kind, end, clock.Time + Math.Max(0, delay), Math.Max(0, time), ease, loop);
+        if (IsStopped) return tween;
+        // A tween of no time and no delay takes effect at once, so code after it sees the new value.
+        if (delay <= 0 && time <= 0 && !loop)
+        {
+            tween.Advance(clock.Time);
+            return tween;
+        }
+        active.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Advances every tween to the clock's time, in the order they were started.</summary>
+    public void Update()
+    {
+        if (IsStopped) return;
+        var now = clock.Time;
+        for (var i = 0; i < active.Count; i++)
+            if (!active[i].Advance(now)) active[i] = null!;
+        active.RemoveAll(t => t == null);
+    }
+
+    /// <summary>Ends every tween; later ones are ignored (the scene has ended).</summary>
+    public void Stop()
+    {
+        IsStopped = true;
+        active.Clear();
+    }
+}

@@ -1,0 +1,30 @@
+namespace Pelvaro.Game.Cards;
+
+/// <summary>Suit codes of <see cref="CardView.CardType"/>; 0 means no suit (a marker) or, as a trump, no trump known.</summary>
+public static class CardType
+{
+    public const int Spades = 1;
+    public const int Diamonds = 2;
+    public const int Clubs = 3;
+    public const int Hearts = 4;
+
+    /// <summary>The letter of a suit in picture names ("Card/10S").</summary>
+    public static string Letter(int suit) => suit switch
+    {
+        Spades => "S",
+        Diamonds => "D",
+        Clubs => "C",
+        Hearts => "H",
+        _ => "",
+    };
+
+    /// <summary>The picture of the trump symbol for a suit code, or null for any other code.</summary>
+    public static string? HukamSymbol(int suit) => suit switch
+    {
+        Spades => "spadesHukamSymbol",
+        Diamonds => "diamondHukamSymbol",
+        Clubs => "clubHukamSymbol",
+        Hearts => "heartsHukamSymbol",
+        _ => null,
+    };
+}
