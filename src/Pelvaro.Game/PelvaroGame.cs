@@ -1,0 +1,26 @@
+using Pelvaro.Engine.Scenes;
+using Pelvaro.Game.Cards;
+
+namespace Pelvaro.Game;
+
+/// <summary>Wires the game into a host: its pictures, its application id and its scenes.</summary>
+public static class PelvaroGame
+{
+    /// <summary>Our application id: the store page and the share link both carry it.</summary>
+    public const string ApplicationId = "games.pelvaro.cards";
+
+    public const string Title = "Pelvaro";
+
+    public static void Configure(GameContext context)
+    {
+        GamePictures.RegisterAll(context.Pictures);
+        context.ApplicationId = ApplicationId;
+        context.Scenes.Catalog = new PelvaroScenes();
+    }
+}
+
+/// <summary>A headless host that runs this game's scenes.</summary>
+public sealed class GameHeadlessHost : HeadlessHost
+{
+    public GameHeadlessHost(int seed) : base(seed, new PelvaroScenes()) => PelvaroGame.Configure(Context);
+}
