@@ -1,5 +1,6 @@
-using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
+using Pelvaro.Game.Menu;
+using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game;
 
@@ -17,9 +18,25 @@ public sealed class PelvaroScenes : ISceneCatalog
 
     public void Build(Scene scene)
     {
-        // Placeholder until the menu, tables and rules are laid out.
-        var label = new SceneObject("title");
-        label.Add(new TextLabel { Text = $"Scene {scene.Index}", FontSize = 48 });
-        scene.Root.AddChild(label, 640, 360);
+        switch (scene.Index)
+        {
+            case Menu:
+                MenuLayout.Build(scene.Add(new DashBoard()), scene);
+                break;
+            case HowToPlay:
+                RulesLayout.Build(scene.Add(new HowToPlay()), scene);
+                break;
+            default:
+                TableLayout.Build(scene.Add(CreateTable(scene.Index)), scene);
+                break;
+        }
     }
+
+    private static TableController CreateTable(int index) => index switch
+    {
+        FourPlayerKatte => new GameManagerFourPlayer(),
+        FourPlayerHide => new GameManagerFourPlayerHide(),
+        SixPlayerKatte => new Table.SixPlayerKatte(),
+        _ => new Table.SixPlayerHide(),
+    };
 }

@@ -37,4 +37,9 @@ public sealed class GameContext
     public string ApplicationId { get; set; } = "";
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Set when the game asks to close the application; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
 }

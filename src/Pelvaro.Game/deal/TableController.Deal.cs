@@ -1,0 +1,7 @@
+namespace Pelvaro.Game.Table;
+
+// Building, shuffling and dealing the decks.
+public abstract partial class TableController
+{
+    public void generateAllCardAndDivideToUser() { }
+}

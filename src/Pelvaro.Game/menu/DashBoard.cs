@@ -1,0 +1,101 @@
+using Pelvaro.Engine.Platform;
+using Pelvaro.Engine.Scene;
+using Pelvaro.Engine.Scenes;
+using Pelvaro.Engine.Tweening;
+using Pelvaro.Game.Cards;
+
+namespace Pelvaro.Game.Menu;
+
+/// <summary>The main menu: the number of decks, then the trump mode, opens one of the four tables.</summary>
+public sealed class DashBoard : Behaviour
+{
+    public const string StoreUriPrefix = "market://details?id=";
+    public const string ShareTitle = "Pelvaro Game";
+    public const string ShareSentence = "Download the amazing Pelvaro Gamefrom play store. ";
+    public const string StoreWebPage = "https://store.pelvaro.games/store/apps/details?id=";
+
+    /// <summary>The live menu controller, set when a menu starts and no live one is registered.</summary>
+    public static DashBoard? instance;
+
+    public SceneObject selectmodeView = null!;
+    public SceneObject oneDeckCircleImage = null!;
+    public SceneObject twoDeckCircleImage = null!;
+    public SceneObject threeDeckCircleImage = null!;
+    public SceneObject fourDeckCircleImage = null!;
+
+    // The back key quits the game; one still held from the screen before (the rules' back) must be let go first.
+    private bool backKeyArmed;
+
+    public static DashBoard? Live => instance is { IsDestroyed: false } live ? live : null;
+
+    public static string ShareText(string applicationId) => ShareSentence + StoreWebPage + applicationId;
+
+    public override void Start()
+    {
+        // The rings turn for ever, neighbours in opposite directions, one revolution every 5 s.
+        TurnForever(oneDeckCircleImage, -360);
+        TurnForever(twoDeckCircleImage, 360);
+        TurnForever(threeDeckCircleImage, -360);
+        TurnForever(fourDeckCircleImage, 360);
+        if (Live == null) instance = this;
+        selectmodeView.Shown = false;
+        Context.Ads.Initialize(GlobalVariable.AdsGameID, GlobalVariable.AdsGameTestMode);
+        backKeyArmed = !Platform.IsBackKeyHeld;
+    }
+
+    private void TurnForever(SceneObject ring, float degrees) => Tweens.RotateBy(ring, degrees, 5, ease: Ease.Linear, loop: true);
+
+    public override void Update()
+    {
+        if (!Platform.HasBackKey) return;
+        if (!Platform.IsBackKeyHeld) backKeyArmed = true;
+        else if (backKeyArmed) Context.Quit();
+    }
+
+    public void btn1Deck()
+    {
+        GlobalVariable.currentDeckCount = 1;
+        selectmodeView.Shown = true;
+        Log("1");
+    }
+
+    public void btn2Deck() => ChooseDecks(2);
+
+    public void btn3Deck() => ChooseDecks(3);
+
+    public void btn4Deck() => ChooseDecks(4);
+
+    private void ChooseDecks(int decks)
+    {
+        Log(decks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        GlobalVariable.currentDeckCount = decks;
+        selectmodeView.Shown = true;
+    }
+
+    public void btnCloseModeView() => selectmodeView.Shown = false;
+
+    public void btnSelectKatte() => OpenTable(PelvaroScenes.FourPlayerKatte, PelvaroScenes.SixPlayerKatte);
+
+    public void btnSelectHide() => OpenTable(PelvaroScenes.FourPlayerHide, PelvaroScenes.SixPlayerHide);
+
+    private void OpenTable(int fourSeats, int sixSeats)
+    {
+        switch (GlobalVariable.currentDeckCount)
+        {
+            case 1 or 2: Context.Scenes.LoadScene(fourSeats); break;
+            case 3 or 4: Context.Scenes.LoadScene(sixSeats); break;
+        }
+    }
+
+    public void OnClickHowtoPlay() => Context.Scenes.LoadScene(PelvaroScenes.HowToPlay);
+
+    public void OnClickRateUs() => Context.UriOpener.Open(StoreUriPrefix + Context.ApplicationId);
+
+    public void OnClickShare()
+    {
+        var request = new ShareRequest();
+        request.Title = ShareTitle;
+        request.Text = ShareText(Context.ApplicationId);
+        Context.Share.Show(request);
+    }
+}

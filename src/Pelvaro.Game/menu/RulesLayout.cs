@@ -1,0 +1,29 @@
+using Pelvaro.Engine.Scene;
+using Pelvaro.Engine.Scenes;
+using Pelvaro.Game.Cards;
+using Pelvaro.Game.Ui;
+
+namespace Pelvaro.Game.Menu;
+
+/// <summary>The rules screen in code: two columns of short sections and a way back.</summary>
+public static class RulesLayout
+{
+    public static void Build(HowToPlay rules, Scene scene)
+    {
+        var ui = new UiBuilder(scene.Context.Pictures);
+        var root = scene.Root;
+        ui.Image(root, "Background", GamePictures.MenuBackground, 640, 360, 1280, 720);
+        UiBuilder.Label(root, "title", "How to Play", 640, 668, 48, UiBuilder.Gold);
+        var sections = RulesText.Sections;
+        var perColumn = (sections.Length + 1) / 2;
+        for (var i = 0; i < sections.Length; i++)
+        {
+            var column = i / perColumn;
+            var x = column == 0 ? 40f : 660f;
+            var y = 600f - (i % perColumn) * 128f;
+            UiBuilder.Label(root, $"heading{i}", sections[i].Heading, x, y, 24, UiBuilder.Gold, align: TextAlign.Left);
+            UiBuilder.Label(root, $"body{i}", sections[i].Body, x, y - 60, 17, UiBuilder.Cream, wrap: 580, align: TextAlign.Left);
+        }
+        ui.Button(root, "btnBack", "Back", rules.btnBack, 640, 44, 180, 52, UiBuilder.SecondaryButton, 24);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Pelvaro.Game.Cards;
+
+namespace Pelvaro.Game.Table;
+
+// The life of a table: set-up, the search for players, the countdown, the reset between games,
+// the back popup and the result popup's buttons.
+public abstract partial class TableController
+{
+    public const string SearchingMessage = "Searching for players.....";
+    private const int SearchSteps = 100;
+
+    public override void Start()
+    {
+        RegisterInstance();
+        dealingCardArr = [];
+        for (var seat = 0; seat < maxPlayer; seat++) hands[seat] = [];
+        currentHandCardArr = [];
+        addOneCardToDeckForGetPosition();
+        textGameStart.Text = SearchingMessage;
+        updateUserImagesForSearchAnimation();
+        // The ring pulses for ever; it is only shown during the human's turns.
+        Tweens.ScaleBy(userSeatObjectBGCircle, new Vector2(1.2f, 1.2f), 0.2f, loop: true);
+        resetGame();
+        decideWhoThrowCardFirst = Context.Random.Range(0, maxPlayer);
+    }
+
+    public override void Update()
+    {
+        if (GameState == GAME_STATE_COUNTDOWN)
+        {
+            if (gameStartSecondRemain > 0)
+            {
+                textGameStart.Enabled = true;
+                gameStartSecondRemain -= Context.Clock.FrameDuration;
+                textGameStart.Text = "New Game starts in " + (int)gameStartSecondRemain + " Seconds";
+            }
+            else
+            {
+                textGameStart.Enabled = false;
+                populateDealingCard();
+                GameState = GAME_STATE_PLAYING;
+            }
+        }
+        if (Platform.HasBackKey && Platform.IsBackKeyHeld) btnShowBackView();
+    }
+
+    /// <summary>One step of the search animation: the bots' avatars flicker for 100 steps, then the countdown starts.</summary>
+    public void updateUserImagesForSearchAnimation()
+    {
+        if (updateUserImageFunctionCallTime <= SearchSteps - 1)
+        {
+            Invoke(nameof(updateUserImagesForSearchAnimation), 0.05f);
+            for (var seat = 1; seat < maxPlayer; seat++)
+            {
+                if (Context.Random.Range(0, 2) != 1) continue;
+                var n = Context.Random.Range(0, GamePictures.AvatarCount) + 1;
+                seatObjects[seat].Get<Engine.Scene.Image>()!.Picture = LoadPicture(GamePictures.Avatar(n));
+            }
+            updateUserImageFunctionCallTime++;
+        }
+        else
+        {
+            GameState = GAME_STATE_COUNTDOWN;
+            updateUserImageFunctionCallTime = 0;
+        }
+    }
+
+    /// <summary>Clears the counters, labels, trump and badges before a game. The card lists are left alone.</summary>
+    public void resetGame()
+    {
+        userTeamDeclareHukam = false;
+        hukamType = 0;
+        hukamDisplayView.Shown = false;
+        hukamDeclareText.Owner.Shown = false;
+        userSeatObjectBGCircle.Shown = false;
+        userHandCount = 0;
+        userMindiCount = 0;
+        opponentHandCount = 0;
+        opponentrMindiCount = 0;
+        userHandCountText.Text = "0";
+        opponentHandCountText.Text = "0";
+        userMidiCountText.Text = "0";
+        opponentMindiCountText.Text = "0";
+        userMindiCountHolder.Shown = false;
+        opponentMindiCountHolder.Shown = false;
+        userPartnerAskUttar = 0;
+        opponentPartnerAskUttar = 0;
+        foreach (var child in userMindiHolder.Children.ToArray()) child.Destroy();
+        foreach (var child in opponentMindiHolder.Children.ToArray()) child.Destroy();
+        userCardHolderPanel.Get<Engine.Scene.HorizontalLayout>()!.Enabled = true;
+        GameState = GAME_STATE_SEARCHING;
+        gameStartSecondRemain = 3;
+        for (var seat = 0; seat < maxPlayer; seat++) dealerBadges[seat].Owner.Shown = false;
+    }
+
+    public void btnQuiGame() => Context.Scenes.LoadScene(PelvaroScenes.Menu);
+
+    public void btnPlayAgain()
+    {
+        GameResultPopupViewcontainer.Shown = false;
+        resetGame();
+        GameState = GAME_STATE_COUNTDOWN;
+    }
+
+    public void btnShowBackView() => backPopupViewcontainer.Shown = true;
+
+    public void btnHideBackView() => backPopupViewcontainer.Shown = false;
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Pelvaro.Engine.Scene;
+using Pelvaro.Game.Cards;
+using Pelvaro.Game.Ui;
+
+namespace Pelvaro.Game.Table;
+
+/// <summary>
+/// Lays out a table scene in code (logical 1280×720, y upwards) and hands its objects to the controller.
+/// Seats: the human at the bottom, then clockwise user1 on the left, across the top, user3 (four seats)
+/// or user5 (six seats) on the right.
+/// </summary>
+public static class TableLayout
+{
+    public const float HandRowY = 92;
+
+    /// <summary>Where each seat's avatar sits, by seat number.</summary>
+    public static Vector2[] SeatPositions(int maxPlayer) => maxPlayer == 6
+        ? [new(86, 262), new(86, 430), new(300, 612), new(640, 640), new(980, 612), new(1194, 430)]
+        : [new(86, 262), new(86, 430), new(640, 628), new(1194, 430)];
+
+    private static readonly int[] BotAvatars = [0, 7, 19, 31, 44, 58];
+
+    public static void Build(TableController table, Engine.Scenes.Scene scene)
+    {
+        var ui = new UiBuilder(scene.Context.Pictures);
+        var root = scene.Root;
+        ui.Image(root, "Felt", GamePictures.Felt, 640, 360, 1280, 720);
+        ui.Image(root, "CenterMat", GamePictures.CenterMat, 640, 372, 440, 300);
+
+        BuildTeamPanels(table, ui, root);
+        BuildSeats(table, ui, root);
+
+        table.centerPanel = UiBuilder.Node(root, "centerPanel", 640, 360);
+        table.HiddenCardContainer = UiBuilder.Node(root, "HiddenCardContainer", 905, 372);
+
+        // Templates live under no scene root, so they are never drawn themselves.
+        table.cardTemplate = CardObject("cardTemplate", null, ui);
+        table.backsideCardObj = CardObject("backsideCardObj", GamePictures.CardBack, ui);
+
+        var row = UiBuilder.Node(root, "userCardHolderPanel", 640, HandRowY);
+        row.Add(new HorizontalLayout { Spacing = table.maxPlayer == 6 ? 58 : 70 });
+        table.userCardHolderPanel = row;
+
+        BuildTrumpView(table, ui, root);
+
+        var start = UiBuilder.Label(root, "textGameStart", "", 640, 372, 40, UiBuilder.Cream);
+        table.textGameStart = start;
+
+        BuildResultPopup(table, ui, root);
+        BuildBackPopup(table, ui, root);
+    }
+
+    private static CardView CardObject(string name, string? picture, UiBuilder ui)
+    {
+        var o = new SceneObject(name, GamePictures.CardWidth, GamePictures.CardHeight) { Pressable = true };
+        o.Add(new Image { Picture = picture == null ? null : ui.Picture(picture) });
+        return o.Add(new CardView());
+    }
+
+    private static void BuildSeats(TableController table, UiBuilder ui, SceneObject root)
+    {
+        var positions = SeatPositions(table.maxPlayer);
+        table.userSeatObjectBGCircle = ui.Image(root, "userSeatObjectBGCircle", GamePictures.Ring, positions[0].X, positions[0].Y, 118, 118, UiBuilder.Gold);
+        for (var seat = 0; seat < table.maxPlayer; seat++)
+        {
+            var p = positions[seat];
+            var userTeam = seat % 2 == 0;
+            var teamRing = ui.Image(root, $"seatRing{seat}", GamePictures.Ring, p.X, p.Y, 104, 104, userTeam ? UiBuilder.UserTeamColour : UiBuilder.OpponentTeamColour);
+            teamRing.LocalScale = Vector2.One;
+            var avatar = ui.Image(root, seat == 0 ? "userSeatObject" : $"user{seat}SeatObject", GamePictures.Avatar(seat == 0 ? 1 : BotAvatars[seat]), p.X, p.Y, GamePictures.AvatarSize, GamePictures.AvatarSize);
+            table.seatObjects[seat] = avatar;
+            var plate = ui.Image(root, $"namePlate{seat}", GamePictures.NamePlate, p.X, p.Y - 64, 124, 30);
+            UiBuilder.Label(plate, "name", seat == 0 ? "You" : $"Bot {seat}", 0, 0, 18, userTeam ? UiBuilder.UserTeamColour : UiBuilder.OpponentTeamColour);
+            var badge = ui.Image(root, seat == 0 ? "userDealer" : $"user{seat}Dealer", GamePictures.DealerBadge, p.X + 42, p.Y + 40, 34, 34);
+            table.dealerBadges[seat] = badge.Get<Image>()!;
+        }
+    }
+
+    private static void BuildTeamPanels(TableController table, UiBuilder ui, SceneObject root)
+    {
+        // Your team bottom right, the opponents top left; won tricks fly to these frames.
+        var user = TeamPanel(ui, root, "userTeam", "Your team", UiBuilder.UserTeamColour, 1168, 246);
+        table.userHandObject = user.Frame;
+        table.userHandCountText = user.Tricks;
+        table.userMindiCountHolder = user.TenFrame;
+        table.userMidiCountText = user.Tens;
+        table.userMindiHolder = TenRow(root, "userMindiHolder", 1080, 352);
+
+        var opp = TeamPanel(ui, root, "opponentTeam", "Opponents", UiBuilder.OpponentTeamColour, 112, 646);
+        table.opponentHandObject = opp.Frame;
+        table.opponentHandCountText = opp.Tricks;
+        table.opponentMindiCountHolder = opp.TenFrame;
+        table.opponentMindiCountText = opp.Tens;
+        table.opponentMindiHolder = TenRow(root, "opponentMindiHolder", 200, 540);
+    }
+
+    private static (SceneObject Frame, TextLabel Tricks, SceneObject TenFrame, TextLabel Tens) TeamPanel(UiBuilder ui, SceneObject root, string name, string title, Color32 colour, float x, float y)
+    {
+        var frame = ui.Image(root, name + "HandObject", GamePictures.CounterFrame, x, y, 200, 118);
+        UiBuilder.Label(frame, "title", title, 0, 38, 20, colour);
+        UiBuilder.Label(frame, "tricksCaption", "Tricks", -46, 6, 18, UiBuilder.Cream);
+        var tricks = UiBuilder.Label(frame, name + "HandCountText", "0", -46, -26, 34, UiBuilder.Cream);
+        var tenFrame = UiBuilder.Node(frame, name + "MindiCountHolder", 46, 0);
+        UiBuilder.Label(tenFrame, "tensCaption", "Tens", 0, 6, 18, UiBuilder.Gold);
+        var tens = UiBuilder.Label(tenFrame, name + "MindiCountText", "0", 0, -26, 34, UiBuilder.Gold);
+        return (frame, tricks, tenFrame, tens);
+    }
+
+    private static SceneObject TenRow(SceneObject root, string name, float x, float y)
+    {
+        var row = UiBuilder.Node(root, name, x, y);
+        row.LocalScale = new Vector2(0.5f, 0.5f);
+        row.Add(new HorizontalLayout { Spacing = 44 });
+        return row;
+    }
+
+    private static void BuildTrumpView(TableController table, UiBuilder ui, SceneObject root)
+    {
+        var view = ui.Image(root, "hukamDisplayView", GamePictures.TrumpFrame, 1196, 590, 104, 104);
+        UiBuilder.Label(view, "caption", "Hukam", 0, 40, 18, UiBuilder.Gold);
+        var symbol = ui.Image(view, "currentHukamImage", CardType.HukamSymbol(CardType.Spades)!, 0, -8, 60, 60);
+        table.hukamDisplayView = view;
+        table.currentHukamImage = symbol.Get<Image>()!;
+
+        var banner = ui.Image(root, "hukamDeclareBanner", GamePictures.Banner, 640, 500, 300, 64);
+        table.hukamDeclareText = UiBuilder.Label(banner, "hukamDeclareText", "Hukam declared!", 0, 0, 30, UiBuilder.Gold);
+
+        ui.Button(root, "backButton", "Menu", () => ShowBackView(table), 1216, 690, 110, 44, UiBuilder.SecondaryButton, 20);
+    }
+
+    private static void BuildResultPopup(TableController table, UiBuilder ui, SceneObject root)
+    {
+        var forward = new ButtonActionForPlayScreens();
+        var (container, panel) = ui.Popup(root, "GameResultPopupViewcontainer", 600, 330);
+        UiBuilder.Label(panel, "title", "Game over", 0, 118, 34, UiBuilder.Gold);
+        table.gameResultText = UiBuilder.Label(panel, "gameResultText", "", 0, 30, 26, UiBuilder.Cream, wrap: 520);
+        var (playAgain, quit) = Forwarders(table, forward);
+        ui.Button(panel, "btnPlayAgain", "Play again", playAgain, -120, -100);
+        ui.Button(panel, "btnQuit", "Quit", quit, 120, -100, tint: UiBuilder.SecondaryButton);
+        container.Shown = false;
+        table.GameResultPopupViewcontainer = container;
+        table.GameResultPopupView = panel;
+    }
+
+    private static void BuildBackPopup(TableController table, UiBuilder ui, SceneObject root)
+    {
+        var forward = new ButtonActionForPlayScreens();
+        var (container, panel) = ui.Popup(root, "backPopupViewcontainer", 560, 280);
+        UiBuilder.Label(panel, "title", "Leave the table?", 0, 82, 34, UiBuilder.Gold);
+        UiBuilder.Label(panel, "text", "The game in progress will be lost.", 0, 20, 24, UiBuilder.Cream);
+        var (hide, quit) = BackForwarders(table, forward);
+        ui.Button(panel, "btnHideBackView", "Keep playing", hide, -120, -80);
+        ui.Button(panel, "btnQuiGame", "Quit", quit, 120, -80, tint: UiBuilder.SecondaryButton);
+        container.Shown = false;
+        table.backPopupViewcontainer = container;
+    }
+
+    private static void ShowBackView(TableController table)
+    {
+        var forward = new ButtonActionForPlayScreens();
+        switch (table)
+        {
+            case GameManagerFourPlayer: forward.fourPlayerKatteShowBackView(); break;
+            case GameManagerFourPlayerHide: forward.fourPlayerHideShowBackView(); break;
+            case SixPlayerKatte: forward.sixPlayerKatteShowBackView(); break;
+            default: forward.sixPlayerHideShowBackView(); break;
+        }
+    }
+
+    private static (Action PlayAgain, Action Quit) Forwarders(TableController table, ButtonActionForPlayScreens f) => table switch
+    {
+        GameManagerFourPlayer => (f.fourPlayerKatteResultPlayAgain, f.fourPlayerKatteResultQuit),
+        GameManagerFourPlayerHide => (f.fourPlayerHideResultPlayAgain, f.fourPlayerHideResultQuit),
+        SixPlayerKatte => (f.sixPlayerKatteResultPlayAgain, f.sixPlayerKatteResultQuit),
+        _ => (f.sixPlayerHideResultPlayAgain, f.sixPlayerHideResultQuit),
+    };
+
+    private static (Action Hide, Action Quit) BackForwarders(TableController table, ButtonActionForPlayScreens f) => table switch
+    {
+        GameManagerFourPlayer => (f.fourPlayerKatteRemoveBackView, f.fourPlayerKatteResultQuit),
+        GameManagerFourPlayerHide => (f.fourPlayerHideRemoveBackView, f.fourPlayerHideResultQuit),
+        SixPlayerKatte => (f.sixPlayerKatteRemoveBackView, f.sixPlayerKatteResultQuit),
+        _ => (f.sixPlayerHideRemoveBackView, f.sixPlayerHideResultQuit),
+    };
+}
