@@ -19,7 +19,7 @@ public abstract class Behaviour
     public GameContext Context => Scene.Context;
 
     /// <summary>True once the scene this controller lives in has ended.</summary>
-    public bool IsDestroyed => Scene == null || Scene.Ended;
+    public bool IsDestroyed => Scene == null || Scene.Ended || !Scene.Context.IsNewest;
 
     internal bool Started { get; set; }
 

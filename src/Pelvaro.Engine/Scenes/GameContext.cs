@@ -6,8 +6,11 @@ namespace Pelvaro.Engine.Scenes;
 /// <summary>Everything a host gives the game: clock, platform, pictures, randomness and outside services.</summary>
 public sealed class GameContext
 {
+    private static GameContext? newest;
+
     public GameContext(int seed, IDebugLog log)
     {
+        newest = this;
         Random = new SeededRandom(seed);
         Log = log;
         var logging = new LoggingServices(log);
@@ -37,6 +40,12 @@ public sealed class GameContext
     public string ApplicationId { get; set; } = "";
 
     public SceneManager Scenes { get; }
+
+    /// <summary>
+    /// A process runs one game; when tests or tools start another host, the older one's controllers no
+    /// longer count as live (the class-wide "live controller" registrations look at this).
+    /// </summary>
+    public bool IsNewest => newest == this;
 
     /// <summary>Set when the game asks to close the application; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
