@@ -1,7 +1,98 @@
+using Pelvaro.Game.Cards;
+
 namespace Pelvaro.Game.Table;
 
 // Building, shuffling and dealing the decks.
 public abstract partial class TableController
 {
-    public void generateAllCardAndDivideToUser() { }
+    public void generateAllCardAndDivideToUser()
+    {
+        var pile = BuildPile(GlobalVariable.currentDeckCount);
+        RemoveLowCards(pile, GlobalVariable.currentDeckCount);
+        for (var i = 0; i < pile.Count; i++)
+        {
+            var j = Context.Random.Range(i, pile.Count);
+            (pile[i], pile[j]) = (pile[j], pile[i]);
+        }
+        if (!(Variant.IsHide && !Variant.IsSix)) Log("==> " + pile.Count);
+
+        var human = new List<CardView>();
+        var k = pile.Count / maxPlayer;
+        if (!Variant.IsSix || pile.Count > 5)
+        {
+            for (var i = 0; i < k; i++)
+            {
+                if (Variant.IsSix) Log(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                human.Add(pile[i]);
+                for (var seat = 1; seat < maxPlayer; seat++) hands[seat].Add(pile[seat * k + i]);
+            }
+        }
+        // Cards past the last full block go to nobody; they leave the game at once.
+        for (var i = maxPlayer * k; i < pile.Count; i++) pile[i].Owner.Destroy();
+
+        for (var seat = 1; seat < maxPlayer; seat++)
+        {
+            foreach (var card in hands[seat])
+            {
+                card.userPosition = seat;
+                card.Owner.Name = "user" + seat;
+                card.userTeamMate = seat % 2 == 0;
+            }
+        }
+        ExchangeSort(human, c => c.CardValue);
+        for (var seat = 1; seat < maxPlayer; seat++) ExchangeSort(hands[seat], c => c.CardValue);
+        ExchangeSort(human, c => c.CardType);
+        addCardToUserDeck(human);
+    }
+
+    /// <summary>Every card of the decks in build order: suit by suit, each deck's Ace to King.</summary>
+    private List<CardView> BuildPile(int decks)
+    {
+        var pile = new List<CardView>();
+        for (var suit = CardType.Spades; suit <= CardType.Hearts; suit++)
+            for (var deck = 1; deck <= decks; deck++)
+                for (var n = 1; n <= 13; n++)
+                {
+                    var card = cardTemplate.Owner.Clone().Get<CardView>()!;
+                    card.CardType = suit;
+                    card.CardValue = n == 1 ? 14 : n;
+                    card.imageName = "Card/" + n + CardType.Letter(suit);
+                    card.Image!.Picture = LoadPicture(card.imageName);
+                    pile.Add(card);
+                }
+        return pile;
+    }
+
+    /// <summary>Takes out the 2s to 7s for several decks, and at four decks one 8 of each suit (scanning from the end).</summary>
+    private void RemoveLowCards(List<CardView> pile, int decks)
+    {
+        var removesLow = Variant.IsSix ? decks is 2 or 3 or 4 : decks == 2;
+        if (removesLow)
+            for (var i = pile.Count - 1; i >= 0; i--)
+                if (pile[i].CardValue <= 7) RemoveAt(pile, i);
+        if (Variant.IsSix && decks == 4)
+        {
+            var eightGone = new bool[5];
+            for (var i = pile.Count - 1; i >= 0; i--)
+            {
+                if (pile[i].CardValue != 8 || eightGone[pile[i].CardType]) continue;
+                eightGone[pile[i].CardType] = true;
+                RemoveAt(pile, i);
+            }
+        }
+    }
+
+    private static void RemoveAt(List<CardView> pile, int i)
+    {
+        pile[i].Owner.Destroy();
+        pile.RemoveAt(i);
+    }
+
+    /// <summary>The stable exchange sort of the deal: one pass per card, neighbours swapped when the right key is smaller.</summary>
+    public static void ExchangeSort(List<CardView> cards, Func<CardView, int> key)
+    {
+        for (var pass = 0; pass < cards.Count; pass++)
+            for (var i = 0; i + 1 < cards.Count; i++)
+                if (key(cards[i + 1]) < key(cards[i])) (cards[i], cards[i + 1]) = (cards[i + 1], cards[i]);
+    }
 }

@@ -123,8 +123,9 @@ public static class TableLayout
         table.hukamDisplayView = view;
         table.currentHukamImage = symbol.Get<Image>()!;
 
-        var banner = ui.Image(root, "hukamDeclareBanner", GamePictures.Banner, 640, 500, 300, 64);
-        table.hukamDeclareText = UiBuilder.Label(banner, "hukamDeclareText", "Hukam declared!", 0, 0, 30, UiBuilder.Gold);
+        // The banner and its wording are one object: it is shown, grown and hidden as a whole.
+        var banner = ui.Image(root, "hukamDeclareText", GamePictures.Banner, 640, 500, 300, 64);
+        table.hukamDeclareText = banner.Add(new TextLabel { Text = "Hukam declared!", FontSize = 30, Color = UiBuilder.Gold });
 
         ui.Button(root, "backButton", "Menu", () => ShowBackView(table), 1216, 690, 110, 44, UiBuilder.SecondaryButton, 20);
     }

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Pelvaro.Game.Cards;
+
+namespace Pelvaro.Game.Table;
+
+// Hide mode: the first player's card set aside face down, turned up at the first failure to follow suit,
+// and given back to its holder.
+public abstract partial class TableController
+{
+    /// <summary>Takes a random card (never the last of the list) from the first player's hand and lays it face down.</summary>
+    protected void SetHiddenCardAside(int first)
+    {
+        var hand = hands[first];
+        var k = Context.Random.Range(0, hand.Count - 1);
+        var card = hand[k];
+        hiddenCard = card;
+        hand.RemoveAt(k);
+        var o = card.Owner;
+        o.SetParent(seatObjects[first], keepWorld: false);
+        Tweens.ScaleTo(o, new Vector2(0.8f, 0.8f), 0);
+        card.Image!.Picture = LoadPicture(GamePictures.CardBack);
+        o.SetParent(HiddenCardContainer, keepWorld: true);
+        Tweens.MoveTo(o, HiddenCardContainer.Position, 0.9f);
+        userTeamDeclareHukam = card.userTeamMate;
+    }
+
+    /// <summary>The trump becomes the hidden card's suit and the reveal starts. False when there is no hidden card.</summary>
+    protected bool RevealHiddenCard()
+    {
+        if (hiddenCard == null) return false;
+        hukamType = hiddenCard.CardType;
+        hukamDeclateAnimation();
+        return true;
+    }
+
+    public void flipHiddenCard()
+    {
+        if (hiddenCard == null) return;
+        Tweens.FlipTo(hiddenCard.Owner, 90, 1);
+        Invoke(nameof(setvalueToHiddenCardAndSetImage), 0.4f);
+    }
+
+    public void setvalueToHiddenCardAndSetImage()
+    {
+        if (hiddenCard == null) return;
+        Tweens.FlipTo(hiddenCard.Owner, 0, 1);
+        hiddenCard.Image!.Picture = LoadPicture(hiddenCard.imageName);
+        Invoke(nameof(setHiddenCardToUser), 1);
+    }
+
+    public void setHiddenCardToUser()
+    {
+        if (hiddenCard == null) return;
+        var card = hiddenCard;
+        var o = card.Owner;
+        var seat = card.userPosition;
+        if (seat != 0)
+        {
+            Tweens.ScaleTo(o, Vector2.One, 0.3f);
+            Tweens.MoveTo(o, seatObjects[seat].Position, 0.3f);
+            hands[seat].Add(card);
+            Invoke(nameof(setHiddenCardTransformIfNotUserCard), 0.3f);
+            return;
+        }
+        o.SetParent(userCardHolderPanel, keepWorld: false);
+        Tweens.ScaleTo(o, Vector2.One, 0.3f);
+        Tweens.MoveTo(o, userCardHolderPanel.Position, 0.3f);
+        userCardArr.Add(card);
+        Invoke(nameof(setUserDeckCard), 0.3f);
+        ExchangeSort(userCardArr, c => c.CardValue);
+        ExchangeSort(userCardArr, c => c.CardType);
+    }
+
+    public void setHiddenCardTransformIfNotUserCard()
+    {
+        if (hiddenCard == null) return;
+        var o = hiddenCard.Owner;
+        var seat = hiddenCard.userPosition;
+        var seatObject = seatObjects[seat];
+        o.SetParent(seatObject, keepWorld: true);
+        var p = seatObject.Position;
+        var by = Variant.IsSix
+            ? seat switch
+            {
+                1 => new Vector2(p.X - 500, p.Y),
+                2 => new Vector2(p.X - 200, p.Y + 300),
+                3 => new Vector2(p.X, p.Y + 300),
+                4 => new Vector2(p.X + 200, p.Y + 300),
+                _ => new Vector2(p.X + 500, p.Y),
+            }
+            : seat switch
+            {
+                1 => new Vector2(-5000, 0),
+                2 => new Vector2(0, 5000),
+                _ => new Vector2(5000, 0),
+            };
+        Tweens.MoveBy(o, by, 0);
+    }
+
+    /// <summary>Lays the human's hand out again after the hidden card came back, from the first card's x with the first two cards' spacing.</summary>
+    public void setUserDeckCard()
+    {
+        Log("User Total Card:" + userCardArr.Count);
+        if (userCardArr.Count == 0) return;
+        var x0 = userCardArr[0].Owner.Position.X;
+        var step = userCardArr.Count > 1 ? userCardArr[1].Owner.Position.X - x0 : 0;
+        foreach (var card in userCardArr) card.Owner.SetParent(centerPanel, keepWorld: true);
+        for (var i = 0; i < userCardArr.Count; i++)
+        {
+            var card = userCardArr[i];
+            card.Owner.SetParent(userCardHolderPanel, keepWorld: true);
+            card.userPosition = 0;
+            card.Owner.Name = UserCardName;
+            card.userTeamMate = true;
+            Tweens.MoveTo(card.Owner, new Vector2(x0 + i * step, cardYPositionForUserDeck), 1);
+        }
+    }
+}

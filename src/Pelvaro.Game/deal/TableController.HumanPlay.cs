@@ -1,0 +1,93 @@
+using System.Numerics;
+using Pelvaro.Engine.Scene;
+using Pelvaro.Game.Cards;
+
+namespace Pelvaro.Game.Table;
+
+// The human's play: a first press lifts a legal card, a second press on it plays it.
+public abstract partial class TableController
+{
+    public const string PlayedCardName = "card";
+
+    public override void OnPointerPress(SceneObject? hit)
+    {
+        if (hit == null || !isUserturn) return;
+        var card = hit.Get<CardView>();
+        if (card == null || hit.Name != UserCardName) return;
+        // The hidden card keeps its hand name while it lies face down; only cards in the hand can be played.
+        if (!userCardArr.Contains(card)) return;
+        setUserSelectedCard(card);
+    }
+
+    /// <summary>Whether the human may play <paramref name="card"/> to the current trick, and whether that is because the human cannot follow.</summary>
+    private bool MayPlay(CardView card, out bool cannotFollow)
+    {
+        cannotFollow = false;
+        if (currentHandCardArr.Count == 0) return true;
+        var led = currentHandCardArr[0].CardType;
+        foreach (var held in userCardArr)
+            if (held.CardType == led) return card.CardType == led;
+        cannotFollow = true;
+        return true;
+    }
+
+    public void setUserSelectedCard(CardView card)
+    {
+        if (!isUserturn) return;
+        if (!MayPlay(card, out var cannotFollow)) return;
+        if (userSelectedCard != null && userSelectedCard.CardType == card.CardType && userSelectedCard.CardValue == card.CardValue)
+            PlayUserCard(card, cannotFollow);
+        else
+            LiftUserCard(card);
+    }
+
+    private void PlayUserCard(CardView card, bool cannotFollow)
+    {
+        if (!Variant.IsHide && cannotFollow && (hukamType == 0 || hukamDeclareInThisHand))
+        {
+            hukamDeclareInThisHand = true;
+            hukamType = card.CardType;
+            hukamDeclateAnimation();
+        }
+        foreach (var held in userCardArr) held.Image!.Tint = held.CardType == hukamType ? GlobalVariable.HUKUM_CARD_COLOR : GlobalVariable.WHITE_CARD_COLOR;
+        var i = userCardArr.IndexOf(card);
+        var slotX = card.Owner.Position.X;
+        if (currentHandCardArr.Count == 0 && userPartnerAskUttar == 0) userPartnerAskUttar = card.CardType;
+        userCardArr.Remove(card);
+        currentHandCardArr.Add(card);
+        card.Owner.SetParent(centerPanel, keepWorld: true);
+        // The cards to the right slide left by one slot each.
+        for (var j = i; j < userCardArr.Count; j++)
+        {
+            var next = userCardArr[j].Owner;
+            var ownX = next.Position.X;
+            Tweens.MoveTo(next, new Vector2(slotX, cardYPositionForUserDeck), 1);
+            slotX = ownX;
+        }
+        card.Owner.Name = PlayedCardName;
+        Tweens.RotateTo(card.Owner, 180, 0.4f);
+        if (Variant.IsSix)
+        {
+            Tweens.MoveTo(card.Owner, new Vector2(W / 2, H / 2 - 70), 0.4f);
+        }
+        else
+        {
+            Tweens.ScaleTo(card.Owner, new Vector2(0.9f, 0.9f), 0.35f);
+            Tweens.MoveTo(card.Owner, new Vector2(W / 2, H / 2 - 0.04f * W), 0.4f);
+        }
+        resetDeckCardPosition();
+        userSelectedCard = null;
+        isUserturn = false;
+        Invoke(nameof(user1Turn), 0.7f);
+        userSeatObjectBGCircle.Shown = false;
+    }
+
+    private void LiftUserCard(CardView card)
+    {
+        userCardHolderPanel.Get<HorizontalLayout>()!.Enabled = false;
+        userSelectedCard = card;
+        resetDeckCardPosition();
+        var lift = Variant.IsSix ? 40 : 0.025f * W;
+        card.Owner.Position += new Vector2(0, lift);
+    }
+}
