@@ -1,6 +1,33 @@
-namespace Pelvaro;
+using Pelvaro.Desktop.Cli;
+using Pelvaro.Desktop.Window;
+
+namespace Pelvaro.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"pelvaro: {error}");
+            return 2;
+        }
+        // Without --seed the host picks the seed, so each run deals a different game. This start-up
+        // choice is the only place the host's uptime counter is read; the game itself gets time only
+        // from the frame clock and randomness only from the seeded source.
+        var seed = options.Seed ?? Environment.TickCount;
+
+        using var host = new DesktopHost(options, seed);
+        if (options.PictureSheetPath is { } sheet)
+            return host.SavePictureSheet(sheet) ? 0 : 1;
+        host.Start();
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !host.QuitRequested) host.RunFrame();
+        if (options.FrameReport) Console.Out.WriteLine(host.Report);
+        return 0;
+    }
 }

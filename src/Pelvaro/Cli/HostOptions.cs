@@ -1,0 +1,28 @@
+namespace Pelvaro.Desktop.Cli;
+
+/// <summary>What the player (or a test) asked of this run on the command line.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The scene to open first: the menu unless a table was asked for.</summary>
+    public int StartScene { get; init; }
+
+    /// <summary>Decks for a table opened directly; null keeps the game's own default.</summary>
+    public int? Decks { get; init; }
+
+    /// <summary>The game's seed; null lets the host pick one (see Program.Main).</summary>
+    public int? Seed { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Host time in seconds at which the screenshot is taken.</summary>
+    public double ScreenshotAt { get; init; } = 2;
+
+    /// <summary>Host time in seconds after which the window closes; null runs until closed.</summary>
+    public double? QuitAfter { get; init; }
+
+    /// <summary>Draw every picture onto one sheet, save it here and quit (a tool for looking at the art).</summary>
+    public string? PictureSheetPath { get; init; }
+
+    /// <summary>Print one line about the frames (count, bytes the draw pass allocated) when the window closes.</summary>
+    public bool FrameReport { get; init; }
+}

@@ -1,0 +1,10 @@
+using Raylib_cs;
+
+namespace Pelvaro.Desktop.Pictures;
+
+/// <summary>Where one picture lies in the atlas, and how finely it was drawn there.</summary>
+public readonly record struct AtlasEntry(Texture2D Texture, Rectangle Source, float PixelsPerUnit, float BorderPixels, NPatchLayout Layout = NPatchLayout.NinePatch)
+{
+    /// <summary>Stretched as a nine-patch (or three-patch): the corners keep their drawn size.</summary>
+    public bool IsNinePatch => BorderPixels > 0;
+}

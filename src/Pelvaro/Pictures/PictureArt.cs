@@ -1,0 +1,79 @@
+using Pelvaro.Engine.Platform;
+using Pelvaro.Game.Cards;
+
+namespace Pelvaro.Desktop.Pictures;
+
+/// <summary>
+/// How one picture is made: its drawing, how finely it is drawn, and for frames that are stretched,
+/// the border (logical pixels) kept unstretched at the corners.
+/// </summary>
+public sealed record PictureArt(string Name, float Width, float Height, Action<ArtCanvas> Draw)
+{
+    /// <summary>Drawn at this many times the shown pixel size and filtered down (smooth edges).</summary>
+    public int Supersample { get; init; } = 2;
+
+    /// <summary>Nine-patch border in logical pixels; 0 stretches the whole picture.</summary>
+    public float Border { get; init; }
+
+    /// <summary>Three-patch pictures (plates, ribbons) stretch only between their two ends.</summary>
+    public Raylib_cs.NPatchLayout Layout { get; init; } = Raylib_cs.NPatchLayout.NinePatch;
+
+    /// <summary>Drawn from a region shrunk by this many logical pixels (flat fills stretched far).</summary>
+    public float Inset { get; init; }
+
+    /// <summary>The art for every picture the game registers; a name we have no drawing for gets a plain grey plate.</summary>
+    public static IReadOnlyList<PictureArt> For(IEnumerable<Picture> pictures)
+    {
+        var list = new List<PictureArt>();
+        foreach (var p in pictures) list.Add(For(p));
+        return list;
+    }
+
+    public static PictureArt For(Picture p)
+    {
+        var (w, h) = (p.Width, p.Height);
+        var name = p.Name;
+        if (TryParseCard(name, out var suit, out var number))
+            return new PictureArt(name, w, h, c => CardArt.Face(c, suit, number));
+        if (name.StartsWith("Avatar/avatar", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan("Avatar/avatar".Length), out var avatar) && avatar is >= 1 and <= GamePictures.AvatarCount)
+            return new PictureArt(name, w, h, c => AvatarArt.Draw(c, avatar, w));
+        for (var s = 1; s <= 4; s++)
+            if (name == CardType.HukamSymbol(s))
+            {
+                var trump = s;
+                return new PictureArt(name, w, h, c => CardArt.TrumpSymbol(c, trump, w));
+            }
+        return name switch
+        {
+            GamePictures.CardBack => new PictureArt(name, w, h, CardArt.Back),
+            GamePictures.Felt => new PictureArt(name, w, h, c => TableArt.Felt(c, w, h)) { Supersample = 1 },
+            GamePictures.MenuBackground => new PictureArt(name, w, h, c => TableArt.MenuBackground(c, w, h)) { Supersample = 1 },
+            // A flat fill: a small swatch is enough, drawn from its middle.
+            GamePictures.Dim => new PictureArt(name, 24, 24, c => WidgetArt.Dim(c, 24, 24)) { Supersample = 1, Inset = 6 },
+            GamePictures.Panel => new PictureArt(name, w, h, c => WidgetArt.Panel(c, w, h)) { Border = 30 },
+            GamePictures.Button => new PictureArt(name, w, h, c => WidgetArt.Button(c, w, h)) { Border = 22 },
+            GamePictures.Ring => new PictureArt(name, w, h, c => WidgetArt.Ring(c, w)),
+            GamePictures.DeckRing => new PictureArt(name, w, h, c => WidgetArt.DeckRing(c, w)),
+            GamePictures.DealerBadge => new PictureArt(name, w, h, c => WidgetArt.Dealer(c, w)),
+            GamePictures.NamePlate => new PictureArt(name, w, h, c => WidgetArt.NamePlate(c, w, h)) { Border = h / 2, Layout = Raylib_cs.NPatchLayout.ThreePatchHorizontal },
+            GamePictures.CounterFrame => new PictureArt(name, w, h, c => WidgetArt.Counter(c, w, h)) { Border = 20 },
+            GamePictures.TrumpFrame => new PictureArt(name, w, h, c => WidgetArt.TrumpFrame(c, w, h)) { Border = 22 },
+            GamePictures.Banner => new PictureArt(name, w, h, c => WidgetArt.Banner(c, w, h)) { Border = 40, Layout = Raylib_cs.NPatchLayout.ThreePatchHorizontal },
+            GamePictures.CenterMat => new PictureArt(name, w, h, c => WidgetArt.CenterMat(c, w, h)) { Border = 44 },
+            _ => new PictureArt(name, w, h, c => c.RoundRect(0, 0, w, h, MathF.Min(w, h) / 8, new Raylib_cs.Color(128, 128, 128, 200))),
+        };
+    }
+
+    /// <summary>"Card/10S" → suit 1 (spades), picture number 10.</summary>
+    public static bool TryParseCard(string name, out int suit, out int number)
+    {
+        suit = 0;
+        number = 0;
+        if (!name.StartsWith("Card/", StringComparison.Ordinal) || name.Length < 7) return false;
+        var letter = name[^1..];
+        for (var s = 1; s <= 4; s++)
+            if (CardType.Letter(s) == letter) suit = s;
+        return suit != 0 && int.TryParse(name.AsSpan(5, name.Length - 6), System.Globalization.NumberStyles.None, null, out number) && number is >= 1 and <= 13;
+    }
+}

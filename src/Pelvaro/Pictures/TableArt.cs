@@ -1,0 +1,110 @@
+using System.Numerics;
+using Pelvaro.Game.Cards;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pelvaro.Desktop.Pictures;
+
+/// <summary>The two full-screen backgrounds: the felt of the table and the menu's backdrop.</summary>
+public static class TableArt
+{
+    /// <summary>Felt green, darker towards the edges, with a fine weave of noise and a faint oval of the table's inner line.</summary>
+    public static void Felt(ArtCanvas c, float w, float h)
+    {
+        var centre = new Vector3(38, 118, 70);
+        var edge = new Vector3(10, 52, 30);
+        DrawPixels(c, w, h, (u, v, noise) =>
+        {
+            var dx = (u - 0.5f) * 2;
+            var dy = (v - 0.46f) * 2;
+            var d = MathF.Sqrt(dx * dx * 0.8f + dy * dy);
+            var shade = SmoothStep(0.35f, 1.35f, d);
+            var col = Vector3.Lerp(centre, edge, shade) * (1 + noise * 0.05f);
+            return col;
+        });
+        var line = new Color(200, 240, 200, 22);
+        DrawEllipseRing(c, w / 2, h * 0.52f, w * 0.42f, h * 0.38f, 2.5f, line);
+    }
+
+    /// <summary>The menu: a deep wine-to-night gradient, a soft light from above, and large faint suits.</summary>
+    public static void MenuBackground(ArtCanvas c, float w, float h)
+    {
+        var top = new Vector3(70, 18, 40);
+        var bottom = new Vector3(12, 16, 40);
+        DrawPixels(c, w, h, (u, v, noise) =>
+        {
+            var baseCol = Vector3.Lerp(top, bottom, SmoothStep(0, 1, v * 0.8f + u * 0.2f));
+            var dx = u - 0.5f;
+            var dy = v - 0.28f;
+            var glow = MathF.Exp(-(dx * dx * 3 + dy * dy * 6) * 4) * 40;
+            return (baseCol + new Vector3(glow, glow * 0.8f, glow * 0.6f)) * (1 + noise * 0.03f);
+        });
+        var faint = new Color(255, 255, 255, 14);
+        int[] suits = [CardType.Spades, CardType.Hearts, CardType.Clubs, CardType.Diamonds];
+        // Fixed places for the suits, so the picture is the same on every run.
+        (float X, float Y, float S)[] spots = [(0.1f, 0.2f, 140), (0.88f, 0.18f, 120), (0.16f, 0.78f, 110), (0.84f, 0.8f, 150), (0.5f, 0.92f, 80), (0.32f, 0.08f, 70), (0.68f, 0.06f, 60)];
+        for (var k = 0; k < spots.Length; k++)
+            SuitShapes.Draw(c, suits[k % 4], spots[k].X * w, spots[k].Y * h, spots[k].S, faint);
+    }
+
+    private static void DrawEllipseRing(ArtCanvas c, float cx, float cy, float rx, float ry, float thickness, Color color)
+    {
+        const int n = 180;
+        for (var i = 0; i < n; i++)
+        {
+            var a0 = i * 2 * MathF.PI / n;
+            var a1 = (i + 1) * 2 * MathF.PI / n;
+            c.Line(cx + MathF.Cos(a0) * rx, cy + MathF.Sin(a0) * ry, cx + MathF.Cos(a1) * rx, cy + MathF.Sin(a1) * ry, thickness, color);
+        }
+    }
+
+    private static float SmoothStep(float a, float b, float x)
+    {
+        var t = Math.Clamp((x - a) / (b - a), 0, 1);
+        return t * t * (3 - 2 * t);
+    }
+
+    /// <summary>
+    /// Fills the picture pixel by pixel on the CPU (gradients and noise that shapes cannot give), then
+    /// draws the result into the canvas. <paramref name="shade"/> gets u, v in [0, 1] and a noise in [-1, 1].
+    /// </summary>
+    private static unsafe void DrawPixels(ArtCanvas c, float w, float h, Func<float, float, float, Vector3> shade)
+    {
+        var pw = Math.Max(1, (int)MathF.Round(w * c.PixelsPerUnit));
+        var ph = Math.Max(1, (int)MathF.Round(h * c.PixelsPerUnit));
+        var image = GenImageColor(pw, ph, Color.Black);
+        var px = (Color*)image.Data;
+        for (var y = 0; y < ph; y++)
+        {
+            for (var x = 0; x < pw; x++)
+            {
+                var col = shade((x + 0.5f) / pw, (y + 0.5f) / ph, Noise(x, y));
+                px[y * pw + x] = new Color((byte)Math.Clamp(col.X, 0, 255), (byte)Math.Clamp(col.Y, 0, 255), (byte)Math.Clamp(col.Z, 0, 255), (byte)255);
+            }
+        }
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        var at = c.Map(0, 0);
+        DrawTexturePro(texture, new Rectangle(0, 0, pw, ph), new Rectangle(at.X, at.Y, pw, ph), Vector2.Zero, 0, Color.White);
+        // The texture must outlive the batch that samples it.
+        Rlgl.DrawRenderBatchActive();
+        UnloadTexture(texture);
+    }
+
+    /// <summary>A fine weave: a hash of the pixel mixed with a coarser hash, in [-1, 1].</summary>
+    private static float Noise(int x, int y)
+    {
+        var fine = Hash(x, y);
+        var coarse = Hash(x / 3, y / 3 + 7919);
+        var weave = ((x + y) & 3) == 0 ? 0.3f : 0;
+        return fine * 0.5f + coarse * 0.4f - weave;
+    }
+
+    private static float Hash(int x, int y)
+    {
+        var h = unchecked((uint)(x * 374761393 + y * 668265263));
+        h = unchecked((h ^ (h >> 13)) * 1274126177u);
+        h ^= h >> 16;
+        return (h & 0xFFFF) / 32767.5f - 1;
+    }
+}

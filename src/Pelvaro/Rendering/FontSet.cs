@@ -1,0 +1,73 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pelvaro.Desktop.Rendering;
+
+/// <summary>
+/// The fonts of the window: DejaVu Sans and its bold face when the system has them, Raylib's own
+/// font otherwise, so a missing font file never stops the game.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
+    private bool ownsRegular, ownsBold;
+
+    private FontSet(Font regular, bool ownsRegular, Font bold, bool ownsBold)
+    {
+        Regular = regular;
+        Bold = bold;
+        this.ownsRegular = ownsRegular;
+        this.ownsBold = ownsBold;
+    }
+
+    public Font Regular { get; }
+
+    public Font Bold { get; }
+
+    /// <summary>True when the system fonts were found (false: Raylib's small built-in font, scaled).</summary>
+    public bool HasSystemFonts => ownsRegular;
+
+    /// <summary>Printable ASCII, Latin-1, typographic punctuation, arrows and the suit signs.</summary>
+    public static int[] TextCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20B9, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2660, 0x2663, 0x2665, 0x2666]);
+        return list.ToArray();
+    }
+
+    /// <summary>Loads both faces with glyphs <paramref name="pixelSize"/> tall, mipmapped so small text stays smooth.</summary>
+    public static FontSet Load(int pixelSize, int[] codepoints)
+    {
+        var (regular, ownsRegular) = LoadOne(RegularPath, pixelSize, codepoints);
+        var (bold, ownsBold) = LoadOne(BoldPath, pixelSize, codepoints);
+        if (!ownsBold) (bold, ownsBold) = (regular, false);
+        return new FontSet(regular, ownsRegular, bold, ownsBold);
+    }
+
+    private static (Font Font, bool Owned) LoadOne(string path, int size, int[] codepoints)
+    {
+        if (!File.Exists(path)) return (GetFontDefault(), false);
+        var font = LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (!IsFontValid(font) || font.GlyphCount == 0)
+        {
+            UnloadFont(font);
+            return (GetFontDefault(), false);
+        }
+        var texture = font.Texture;
+        GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return (font, true);
+    }
+
+    public void Dispose()
+    {
+        if (ownsBold) UnloadFont(Bold);
+        if (ownsRegular) UnloadFont(Regular);
+        ownsBold = ownsRegular = false;
+    }
+}

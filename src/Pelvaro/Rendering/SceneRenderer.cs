@@ -1,0 +1,99 @@
+using System.Numerics;
+using Pelvaro.Desktop.Pictures;
+using Pelvaro.Desktop.Window;
+using Pelvaro.Engine.Scene;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pelvaro.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene graph: depth first in child order, hidden objects with their subtrees skipped,
+/// images from the picture atlas and text labels on top of their object's image. It only reads the
+/// scene, and allocates nothing.
+/// </summary>
+public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
+{
+    private BlendMode blend = BlendMode.Alpha;
+
+    public PictureAtlas Atlas { get; set; } = atlas;
+
+    public TextDrawer Text { get; set; } = text;
+
+    public void Draw(SceneObject? root, Letterbox box)
+    {
+        // Mirrored objects (a negative scale) turn their quads around; keep drawing them.
+        Rlgl.DisableBackfaceCulling();
+        blend = BlendMode.Alpha;
+        BeginBlendMode(blend);
+        if (root != null && root.IsSceneRoot && !root.IsDestroyed) DrawTree(root, box);
+        EndBlendMode();
+        DrawBars(box);
+    }
+
+    private void DrawTree(SceneObject node, Letterbox box)
+    {
+        if (!node.Shown) return;
+        var components = node.Components;
+        if (components.Count > 0)
+        {
+            var world = node.World;
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case Engine.Scene.Image image: DrawImage(node, image, world, box); break;
+                    case TextLabel label: DrawLabel(node, label, world, box); break;
+                }
+            }
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) DrawTree(children[i], box);
+    }
+
+    private void DrawImage(SceneObject node, Engine.Scene.Image image, SceneObject.Placement world, Letterbox box)
+    {
+        var picture = image.Picture;
+        if (picture == null || image.Tint.A == 0 || !Atlas.TryGet(picture.Name, out var entry)) return;
+        var size = node.Size == Vector2.Zero ? new Vector2(picture.Width, picture.Height) : node.Size;
+        var flip = MathF.Abs(MathF.Cos(node.FlipAngle * (MathF.PI / 180)));
+        var scale = new Vector2(world.Scale.X * flip, world.Scale.Y) * box.Scale;
+        SetBlend(BlendMode.AlphaPremultiply);
+        var t = image.Tint;
+        PictureDrawer.Draw(entry, box.ToWindow(world.Position), size, scale, world.Angle, PictureDrawer.Premultiplied(t.R, t.G, t.B, t.A));
+    }
+
+    private void DrawLabel(SceneObject node, TextLabel label, SceneObject.Placement world, Letterbox box)
+    {
+        if (!label.Enabled || label.Color.A == 0) return;
+        SetBlend(BlendMode.Alpha);
+        var flip = MathF.Abs(MathF.Cos(node.FlipAngle * (MathF.PI / 180)));
+        Text.Draw(label, box.ToWindow(world.Position), world.Angle, new Vector2(world.Scale.X * flip, world.Scale.Y) * box.Scale);
+    }
+
+    private void SetBlend(BlendMode mode)
+    {
+        if (mode == blend) return;
+        blend = mode;
+        BeginBlendMode(mode);
+    }
+
+    /// <summary>Black bars where the window is wider or taller than the canvas; whatever strayed off the canvas is covered.</summary>
+    private static void DrawBars(Letterbox box)
+    {
+        var ww = GetScreenWidth();
+        var wh = GetScreenHeight();
+        var cw = box.CanvasWidth * box.Scale;
+        var ch = box.CanvasHeight * box.Scale;
+        if (box.OffsetX > 0)
+        {
+            DrawRectangleRec(new Rectangle(0, 0, box.OffsetX, wh), Color.Black);
+            DrawRectangleRec(new Rectangle(box.OffsetX + cw, 0, ww - box.OffsetX - cw + 1, wh), Color.Black);
+        }
+        if (box.OffsetY > 0)
+        {
+            DrawRectangleRec(new Rectangle(0, 0, ww, box.OffsetY), Color.Black);
+            DrawRectangleRec(new Rectangle(0, box.OffsetY + ch, ww, wh - box.OffsetY - ch + 1), Color.Black);
+        }
+    }
+}
