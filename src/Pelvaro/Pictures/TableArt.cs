@@ -29,22 +29,28 @@ public static class TableArt
     /// <summary>The menu: a deep wine-to-night gradient, a soft light from above, and large faint suits.</summary>
     public static void MenuBackground(ArtCanvas c, float w, float h)
     {
-        var top = new Vector3(70, 18, 40);
-        var bottom = new Vector3(12, 16, 40);
-        DrawPixels(c, w, h, (u, v, noise) =>
-        {
-            var baseCol = Vector3.Lerp(top, bottom, SmoothStep(0, 1, v * 0.8f + u * 0.2f));
-            var dx = u - 0.5f;
-            var dy = v - 0.28f;
-            var glow = MathF.Exp(-(dx * dx * 3 + dy * dy * 6) * 4) * 40;
-            return (baseCol + new Vector3(glow, glow * 0.8f, glow * 0.6f)) * (1 + noise * 0.03f);
-        });
-        var faint = new Color(255, 255, 255, 14);
+        DrawPixels(c, w, h, (u, v, noise) => MenuShade(u, v) * (1 + noise * 0.03f));
         int[] suits = [CardType.Spades, CardType.Hearts, CardType.Clubs, CardType.Diamonds];
         // Fixed places for the suits, so the picture is the same on every run.
         (float X, float Y, float S)[] spots = [(0.1f, 0.2f, 140), (0.88f, 0.18f, 120), (0.16f, 0.78f, 110), (0.84f, 0.8f, 150), (0.5f, 0.92f, 80), (0.32f, 0.08f, 70), (0.68f, 0.06f, 60)];
         for (var k = 0; k < spots.Length; k++)
-            SuitShapes.Draw(c, suits[k % 4], spots[k].X * w, spots[k].Y * h, spots[k].S, faint);
+        {
+            // Opaque and a shade lighter than the ground beneath: translucent parts would show where they overlap.
+            var ground = MenuShade(spots[k].X, spots[k].Y) * 1.08f + new Vector3(4);
+            var tone = new Color((byte)Math.Min(255, ground.X), (byte)Math.Min(255, ground.Y), (byte)Math.Min(255, ground.Z), (byte)255);
+            SuitShapes.Draw(c, suits[k % 4], spots[k].X * w, spots[k].Y * h, spots[k].S, tone);
+        }
+    }
+
+    private static Vector3 MenuShade(float u, float v)
+    {
+        var top = new Vector3(70, 18, 40);
+        var bottom = new Vector3(12, 16, 40);
+        var baseCol = Vector3.Lerp(top, bottom, SmoothStep(0, 1, v * 0.8f + u * 0.2f));
+        var dx = u - 0.5f;
+        var dy = v - 0.28f;
+        var glow = MathF.Exp(-(dx * dx * 3 + dy * dy * 6) * 4) * 40;
+        return baseCol + new Vector3(glow, glow * 0.8f, glow * 0.6f);
     }
 
     private static void DrawEllipseRing(ArtCanvas c, float cx, float cy, float rx, float ry, float thickness, Color color)

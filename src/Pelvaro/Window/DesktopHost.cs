@@ -85,6 +85,8 @@ public sealed class DesktopHost : IDisposable
         var box = CurrentBox();
         context.Platform.IsBackKeyHeld = IsKeyDown(KeyboardKey.Escape);
         presses.Clear();
+        // Raylib sees a button by its state once a frame: a click pressed and released within one
+        // frame (a synthetic click) goes unseen. A person's click lasts several frames.
         if (IsMouseButtonPressed(MouseButton.Left) && box.TryToLogical(GetMousePosition(), out var point))
             presses.Add(loop.HitTest(point));
         loop.RunFrame(seconds, presses.Count > 0 ? presses : null);
