@@ -34,7 +34,7 @@ public sealed class CallbackScheduler(IClock clock)
         // The cap only guards against a callback that reschedules itself with no delay forever.
         for (var guard = 0; guard < 100_000 && !IsStopped; guard++)
         {
-            if (!queue.TryPeek(out var next, out _) || next.Due > clock.Time) return;
+            if (!queue.TryPeek(out var next, out _) || next.Due > clock.Time + IClock.Tolerance) return;
             queue.Dequeue();
             next.Run();
         }
