@@ -21,6 +21,9 @@ public sealed class Recorder : Behaviour
 
     public Action<Recorder, SceneObject?>? OnPress { get; set; }
 
+    /// <summary>Told the name of every operation as it runs.</summary>
+    public Action<string>? OnCall { get; set; }
+
     public override void Start()
     {
         Starts++;
@@ -39,23 +42,29 @@ public sealed class Recorder : Behaviour
         OnPress?.Invoke(this, hit);
     }
 
-    public void Alpha() => Calls.Add(nameof(Alpha));
+    public void Alpha() => Ran(nameof(Alpha));
 
-    public void Beta() => Calls.Add(nameof(Beta));
+    public void Beta() => Ran(nameof(Beta));
 
-    public void Gamma() => Calls.Add(nameof(Gamma));
+    public void Gamma() => Ran(nameof(Gamma));
 
     public void LoadNext()
     {
-        Calls.Add(nameof(LoadNext));
+        Ran(nameof(LoadNext));
         Context.Scenes.LoadScene(SceneToLoad);
     }
 
     /// <summary>Schedules <see cref="Beta"/> with no delay from inside a callback.</summary>
     public void ChainBeta()
     {
-        Calls.Add(nameof(ChainBeta));
+        Ran(nameof(ChainBeta));
         Invoke(nameof(Beta), 0);
+    }
+
+    private void Ran(string name)
+    {
+        Calls.Add(name);
+        OnCall?.Invoke(name);
     }
 
     // Not operations: Invoke refuses each of these.
