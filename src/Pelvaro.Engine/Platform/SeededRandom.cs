@@ -40,7 +40,7 @@ public sealed class SeededRandom
     {
         if (maxExclusive <= minInclusive) return minInclusive;
         var span = (ulong)((long)maxExclusive - minInclusive);
-        // Multiply-shift with rejection: exactly uniform.
+        // Modulo with rejection of the uneven top of the range: exactly uniform.
         var limit = (ulong)uint.MaxValue + 1 - ((ulong)uint.MaxValue + 1) % span;
         ulong draw;
         do draw = NextUInt(); while (draw >= limit);

@@ -191,8 +191,9 @@ public sealed class SceneObject
     /// <summary>Adds a new child with the given local position and returns it.</summary>
     public SceneObject AddChild(SceneObject child, float x = 0, float y = 0)
     {
-        child.SetParent(this, keepWorld: false);
+        // Placed before joining, so a row's layout has the last word on where the child goes.
         child.LocalPosition = new Vector3(x, y, 0);
+        child.SetParent(this, keepWorld: false);
         return child;
     }
 

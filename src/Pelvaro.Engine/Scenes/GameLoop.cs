@@ -23,6 +23,8 @@ public sealed class GameLoop(GameContext context)
             {
                 if (presses != null)
                     foreach (var hit in presses) DeliverPress(scene, hit);
+                // Controllers added since the scene loaded start before their first update.
+                scene.StartPending();
                 foreach (var b in scene.Behaviours.ToArray())
                     if (!scene.Ended && b.Started) b.Update();
                 scene.Callbacks.RunDue();

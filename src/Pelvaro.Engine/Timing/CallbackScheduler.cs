@@ -11,9 +11,6 @@ public sealed class CallbackScheduler(IClock clock)
     private readonly PriorityQueue<Entry, (double, long)> queue = new();
     private long order;
 
-    // Delays are given in single precision and frames add up in steps of 1/60 s; a callback due within
-    // this margin of the frame's time runs in that frame rather than one frame late.
-    private const double DueMargin = 1e-4;
 
     public bool IsStopped { get; private set; }
 
@@ -38,7 +35,7 @@ public sealed class CallbackScheduler(IClock clock)
         // The cap only guards against a callback that reschedules itself with no delay forever.
         for (var guard = 0; guard < 100_000 && !IsStopped; guard++)
         {
-            if (!queue.TryPeek(out var next, out _) || next.Due > clock.Time + DueMargin) return;
+            if (!queue.TryPeek(out var next, out _) || next.Due > clock.Time + IClock.Tolerance) return;
             queue.Dequeue();
             next.Run();
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelvaro.Engine.Scene;
+using Pelvaro.Engine.Timing;
 
 namespace Pelvaro.Engine.Tweening;
 
@@ -47,7 +48,7 @@ public sealed class Tween
     {
         if (Finished) return false;
         if (Target.IsDestroyed) { Finished = true; return false; }
-        if (now < StartTime) return true;
+        if (now < StartTime - IClock.Tolerance) return true;
         if (!Started)
         {
             Started = true;
@@ -58,8 +59,10 @@ public sealed class Tween
         if (Duration <= 0) t = 1;
         else
         {
-            var elapsed = (now - StartTime) / Duration;
-            t = Loop ? (float)(elapsed - Math.Floor(elapsed)) : (float)Math.Min(1, elapsed);
+            var elapsed = Math.Max(0, now - StartTime);
+            var cycles = elapsed / Duration;
+            t = Loop ? (float)(cycles - Math.Floor(cycles))
+                : elapsed >= Duration - IClock.Tolerance ? 1 : (float)cycles;
         }
         if (Duration <= 0 && Loop) t = 1;
         var eased = Easing.Apply(Ease, t);

@@ -14,6 +14,13 @@ public abstract partial class TableController
             calculateHandWinner();
             return;
         }
+        if (hands[seat].Count == 0 && HiddenCardStillDueTo(seat))
+        {
+            // The holder has only the hidden card left: it is turned up now and played on the re-run.
+            RevealHiddenCard();
+            Invoke(TurnOperation(seat), RevealTurnDelay);
+            return;
+        }
         var choice = Variant.IsHide ? HideBot.Choose(Situation(seat)) : KatteBot.Choose(Situation(seat));
         if (choice.RevealsHiddenCard)
         {

@@ -23,10 +23,16 @@ public abstract partial class TableController
         Invoke(nameof(decideRandomUserTurn), 0.6f);
     }
 
-    /// <summary>Drops every hand card back to the rest height, keeping its x.</summary>
+    /// <summary>
+    /// Drops every hand card back to the rest height, keeping its x. The rest height is the row's own:
+    /// in the first game the row is still rising into view for a moment after the first turn may begin,
+    /// and a card put at the final height then would be carried off the top of the screen by the row.
+    /// Once the row has arrived this is exactly <see cref="cardYPositionForUserDeck"/>.
+    /// </summary>
     public void resetDeckCardPosition()
     {
+        var restY = userCardHolderPanel.Position.Y;
         foreach (var card in userCardArr)
-            card.Owner.Position = new Vector2(card.Owner.Position.X, cardYPositionForUserDeck);
+            card.Owner.Position = new Vector2(card.Owner.Position.X, restY);
     }
 }

@@ -7,6 +7,19 @@ namespace Pelvaro.Game.Table;
 // and given back to its holder.
 public abstract partial class TableController
 {
+    /// <summary>True from the set-aside until the hidden card is turned up (at most once a game).</summary>
+    public bool hiddenCardFaceDown;
+
+    /// <summary>
+    /// Whether <paramref name="seat"/> still has a card to play counting the hidden card: a holder whose
+    /// hand has run out before anybody failed to follow suit gets it back (see <see cref="BotTurn"/> and
+    /// <see cref="setUserTurn"/>).
+    /// </summary>
+    protected bool HiddenCardStillDueTo(int seat) => Variant.IsHide && hiddenCardFaceDown && hiddenCard?.userPosition == seat;
+
+    /// <summary>The human still has a card to play this game, the hidden card included.</summary>
+    protected bool HumanHasCardsToPlay => userCardArr.Count > 0 || HiddenCardStillDueTo(0);
+
     /// <summary>Takes a random card (never the last of the list) from the first player's hand and lays it face down.</summary>
     protected void SetHiddenCardAside(int first)
     {
@@ -14,6 +27,7 @@ public abstract partial class TableController
         var k = Context.Random.Range(0, hand.Count - 1);
         var card = hand[k];
         hiddenCard = card;
+        hiddenCardFaceDown = true;
         hand.RemoveAt(k);
         var o = card.Owner;
         o.SetParent(seatObjects[first], keepWorld: false);
@@ -27,7 +41,8 @@ public abstract partial class TableController
     /// <summary>The trump becomes the hidden card's suit and the reveal starts. False when there is no hidden card.</summary>
     protected bool RevealHiddenCard()
     {
-        if (hiddenCard == null) return false;
+        if (hiddenCard == null || !hiddenCardFaceDown) return false;
+        hiddenCardFaceDown = false;
         hukamType = hiddenCard.CardType;
         hukamDeclateAnimation();
         return true;

@@ -24,7 +24,7 @@ public abstract partial class TableController
             }
             hukamDeclareInThisHand = false;
         }
-        if (userCardArr.Count > 0) Invoke(TurnOperation(winner.userPosition), WinnerLeadDelay);
+        if (HumanHasCardsToPlay) Invoke(TurnOperation(winner.userPosition), WinnerLeadDelay);
 
         var userSide = winner.userTeamMate;
         var handObject = userSide ? userHandObject : opponentHandObject;
@@ -83,7 +83,7 @@ public abstract partial class TableController
             currentHandCardArr[i].Owner.Destroy();
             currentHandCardArr.RemoveAt(i);
         }
-        if (userCardArr.Count > 0) return;
+        if (HumanHasCardsToPlay) return;
         EndGame();
     }
 

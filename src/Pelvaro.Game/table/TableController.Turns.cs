@@ -47,6 +47,15 @@ public abstract partial class TableController
         }
         userSeatObjectBGCircle.Shown = true;
         isUserturn = true;
+        if (userCardArr.Count == 0 && HiddenCardStillDueTo(0))
+        {
+            // Nobody has failed to follow suit yet and the hidden card is all the human has left:
+            // it is turned up now, its suit becomes the trump, and it comes back to be played.
+            RevealHiddenCard();
+            isUserturn = false;
+            Invoke(nameof(setUserTurn), RevealTurnDelay);
+            return;
+        }
         if (currentHandCardArr.Count > 0)
         {
             var led = currentHandCardArr[0].CardType;
