@@ -22,7 +22,17 @@ public static class Program
         // from the frame clock and randomness only from the seeded source.
         var seed = options.Seed ?? Environment.TickCount;
 
-        using var host = new DesktopHost(options, seed);
+        DesktopHost opened;
+        try
+        {
+            opened = new DesktopHost(options, seed);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"pelvaro: {e.Message}");
+            return 1;
+        }
+        using var host = opened;
         if (options.PictureSheetPath is { } sheet)
             return host.SavePictureSheet(sheet) ? 0 : 1;
         host.Start();

@@ -10,6 +10,9 @@ public static class CommandLine
         "usage: pelvaro [--table four-katte|four-hide|six-katte|six-hide] [--decks 1-4] [--seed N] " +
         "[--screenshot PATH] [--screenshot-at SECONDS] [--quit-after SECONDS]";
 
+    private static readonly HashSet<string> ValueOptions =
+        ["--table", "--decks", "--seed", "--screenshot", "--screenshot-at", "--quit-after", "--picture-sheet"];
+
     private static readonly Dictionary<string, int> Tables = new(StringComparer.Ordinal)
     {
         ["four-katte"] = PelvaroScenes.FourPlayerKatte,
@@ -27,9 +30,9 @@ public static class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is "--help" or "-h") { error = Usage; return false; }
             if (name == "--frame-report") { options = options with { FrameReport = true }; continue; }
             if (!name.StartsWith("--", StringComparison.Ordinal)) return Fail($"unexpected argument '{name}'", out error);
+            if (!ValueOptions.Contains(name)) return Fail($"unknown option '{name}' ({Usage})", out error);
             if (!seen.Add(name)) return Fail($"{name} is given twice", out error);
             if (i + 1 >= args.Count) return Fail($"{name} needs a value", out error);
             var value = args[++i];
@@ -66,8 +69,6 @@ public static class CommandLine
                     if (value.Length == 0) return Fail("--picture-sheet needs a file path", out error);
                     options = options with { PictureSheetPath = value };
                     break;
-                default:
-                    return Fail($"unknown option '{name}'", out error);
             }
         }
         if (seen.Contains("--screenshot-at") && options.ScreenshotPath == null)

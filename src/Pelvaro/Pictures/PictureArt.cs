@@ -21,6 +21,9 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
     /// <summary>Drawn from a region shrunk by this many logical pixels (flat fills stretched far).</summary>
     public float Inset { get; init; }
 
+    /// <summary>True for a name we have no drawing of (it gets a plain grey plate, and the game goes on).</summary>
+    public bool IsPlaceholder { get; init; }
+
     /// <summary>The art for every picture the game registers; a name we have no drawing for gets a plain grey plate.</summary>
     public static IReadOnlyList<PictureArt> For(IEnumerable<Picture> pictures)
     {
@@ -61,7 +64,7 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
             GamePictures.TrumpFrame => new PictureArt(name, w, h, c => WidgetArt.TrumpFrame(c, w, h)) { Border = 22 },
             GamePictures.Banner => new PictureArt(name, w, h, c => WidgetArt.Banner(c, w, h)) { Border = 40, Layout = Raylib_cs.NPatchLayout.ThreePatchHorizontal },
             GamePictures.CenterMat => new PictureArt(name, w, h, c => WidgetArt.CenterMat(c, w, h)) { Border = 44 },
-            _ => new PictureArt(name, w, h, c => c.RoundRect(0, 0, w, h, MathF.Min(w, h) / 8, new Raylib_cs.Color(128, 128, 128, 200))),
+            _ => new PictureArt(name, w, h, c => c.RoundRect(0, 0, w, h, MathF.Min(w, h) / 8, new Raylib_cs.Color(128, 128, 128, 200))) { IsPlaceholder = true },
         };
     }
 

@@ -41,13 +41,19 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer renderer;
     private double lastResize = double.NegativeInfinity;
     private bool screenshotTaken;
+    private bool quitAfterReached;
 
     public DesktopHost(HostOptions options, int seed)
     {
         this.options = options;
+        // Raylib cannot recover from a window it failed to open, so ask before it tries.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(CanvasWidth, CanvasHeight, PelvaroGame.Title);
+        if (!IsWindowReady()) throw new WindowUnavailableException();
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
@@ -68,7 +74,8 @@ public sealed class DesktopHost : IDisposable
 
     public GameContext Context => context;
 
-    public bool QuitRequested { get; private set; }
+    /// <summary>The game asked to close (Escape on the menu), or the --quit-after time has come.</summary>
+    public bool QuitRequested => quitAfterReached || context.QuitRequested;
 
     /// <summary>Opens the first scene; a table asked for on the command line comes with its deck count.</summary>
     public void Start()
@@ -109,7 +116,7 @@ public sealed class DesktopHost : IDisposable
         var after = GC.GetAllocatedBytesForCurrentThread();
         report.Add(drawStart - before, after - drawStart, special: shoot || redrawn);
 
-        if (options.QuitAfter is { } quit && now >= quit) QuitRequested = true;
+        if (options.QuitAfter is { } quit && now >= quit) quitAfterReached = true;
     }
 
     public string Report => report.ToString();

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Pelvaro.Window.Tests.Smoke;
+
+/// <summary>The real game, started as its own process from this test's output folder.</summary>
+public sealed class GameRun : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder stdout = new();
+    private readonly StringBuilder stderr = new();
+
+    private GameRun(Process process) => this.process = process;
+
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "pelvaro.dll");
+
+    public static GameRun Start(string workingDirectory, params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDirectory,
+        };
+        info.ArgumentList.Add(GameDll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        // Mesa's software rasteriser starts a thread per core; two keep 60 fps at a third of the cost.
+        info.Environment["LP_NUM_THREADS"] = "2";
+        var process = new Process { StartInfo = info };
+        var run = new GameRun(process);
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (run.stdout) run.stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (run.stderr) run.stderr.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return run;
+    }
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Waits for the game to end by itself; a game still running after the timeout fails the test.</summary>
+    public (int ExitCode, string Stdout, string Stderr) WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game was still running after {timeout.TotalSeconds} s\n{Output}");
+        }
+        process.WaitForExit();
+        lock (stdout) lock (stderr) return (process.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    public string Output
+    {
+        get { lock (stdout) lock (stderr) return $"stdout:\n{stdout}\nstderr:\n{stderr}"; }
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+}

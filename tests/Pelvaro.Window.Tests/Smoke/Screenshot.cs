@@ -1,0 +1,61 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pelvaro.Window.Tests.Smoke;
+
+/// <summary>A saved screenshot's pixels, read with Raylib's image loader (no window needed), and a few measures of them.</summary>
+public sealed class Screenshot
+{
+    private readonly (byte R, byte G, byte B)[] pixels;
+
+    private Screenshot(int width, int height, (byte, byte, byte)[] pixels)
+    {
+        Width = width;
+        Height = height;
+        this.pixels = pixels;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public static unsafe Screenshot Load(string path)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var image = LoadImage(path);
+        Assert.True(IsImageValid(image), $"{path} is not a picture Raylib can read");
+        var colors = LoadImageColors(image);
+        var count = image.Width * image.Height;
+        var copy = new (byte, byte, byte)[count];
+        for (var i = 0; i < count; i++) copy[i] = (colors[i].R, colors[i].G, colors[i].B);
+        UnloadImageColors(colors);
+        var shot = new Screenshot(image.Width, image.Height, copy);
+        UnloadImage(image);
+        return shot;
+    }
+
+    /// <summary>Colours (to 5 bits a channel) that cover at least a tenth of a percent of the picture each.</summary>
+    public int DistinctColours()
+    {
+        var buckets = new Dictionary<int, int>();
+        foreach (var (r, g, b) in pixels)
+        {
+            var key = (r >> 3) << 10 | (g >> 3) << 5 | b >> 3;
+            buckets[key] = buckets.GetValueOrDefault(key) + 1;
+        }
+        return buckets.Values.Count(n => n >= pixels.Length / 1000);
+    }
+
+    public double Fraction(Func<byte, byte, byte, bool> test) => pixels.Count(p => test(p.R, p.G, p.B)) / (double)pixels.Length;
+
+    public int Count(Func<byte, byte, byte, bool> test) => pixels.Count(p => test(p.R, p.G, p.B));
+
+    public static bool IsFeltGreen(byte r, byte g, byte b) => g > r + 25 && g > b + 15;
+
+    /// <summary>Felt as it looks under the table's light: green and not dimmed by a popup.</summary>
+    public static bool IsLitFelt(byte r, byte g, byte b) => IsFeltGreen(r, g, b) && g > 70;
+
+    public static bool IsNearBlack(byte r, byte g, byte b) => r < 12 && g < 12 && b < 12;
+
+    public static bool IsGold(byte r, byte g, byte b) => r > 200 && g > 150 && b < 150 && r > b + 80;
+}

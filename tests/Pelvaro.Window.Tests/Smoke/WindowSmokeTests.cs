@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Pelvaro.Window.Tests.Smoke;
+
+/// <summary>
+/// The real game in a real window: the menu, a table, the back key. Needs a display (a virtual one
+/// does: xvfb-run); without one each test reports itself skipped.
+/// </summary>
+public sealed partial class WindowSmokeTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(25);
+    private readonly string folder = Directory.CreateTempSubdirectory("pelvaro-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static void SkipWithoutDisplay() =>
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "no display (DISPLAY is not set): run the tests under xvfb-run to open the game's window");
+
+    [SkippableFact]
+    public void The_menu_is_drawn_and_a_settled_frame_draws_without_allocating()
+    {
+        SkipWithoutDisplay();
+        var path = Path.Combine(folder, "menu.png");
+        using var game = GameRun.Start(folder, "--seed", "7", "--screenshot", path, "--screenshot-at", "2", "--quit-after", "2.3", "--frame-report");
+        var (exit, stdout, _) = game.WaitForExit(Timeout);
+        Assert.True(exit == 0, game.Output);
+
+        var shot = Screenshot.Load(path);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        Assert.True(shot.DistinctColours() >= 12, $"only {shot.DistinctColours()} colours: the menu looks blank");
+        Assert.True(shot.Fraction(Screenshot.IsNearBlack) < 0.2, "most of the menu is black");
+        // The title is drawn in gold.
+        Assert.True(shot.Count(Screenshot.IsGold) > 2000, "no gold title on the menu");
+
+        var report = FrameReportLine().Match(stdout);
+        Assert.True(report.Success, $"no frame report\n{game.Output}");
+        Assert.True(int.Parse(report.Groups["counted"].Value, CultureInfo.InvariantCulture) >= 30, report.Value);
+        Assert.Equal("0", report.Groups["draw"].Value);
+    }
+
+    [SkippableFact]
+    public void A_table_opened_from_the_command_line_is_drawn_on_felt()
+    {
+        SkipWithoutDisplay();
+        var path = Path.Combine(folder, "table.png");
+        using var game = GameRun.Start(folder, "--table", "four-katte", "--decks", "1", "--seed", "7", "--screenshot", path, "--screenshot-at", "2", "--quit-after", "2.3");
+        var (exit, _, _) = game.WaitForExit(Timeout);
+        Assert.True(exit == 0, game.Output);
+
+        var shot = Screenshot.Load(path);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        var felt = shot.Fraction(Screenshot.IsFeltGreen);
+        Assert.True(felt > 0.6, $"felt green covers only {felt:P0} of the table");
+        Assert.True(shot.Fraction(Screenshot.IsLitFelt) > 0.5, "the felt is dimmed: a popup is open");
+        Assert.True(shot.DistinctColours() >= 12, $"only {shot.DistinctColours()} colours: the table looks bare");
+        // Seats, plates and counters stand out from the felt.
+        Assert.True(shot.Fraction((r, g, b) => !Screenshot.IsFeltGreen(r, g, b)) > 0.05, "nothing but felt on the table");
+    }
+
+    [SkippableFact]
+    public void Escape_opens_the_tables_popup_instead_of_closing_the_window_and_quits_from_the_menu()
+    {
+        SkipWithoutDisplay();
+        Skip.If(!HasXdotool(), "xdotool is not installed: no way to hold a key in the window");
+
+        // At the table the back key asks before leaving: the window stays open until --quit-after.
+        var path = Path.Combine(folder, "back.png");
+        using (var table = GameRun.Start(folder, "--table", "four-katte", "--decks", "1", "--seed", "7", "--screenshot", path, "--screenshot-at", "3.5", "--quit-after", "4"))
+        {
+            HoldEscape(table, afterSeconds: 1.5);
+            var (exit, _, _) = table.WaitForExit(Timeout);
+            Assert.True(exit == 0, table.Output);
+            var shot = Screenshot.Load(path);
+            // The popup dims the felt behind it.
+            Assert.True(shot.Fraction(Screenshot.IsLitFelt) < 0.05, "the back popup did not open");
+        }
+
+        // On the menu the back key quits the game, long before --quit-after.
+        using var menu = GameRun.Start(folder, "--seed", "7", "--quit-after", "20");
+        HoldEscape(menu, afterSeconds: 1.5);
+        var (menuExit, _, _) = menu.WaitForExit(TimeSpan.FromSeconds(12));
+        Assert.Equal(0, menuExit);
+    }
+
+    private static void HoldEscape(GameRun game, double afterSeconds)
+    {
+        Thread.Sleep(TimeSpan.FromSeconds(afterSeconds));
+        Assert.False(game.HasExited, game.Output);
+        // Focus first; then hold the key for several frames, as a person does.
+        Xdotool("search", "--sync", "--name", "Pelvaro", "windowfocus", "--sync");
+        Xdotool("keydown", "Escape");
+        Thread.Sleep(300);
+        Xdotool("keyup", "Escape");
+    }
+
+    private static bool HasXdotool()
+    {
+        try
+        {
+            Xdotool("version");
+            return true;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    private static void Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        if (!p.WaitForExit(10_000)) p.Kill();
+    }
+
+    [GeneratedRegex(@"counted: (?<counted>\d+), draw-allocated-bytes: (?<draw>\d+)")]
+    private static partial Regex FrameReportLine();
+}
