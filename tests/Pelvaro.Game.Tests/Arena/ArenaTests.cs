@@ -16,7 +16,7 @@ public class ArenaTests
     [InlineData("six-hide", 4)]
     public void Every_game_agrees_with_its_counts_and_the_next_game_is_led_as_the_rules_say(string table, int decks)
     {
-        var games = Arena.Arena.Run(table, decks, 40, seed: 9).ToList();
+        var games = BotArena.Run(table, decks, 40, seed: 9).ToList();
         Assert.Equal(Enumerable.Range(1, 40), games.Select(g => g.game));
         var seats = table.StartsWith("four", StringComparison.Ordinal) ? 4 : 6;
         var tens = decks * 4;
@@ -35,8 +35,8 @@ public class ArenaTests
     [Fact]
     public void The_same_seed_gives_the_same_games_and_another_seed_other_games()
     {
-        Assert.Equal(Arena.Arena.Run("six-hide", 4, 15, 3), Arena.Arena.Run("six-hide", 4, 15, 3));
-        Assert.NotEqual(Arena.Arena.Run("six-hide", 4, 15, 3), Arena.Arena.Run("six-hide", 4, 15, 4));
+        Assert.Equal(BotArena.Run("six-hide", 4, 15, 3), BotArena.Run("six-hide", 4, 15, 3));
+        Assert.NotEqual(BotArena.Run("six-hide", 4, 15, 3), BotArena.Run("six-hide", 4, 15, 4));
     }
 
     [Theory]
@@ -46,6 +46,6 @@ public class ArenaTests
     public void A_table_and_deck_count_the_menu_would_not_open_are_refused(string table, int decks)
     {
         Assert.NotNull(TableChoice.Check(table, decks));
-        Assert.Throws<ArgumentException>(() => Arena.Arena.Run(table, decks, 1, 1).ToList());
+        Assert.Throws<ArgumentException>(() => BotArena.Run(table, decks, 1, 1).ToList());
     }
 }
