@@ -1,3 +1,4 @@
+using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Cards;
 
@@ -11,16 +12,17 @@ public static class PelvaroGame
 
     public const string Title = "Pelvaro";
 
-    public static void Configure(GameContext context)
+    public static void Configure(GameContext context, bool autoPlay = false)
     {
         GamePictures.RegisterAll(context.Pictures);
         context.ApplicationId = ApplicationId;
-        context.Scenes.Catalog = new PelvaroScenes();
+        context.Scenes.Catalog = new PelvaroScenes { AutoPlay = autoPlay };
     }
 }
 
 /// <summary>A headless host that runs this game's scenes.</summary>
 public sealed class GameHeadlessHost : HeadlessHost
 {
-    public GameHeadlessHost(int seed) : base(seed, new PelvaroScenes()) => PelvaroGame.Configure(Context);
+    public GameHeadlessHost(int seed, bool autoPlay = false, IDebugLog? log = null)
+        : base(seed, new PelvaroScenes(), log) => PelvaroGame.Configure(Context, autoPlay);
 }

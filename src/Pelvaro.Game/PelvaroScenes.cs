@@ -16,18 +16,25 @@ public sealed class PelvaroScenes : ISceneCatalog
 
     public int Count => 6;
 
+    /// <summary>When set, the human's seat at every table plays itself by the bot rules.</summary>
+    public bool AutoPlay { get; set; }
+
     public void Build(Scene scene)
     {
         switch (scene.Index)
         {
             case Menu:
                 MenuLayout.Build(scene.Add(new DashBoard()), scene);
+                scene.Add(new MenuKeys());
                 break;
             case HowToPlay:
                 RulesLayout.Build(scene.Add(new HowToPlay()), scene);
                 break;
             default:
-                TableLayout.Build(scene.Add(CreateTable(scene.Index)), scene);
+                var table = scene.Add(CreateTable(scene.Index));
+                var focus = TableLayout.Build(table, scene);
+                scene.Add(new HandKeyboard(table, focus));
+                if (AutoPlay) scene.Add(new Bots.AutoPlayer(table));
                 break;
         }
     }

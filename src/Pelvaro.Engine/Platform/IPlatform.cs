@@ -15,6 +15,9 @@ public interface IPlatform
 
     /// <summary>Whether the back key is held down during the current frame.</summary>
     bool IsBackKeyHeld { get; }
+
+    /// <summary>Whether the key went down in the current frame.</summary>
+    bool WasPressed(GameKey key);
 }
 
 /// <summary>A platform whose values the host sets (used by the headless host and the desktop window).</summary>
@@ -29,4 +32,14 @@ public sealed class HostPlatform : IPlatform
     public bool HasBackKey { get; set; } = true;
 
     public bool IsBackKeyHeld { get; set; }
+
+    private readonly HashSet<GameKey> pressed = [];
+
+    public bool WasPressed(GameKey key) => pressed.Contains(key);
+
+    /// <summary>The host reports a key that went down; it counts for the next frame only.</summary>
+    public void KeyDown(GameKey key) => pressed.Add(key);
+
+    /// <summary>Called by the frame loop once the frame's controllers have seen the keys.</summary>
+    public void ClearKeys() => pressed.Clear();
 }

@@ -1,4 +1,5 @@
 using Pelvaro.Engine.Platform;
+using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Timing;
 
 namespace Pelvaro.Engine.Scenes;
@@ -40,6 +41,12 @@ public sealed class GameContext
     public string ApplicationId { get; set; } = "";
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Presses asked for by the game itself (the keyboard's focus, autoplay), delivered like pointer presses.</summary>
+    public Queue<SceneObject> PendingPresses { get; } = new();
+
+    /// <summary>Asks for a press on <paramref name="target"/>; it is delivered at the start of the next frame, as a click would be.</summary>
+    public void Press(SceneObject target) => PendingPresses.Enqueue(target);
 
     /// <summary>
     /// A process runs one game; when tests or tools start another host, the older one's controllers no

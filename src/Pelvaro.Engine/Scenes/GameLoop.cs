@@ -21,6 +21,7 @@ public sealed class GameLoop(GameContext context)
             var scene = scenes.Current;
             if (scene != null)
             {
+                while (Context.PendingPresses.TryDequeue(out var asked)) DeliverPress(scene, asked);
                 if (presses != null)
                     foreach (var hit in presses) DeliverPress(scene, hit);
                 // Controllers added since the scene loaded start before their first update.
@@ -35,7 +36,10 @@ public sealed class GameLoop(GameContext context)
         finally
         {
             scenes.InFrame = false;
+            Context.Platform.ClearKeys();
         }
+        // Presses asked for by a scene that has just ended die with it.
+        if (scenes.Current?.Ended == true) Context.PendingPresses.Clear();
         scenes.ApplyPending();
     }
 

@@ -11,11 +11,13 @@ public class HeadlessHost
 {
     public const double FrameSeconds = 1.0 / 60;
 
-    private readonly RecordingLog log = new();
+    private readonly RecordingLog? log;
 
-    public HeadlessHost(int seed, ISceneCatalog scenes)
+    /// <summary>With no <paramref name="log"/> given, every debug line is kept in <see cref="LogLines"/>.</summary>
+    public HeadlessHost(int seed, ISceneCatalog scenes, IDebugLog? log = null)
     {
-        Context = new GameContext(seed, log);
+        this.log = log == null ? new RecordingLog() : log as RecordingLog;
+        Context = new GameContext(seed, log ?? this.log!);
         Context.Scenes.Catalog = scenes;
         Loop = new GameLoop(Context);
     }
@@ -30,7 +32,7 @@ public class HeadlessHost
 
     public double Time => Context.Clock.Time;
 
-    public IReadOnlyList<string> LogLines => log.Lines;
+    public IReadOnlyList<string> LogLines => log?.Lines ?? [];
 
     public void LoadScene(int index) => Context.Scenes.LoadScene(index);
 

@@ -28,6 +28,7 @@ public static class GamePictures
     public const string TrumpFrame = "UI/trump_frame";
     public const string Banner = "UI/banner";
     public const string CenterMat = "UI/center_mat";
+    public const string Focus = "UI/focus";
 
     public static readonly string[] Suits = ["S", "D", "C", "H"];
 
@@ -58,6 +59,7 @@ public static class GamePictures
         yield return new Picture(TrumpFrame, 100, 100);
         yield return new Picture(Banner, 320, 70);
         yield return new Picture(CenterMat, 420, 300);
+        yield return new Picture(Focus, 102, 140);
     }
 
     public static void RegisterAll(PictureLibrary library)

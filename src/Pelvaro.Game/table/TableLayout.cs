@@ -21,7 +21,8 @@ public static class TableLayout
 
     private static readonly int[] BotAvatars = [0, 7, 19, 31, 44, 58];
 
-    public static void Build(TableController table, Engine.Scenes.Scene scene)
+    /// <summary>Builds the table and returns the keyboard's focus frame (drawn just above the hand).</summary>
+    public static SceneObject Build(TableController table, Engine.Scenes.Scene scene)
     {
         var ui = new UiBuilder(scene.Context.Pictures);
         var root = scene.Root;
@@ -41,6 +42,8 @@ public static class TableLayout
         var row = UiBuilder.Node(root, "userCardHolderPanel", 640, HandRowY);
         row.Add(new HorizontalLayout { Spacing = table.maxPlayer == 6 ? 58 : 70 });
         table.userCardHolderPanel = row;
+        var focus = ui.Image(root, "keyboardFocus", GamePictures.Focus, 0, 0, GamePictures.CardWidth + 10, GamePictures.CardHeight + 10);
+        focus.Shown = false;
 
         BuildTrumpView(table, ui, root);
 
@@ -49,6 +52,7 @@ public static class TableLayout
 
         BuildResultPopup(table, ui, root);
         BuildBackPopup(table, ui, root);
+        return focus;
     }
 
     private static CardView CardObject(string name, string? picture, UiBuilder ui)

@@ -1,0 +1,51 @@
+using Pelvaro.Engine.Platform;
+using Pelvaro.Engine.Scene;
+using Pelvaro.Engine.Scenes;
+using Pelvaro.Game.Cards;
+
+namespace Pelvaro.Game.Table;
+
+/// <summary>
+/// Plays the hand from the keyboard: Left and Right move a visible focus over the hand (every card,
+/// greyed ones too), Enter or Space presses the focused card exactly as a click would.
+/// </summary>
+public sealed class HandKeyboard(TableController table, SceneObject marker) : Behaviour
+{
+    /// <summary>Index of the focused card in the hand, or -1 before the keyboard is used.</summary>
+    public int FocusIndex { get; private set; } = -1;
+
+    public CardView? FocusedCard => FocusIndex >= 0 && FocusIndex < table.userCardArr.Count ? table.userCardArr[FocusIndex] : null;
+
+    public override void Update()
+    {
+        var hand = table.userCardArr;
+        if (hand == null || hand.Count == 0)
+        {
+            FocusIndex = -1;
+            marker.Shown = false;
+            return;
+        }
+        if (Platform.WasPressed(GameKey.Left)) FocusIndex = FocusIndex < 0 ? 0 : Math.Max(0, FocusIndex - 1);
+        if (Platform.WasPressed(GameKey.Right)) FocusIndex = FocusIndex < 0 ? 0 : Math.Min(hand.Count - 1, FocusIndex + 1);
+        if (FocusIndex >= hand.Count) FocusIndex = hand.Count - 1;
+        if (Platform.WasPressed(GameKey.Confirm) && FocusedCard is { } card)
+        {
+            if (FocusIndex < 0) FocusIndex = 0;
+            Context.Press(card.Owner);
+        }
+        Follow();
+    }
+
+    /// <summary>The marker sits over the focused card, drawn above the hand.</summary>
+    private void Follow()
+    {
+        if (FocusedCard is not { } card)
+        {
+            marker.Shown = false;
+            return;
+        }
+        marker.Shown = true;
+        marker.Position = card.Owner.Position;
+        marker.LocalAngle = card.Owner.WorldAngle;
+    }
+}

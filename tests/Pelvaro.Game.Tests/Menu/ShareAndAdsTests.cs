@@ -1,0 +1,75 @@
+using Pelvaro.Engine.Platform;
+using Pelvaro.Game.Cards;
+using Pelvaro.Game.Menu;
+
+namespace Pelvaro.Game.Tests.Menu;
+
+public class ShareAndAdsTests
+{
+    private sealed class Recorder : IShareSheet, IUriOpener
+    {
+        public List<ShareRequest> Shares { get; } = [];
+        public List<string> Uris { get; } = [];
+        public void Show(ShareRequest request) => Shares.Add(request);
+        public void Open(string uri) => Uris.Add(uri);
+    }
+
+    [Fact]
+    public void Rate_and_share_build_their_strings_to_the_letter_with_our_application_id()
+    {
+        var host = new GameHeadlessHost(1);
+        var recorder = new Recorder();
+        host.Context.Share = recorder;
+        host.Context.UriOpener = recorder;
+        host.LoadScene(PelvaroScenes.Menu);
+        var menu = host.Find<DashBoard>()!;
+        menu.OnClickRateUs();
+        menu.OnClickShare();
+        menu.OnClickShare();
+        Assert.Equal(["market://details?id=" + PelvaroGame.ApplicationId], recorder.Uris);
+        Assert.Equal(2, recorder.Shares.Count);
+        Assert.NotSame(recorder.Shares[0], recorder.Shares[1]);
+        Assert.All(recorder.Shares, s =>
+        {
+            Assert.Equal("Pelvaro Game", s.Title);
+            Assert.Equal("Download the amazing Pelvaro Gamefrom play store. https://store.pelvaro.games/store/apps/details?id=" + PelvaroGame.ApplicationId, s.Text);
+        });
+    }
+
+    [Theory]
+    [InlineData("1234567", "true", "1234567", true, 0)]
+    [InlineData("123456", "0", "3141592", false, 1)]
+    [InlineData("12345678", "maybe", "3141592", false, 2)]
+    [InlineData("12a4567", "", "3141592", false, 1)]
+    [InlineData(null, null, "3141592", false, 0)]
+    public void Ads_settings_come_from_the_environment_and_bad_values_change_nothing(string? id, string? test, string expectedId, bool expectedTest, int problems)
+    {
+        GlobalVariable.AdsGameID = "3141592";
+        GlobalVariable.AdsGameTestMode = false;
+        var env = new Dictionary<string, string?> { [AdsSettings.GameIdVariable] = id, [AdsSettings.TestModeVariable] = test };
+        Assert.Equal(problems, AdsSettings.Apply(k => env.GetValueOrDefault(k)).Count);
+        Assert.Equal(expectedId, GlobalVariable.AdsGameID);
+        Assert.Equal(expectedTest, GlobalVariable.AdsGameTestMode);
+        GlobalVariable.AdsGameID = "3141592";
+        GlobalVariable.AdsGameTestMode = false;
+    }
+
+    [Fact]
+    public void One_advertisement_per_finished_match_and_none_on_play_again()
+    {
+        GlobalVariable.currentDeckCount = 1;
+        var host = new GameHeadlessHost(8, autoPlay: true);
+        host.LoadScene(PelvaroScenes.FourPlayerHide);
+        var table = host.Scene!.Behaviours.OfType<Pelvaro.Game.Table.TableController>().Single();
+        int Ads() => host.LogLines.Count(l => l == "ads: show Rewarded_Android");
+        for (var game = 1; game <= 3; game++)
+        {
+            var end = host.Time + 300;
+            while (!table.GameResultPopupViewcontainer.Shown && host.Time < end) host.Step(0.1);
+            Assert.Equal(game, Ads());
+            table.btnPlayAgain();
+            host.Step(5);
+            Assert.Equal(game, Ads());
+        }
+    }
+}
