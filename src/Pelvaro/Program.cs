@@ -1,5 +1,6 @@
 using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Window;
+using Pelvaro.Game.Menu;
 
 namespace Pelvaro.Desktop;
 
@@ -17,6 +18,8 @@ public static class Program
             Console.Error.WriteLine($"pelvaro: {error}");
             return 2;
         }
+        foreach (var problem in AdsSettings.Apply(Environment.GetEnvironmentVariable))
+            Console.Error.WriteLine($"pelvaro: {problem}");
         // Without --seed the host picks the seed, so each run deals a different game. This start-up
         // choice is the only place the host's uptime counter is read; the game itself gets time only
         // from the frame clock and randomness only from the seeded source.

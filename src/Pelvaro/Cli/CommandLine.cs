@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pelvaro.Game;
+using Pelvaro.Game.Arena;
 
 namespace Pelvaro.Desktop.Cli;
 
@@ -8,18 +9,10 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: pelvaro [--table four-katte|four-hide|six-katte|six-hide] [--decks 1-4] [--seed N] " +
-        "[--screenshot PATH] [--screenshot-at SECONDS] [--quit-after SECONDS]";
+        "[--autoplay] [--screenshot PATH] [--screenshot-at SECONDS] [--quit-after SECONDS]";
 
     private static readonly HashSet<string> ValueOptions =
         ["--table", "--decks", "--seed", "--screenshot", "--screenshot-at", "--quit-after", "--picture-sheet"];
-
-    private static readonly Dictionary<string, int> Tables = new(StringComparer.Ordinal)
-    {
-        ["four-katte"] = PelvaroScenes.FourPlayerKatte,
-        ["four-hide"] = PelvaroScenes.FourPlayerHide,
-        ["six-katte"] = PelvaroScenes.SixPlayerKatte,
-        ["six-hide"] = PelvaroScenes.SixPlayerHide,
-    };
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says why in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
@@ -31,6 +24,7 @@ public static class CommandLine
         {
             var name = args[i];
             if (name == "--frame-report") { options = options with { FrameReport = true }; continue; }
+            if (name == "--autoplay") { options = options with { AutoPlay = true }; continue; }
             if (!name.StartsWith("--", StringComparison.Ordinal)) return Fail($"unexpected argument '{name}'", out error);
             if (!ValueOptions.Contains(name)) return Fail($"unknown option '{name}' ({Usage})", out error);
             if (!seen.Add(name)) return Fail($"{name} is given twice", out error);
@@ -39,9 +33,9 @@ public static class CommandLine
             switch (name)
             {
                 case "--table":
-                    if (!Tables.TryGetValue(value, out var scene))
-                        return Fail($"--table must be one of four-katte, four-hide, six-katte, six-hide (got '{value}')", out error);
-                    options = options with { StartScene = scene };
+                    if (!TableChoice.Scenes.TryGetValue(value, out var scene))
+                        return Fail($"--table must be one of {TableChoice.Names} (got '{value}')", out error);
+                    options = options with { StartScene = scene, Table = value };
                     break;
                 case "--decks":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var decks) || decks is < 1 or > 4)
@@ -76,11 +70,9 @@ public static class CommandLine
         if (options.StartScene == PelvaroScenes.Menu)
             return options.Decks == null || Fail("--decks needs --table (the menu chooses the decks itself)", out error);
         // A four-seat table is dealt from one or two decks, a six-seat table from three or four.
-        var six = options.StartScene is PelvaroScenes.SixPlayerKatte or PelvaroScenes.SixPlayerHide;
-        var (low, high) = six ? (3, 4) : (1, 2);
-        if (options.Decks is { } d && (d < low || d > high))
-            return Fail($"--decks for a {(six ? "six" : "four")}-seat table must be {low} or {high} (got {d})", out error);
-        options = options with { Decks = options.Decks ?? low };
+        var decksFor = options.Decks ?? TableChoice.DeckCounts(options.Table!)[0];
+        if (TableChoice.Check(options.Table!, decksFor) is { } problem) return Fail(problem, out error);
+        options = options with { Decks = decksFor };
         return true;
     }
 

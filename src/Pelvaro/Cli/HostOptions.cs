@@ -6,11 +6,17 @@ public sealed record HostOptions
     /// <summary>The scene to open first: the menu unless a table was asked for.</summary>
     public int StartScene { get; init; }
 
+    /// <summary>The table's command-line name (four-katte ...), or null for the menu.</summary>
+    public string? Table { get; init; }
+
     /// <summary>Decks for a table opened directly; null keeps the game's own default.</summary>
     public int? Decks { get; init; }
 
     /// <summary>The game's seed; null lets the host pick one (see Program.Main).</summary>
     public int? Seed { get; init; }
+
+    /// <summary>The human's seat plays itself by the bots' rules (for watching, and for tests).</summary>
+    public bool AutoPlay { get; init; }
 
     public string? ScreenshotPath { get; init; }
 

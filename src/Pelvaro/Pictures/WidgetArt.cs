@@ -117,5 +117,13 @@ public static class WidgetArt
         c.RoundRectOutline(14, 14, w - 28, h - 28, 26, 1, new Color(255, 255, 255, 18));
     }
 
+    /// <summary>The keyboard's focus around a card: a bright rim with a soft glow, hollow in the middle.</summary>
+    public static void Focus(ArtCanvas c, float w, float h)
+    {
+        for (var k = 0; k < 4; k++)
+            c.RoundRectOutline(k, k, w - 2 * k, h - 2 * k, 12 - k, 1.2f, new Color(255, 236, 140, 40 + k * 30));
+        c.RoundRectOutline(4, 4, w - 8, h - 8, 9, 2.5f, new Color(255, 244, 190, 255));
+    }
+
     public static void Dim(ArtCanvas c, float w, float h) => c.Rect(0, 0, w, h, new Color(0, 0, 0, 153));
 }

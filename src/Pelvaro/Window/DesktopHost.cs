@@ -64,7 +64,7 @@ public sealed class DesktopHost : IDisposable
         context.Platform.HasBackKey = true;
         context.Platform.ScreenWidth = CanvasWidth;
         context.Platform.ScreenHeight = CanvasHeight;
-        PelvaroGame.Configure(context);
+        PelvaroGame.Configure(context, options.AutoPlay);
         loop = new GameLoop(context);
 
         arts = PictureArt.For(context.Pictures.All);
@@ -90,7 +90,7 @@ public sealed class DesktopHost : IDisposable
         var before = GC.GetAllocatedBytesForCurrentThread();
         var seconds = Math.Clamp(GetFrameTime(), 0, MaxFrameSeconds);
         var box = CurrentBox();
-        context.Platform.IsBackKeyHeld = IsKeyDown(KeyboardKey.Escape);
+        KeyboardInput.Read(context.Platform);
         presses.Clear();
         // Raylib sees a button by its state once a frame: a click pressed and released within one
         // frame (a synthetic click) goes unseen. A person's click lasts several frames.

@@ -32,13 +32,14 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        string[] args = ["--seed", "-17", "--screenshot", "out/a.png", "--screenshot-at", "2.5", "--quit-after", "3", "--frame-report"];
+        string[] args = ["--seed", "-17", "--screenshot", "out/a.png", "--screenshot-at", "2.5", "--quit-after", "3", "--frame-report", "--autoplay"];
         Assert.True(CommandLine.TryParse(args, out var options, out var error), error);
         Assert.Equal(-17, options.Seed);
         Assert.Equal("out/a.png", options.ScreenshotPath);
         Assert.Equal(2.5, options.ScreenshotAt);
         Assert.Equal(3, options.QuitAfter);
         Assert.True(options.FrameReport);
+        Assert.True(options.AutoPlay);
     }
 
     [Theory]
@@ -46,8 +47,8 @@ public class CommandLineTests
     [InlineData("unexpected argument 'menu'", "menu")]
     [InlineData("--table must be one of", "--table", "eight-katte")]
     [InlineData("--table needs a value", "--table")]
-    [InlineData("--decks for a four-seat table must be 1 or 2 (got 3)", "--table", "four-katte", "--decks", "3")]
-    [InlineData("--decks for a six-seat table must be 3 or 4 (got 2)", "--table", "six-hide", "--decks", "2")]
+    [InlineData("--decks for four-katte must be 1 or 2 (got 3)", "--table", "four-katte", "--decks", "3")]
+    [InlineData("--decks for six-hide must be 3 or 4 (got 2)", "--table", "six-hide", "--decks", "2")]
     [InlineData("--decks must be a whole number from 1 to 4", "--table", "four-katte", "--decks", "x")]
     [InlineData("--decks needs --table", "--decks", "1")]
     [InlineData("--seed must be a whole number", "--seed", "1.5")]
