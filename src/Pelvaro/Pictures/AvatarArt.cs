@@ -29,16 +29,17 @@ public static class AvatarArt
     public static Traits TraitsOf(int n)
     {
         var i = n - 1;
-        // Twelve background hues; the hair style and backdrop change with each round of twelve.
+        // Each trait steps through its choices at its own pace, so any two avatars differ in at
+        // least three things one can see (colour, backdrop, skin, hair, eyes, mouth or letter).
         return new Traits(
-            Hue: i * 5 % 12,
-            Backdrop: i / 12 % 6,
+            Hue: (11 * i + 11 * (i / 12)) % 12,
+            Backdrop: (5 * i + i / 12) % 6,
             Monogram: i % 7 == 6,
-            Skin: (i * 3 + i / 12) % Skins.Length,
-            HairStyle: (i + i / 12) % 6,
-            HairColour: (i * 5 + 1) % Hairs.Length,
-            Eyes: i / 3 % 3,
-            Mouth: i % 4,
+            Skin: (4 * i + i / 5) % Skins.Length,
+            HairStyle: (i + i / 6) % 6,
+            HairColour: (4 * i + i / 3) % Hairs.Length,
+            Eyes: (2 * i + i / 9) % 3,
+            Mouth: (2 * i + i / 4) % 4,
             Letter: Monograms[i * 7 % Monograms.Length]);
     }
 

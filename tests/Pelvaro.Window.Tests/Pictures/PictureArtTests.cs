@@ -51,11 +51,28 @@ public class PictureArtTests
     public void The_index_shows_the_rank_as_players_know_it(int number, string text) => Assert.Equal(text, CardArt.RankText(number));
 
     [Fact]
-    public void No_two_avatars_are_alike()
+    public void Any_two_avatars_differ_in_at_least_three_things_one_can_see()
     {
-        var traits = Enumerable.Range(1, GamePictures.AvatarCount).Select(AvatarArt.TraitsOf).ToList();
-        Assert.Equal(traits.Count, traits.Distinct().Count());
-        // Neighbours differ in colour, so a flickering seat visibly changes.
-        for (var i = 1; i < traits.Count; i++) Assert.NotEqual(traits[i - 1].Hue, traits[i].Hue);
+        var all = Enumerable.Range(1, GamePictures.AvatarCount).Select(AvatarArt.TraitsOf).ToList();
+        for (var i = 0; i < all.Count; i++)
+            for (var j = 0; j < i; j++)
+                Assert.True(Difference(all[i], all[j]) >= 3, $"avatars {j + 1} and {i + 1} look too much alike");
+        Assert.Equal(12, all.Select(t => t.Hue).Distinct().Count());
+    }
+
+    /// <summary>
+    /// How many visible things tell two avatars apart. Hues a step apart (30°) read as the same colour;
+    /// a monogram shows only its colour, backdrop and letter.
+    /// </summary>
+    private static int Difference(AvatarArt.Traits a, AvatarArt.Traits b)
+    {
+        var step = Math.Abs(a.Hue - b.Hue);
+        step = Math.Min(step, 12 - step);
+        var colour = step <= 1 ? 0 : step < 4 ? 1 : 2;
+        if (a.Monogram != b.Monogram) return 3 + colour;
+        if (a.Monogram) return colour + (a.Backdrop != b.Backdrop ? 1 : 0) + (a.Letter != b.Letter ? 2 : 0);
+        int[] x = [a.Backdrop, a.Skin, a.HairStyle, a.HairColour, a.Eyes, a.Mouth];
+        int[] y = [b.Backdrop, b.Skin, b.HairStyle, b.HairColour, b.Eyes, b.Mouth];
+        return colour + x.Zip(y).Count(p => p.First != p.Second);
     }
 }
