@@ -64,7 +64,7 @@ public sealed partial class WindowSmokeTests : IDisposable
     public void Escape_opens_the_tables_popup_instead_of_closing_the_window_and_quits_from_the_menu()
     {
         SkipWithoutDisplay();
-        Skip.If(!HasXdotool(), "xdotool is not installed: no way to hold a key in the window");
+        Skip.If(!X11.HasXdotool(), "xdotool is not installed: no way to hold a key in the window");
 
         // At the table the back key asks before leaving: the window stays open until --quit-after.
         var path = Path.Combine(folder, "back.png");
@@ -85,36 +85,29 @@ public sealed partial class WindowSmokeTests : IDisposable
         Assert.Equal(0, menuExit);
     }
 
+    [SkippableFact]
+    public void The_close_button_ends_the_game_cleanly_at_any_moment()
+    {
+        SkipWithoutDisplay();
+        Skip.If(!X11.HasXdotool(), "xdotool is not installed: no way to find the window");
+        // While the pictures are still being drawn at start-up, and in the middle of a table.
+        foreach (var after in new[] { 0.0, 2.5 })
+        {
+            using var game = GameRun.Start(folder, "--table", "four-hide", "--decks", "2", "--seed", "3", "--quit-after", "30");
+            var window = X11.FindGameWindow();
+            Thread.Sleep(TimeSpan.FromSeconds(after));
+            X11.RequestClose(window);
+            var (exit, _, stderr) = game.WaitForExit(TimeSpan.FromSeconds(10));
+            Assert.True(exit == 0, game.Output);
+            Assert.Equal("", stderr);
+        }
+    }
+
     private static void HoldEscape(GameRun game, double afterSeconds)
     {
         Thread.Sleep(TimeSpan.FromSeconds(afterSeconds));
         Assert.False(game.HasExited, game.Output);
-        // Focus first; then hold the key for several frames, as a person does.
-        Xdotool("search", "--sync", "--name", "Pelvaro", "windowfocus", "--sync");
-        Xdotool("keydown", "Escape");
-        Thread.Sleep(300);
-        Xdotool("keyup", "Escape");
-    }
-
-    private static bool HasXdotool()
-    {
-        try
-        {
-            Xdotool("version");
-            return true;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
-
-    private static void Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        if (!p.WaitForExit(10_000)) p.Kill();
+        X11.HoldKey("Escape", 300);
     }
 
     [GeneratedRegex(@"counted: (?<counted>\d+), draw-allocated-bytes: (?<draw>\d+)")]

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Pelvaro.Window.Tests.Smoke;
+
+/// <summary>
+/// What a window manager or a person does to the game's window: find it, hold a key in it (xdotool),
+/// and press its close button (the WM_DELETE_WINDOW message, sent straight through Xlib).
+/// </summary>
+public static partial class X11
+{
+    public static bool HasXdotool()
+    {
+        try
+        {
+            return Xdotool("version").Length > 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The game's window id, waiting for it to appear.</summary>
+    public static ulong FindGameWindow() =>
+        ulong.Parse(Xdotool("search", "--sync", "--name", "Pelvaro").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0]);
+
+    public static void HoldKey(string key, int milliseconds)
+    {
+        // Focus first; then hold the key for several frames, as a person does.
+        Xdotool("search", "--sync", "--name", "Pelvaro", "windowfocus", "--sync");
+        Xdotool("keydown", key);
+        Thread.Sleep(milliseconds);
+        Xdotool("keyup", key);
+    }
+
+    public static string Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(10_000)) p.Kill();
+        return output;
+    }
+
+    private const int ClientMessage = 33;
+
+    /// <summary>Asks the window to close, exactly as its title bar's close button does.</summary>
+    public static unsafe void RequestClose(ulong window)
+    {
+        var display = XOpenDisplay(null);
+        Assert.True(display != IntPtr.Zero, "cannot open the display");
+        try
+        {
+            var protocols = XInternAtom(display, "WM_PROTOCOLS", false);
+            var delete = XInternAtom(display, "WM_DELETE_WINDOW", false);
+            // An XClientMessageEvent inside the 192-byte XEvent union (64-bit layout).
+            var e = stackalloc long[24];
+            ((int*)e)[0] = ClientMessage;
+            e[3] = (long)display;
+            e[4] = (long)window;
+            e[5] = (long)protocols;
+            ((int*)(e + 6))[0] = 32;
+            e[7] = (long)delete;
+            e[8] = 0; // CurrentTime
+            Assert.NotEqual(0, XSendEvent(display, window, false, 0, e));
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial ulong XInternAtom(IntPtr display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XSendEvent(IntPtr display, ulong window, [MarshalAs(UnmanagedType.Bool)] bool propagate, long mask, long* e);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}
