@@ -1,3 +1,4 @@
+using Pelvaro.Engine.Scene;
 using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Tests.Table;
@@ -18,6 +19,7 @@ internal static class HumanTurns
         t.SetTrick(lead);
         t.SetHand(0, hand);
         t.Table.hukamType = hukam;
+        Untint(t);
         t.StepUntil(() => t.Table.isUserturn);
         Settle(t);
         return t;
@@ -30,9 +32,18 @@ internal static class HumanTurns
         t.StepUntilPending(nameof(TableController.decideRandomUserTurn));
         t.SetHand(0, hand);
         t.Table.hukamType = hukam;
+        Untint(t);
         t.StepUntil(() => t.Table.isUserturn);
         Settle(t);
         return t;
+    }
+
+    /// <summary>A colour no rule gives, so a card the turn leaves untinted shows.</summary>
+    public static readonly Color32 Untinted = Color32.Black;
+
+    private static void Untint(TableHost t)
+    {
+        foreach (var card in t.Table.userCardArr) card.Image!.Tint = Untinted;
     }
 
     /// <summary>In the first game the row is still rising when the first turn begins; the human's turn waits.</summary>
