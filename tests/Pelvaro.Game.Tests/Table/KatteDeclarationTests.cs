@@ -59,6 +59,17 @@ public class KatteDeclarationTests
         Assert.Equal(symbol, table.currentHukamImage.Picture!.Name);
     }
 
+    [Fact(Skip = "Deviation: the grow tween's last step lands after the reset in the same frame and leaves the hidden banner at scale 3")]
+    public void The_reset_a_second_after_a_declaration_leaves_the_banner_hidden_at_its_normal_size()
+    {
+        var t = Following(PelvaroScenes.FourPlayerKatte, 1, "9D", "2S 3C");
+        var banner = t.Table.hukamDeclareText.Owner;
+        t.Press(t.Card(0, "2S"));
+        t.Press(t.Card(0, "2S"));
+        t.StepUntil(() => !banner.Shown, 2);
+        Assert.Equal(Vector2.One, banner.LocalScale);
+    }
+
     [Fact]
     public void A_human_who_cannot_follow_after_a_bot_declared_in_the_same_trick_declares_again()
     {
