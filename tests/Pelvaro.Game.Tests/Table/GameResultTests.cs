@@ -123,6 +123,24 @@ public class GameResultTests
     }
 
     [Fact]
+    public void The_game_ends_when_the_humans_hand_is_empty_whatever_the_bots_still_hold()
+    {
+        var t = Leading(PelvaroScenes.FourPlayerKatte, 1, "AS");
+        t.SetHand(1, "2S 5H");
+        t.SetHand(2, "3S 6H");
+        t.SetHand(3, "4S 7H");
+        t.Press(t.Card(0, "AS"));
+        t.Press(t.Card(0, "AS"));
+        t.StepUntilPending(nameof(TableController.removeCurrentHandCardAfterAnimationComplete), 5);
+        Assert.Equal([nameof(TableController.removeCurrentHandCardAfterAnimationComplete)], t.Pending().Select(p => p.Name));
+        t.StepUntil(() => t.Table.GameResultPopupViewcontainer.Shown, 2);
+        Assert.All(Enumerable.Range(1, 3), s => Assert.Single(t.Table.Hand(s)));
+        t.Step(5);
+        Assert.All(Enumerable.Range(1, 3), s => Assert.Single(t.Table.Hand(s)));
+        Assert.Empty(t.Pending());
+    }
+
+    [Fact]
     public void The_result_popup_grows_from_nothing_to_full_size_in_a_second()
     {
         var t = AtLastTrick(PelvaroScenes.FourPlayerKatte, "user trick", (0, 0, 0, 0), false, 0);

@@ -23,6 +23,7 @@ public class TrickTimelineTests
 
     private sealed class Moments
     {
+        public double RowAtFirstTurn = double.NaN;
         public double Countdown = double.NaN, Deal = double.NaN, Dealt = double.NaN, Close = double.NaN, Cleared = double.NaN, NextLead = double.NaN;
         public readonly List<double> Plays = [];
         public int TempCards, DealingCards, Winner = -1;
@@ -67,6 +68,7 @@ public class TrickTimelineTests
                 // The trick is closed by the leader's own turn operation.
                 Assert.True(RanAt(recorder, TableController.TurnOperation(leader), now));
             }
+            if (m.Plays.Count == 0 && (table.currentHandCardArr.Count > 0 || table.isUserturn)) m.RowAtFirstTurn = table.userCardHolderPanel.Position.Y;
             if (double.IsNaN(m.Close) && table.currentHandCardArr.Count > trickBefore) m.Plays.Add(now);
             if (!double.IsNaN(m.Close) && double.IsNaN(m.Cleared) && table.currentHandCardArr.Count == 0) m.Cleared = now;
             if (!double.IsNaN(m.Cleared) && (table.currentHandCardArr.Count == 1 || table.isUserturn)) m.NextLead = now;
@@ -87,6 +89,8 @@ public class TrickTimelineTests
 
         var dealDelay = n == 6 ? 5.0 : 4.3;
         Assert.Equal(m.Deal + dealDelay, m.Dealt, Tick);
+        // The first game's row is still rising when the first turn begins.
+        Assert.True(m.RowAtFirstTurn < table.cardYPositionForUserDeck - 1, $"the row was at {m.RowAtFirstTurn}");
         // The human's play is timed by the press, which comes in the frame its turn begins.
         var plays = m.Plays.Distinct().ToList();
         Assert.Equal(n, plays.Count);
