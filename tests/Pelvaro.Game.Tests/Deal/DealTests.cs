@@ -32,6 +32,16 @@ public class DealTests
         { PelvaroScenes.SixPlayerHide, 4, 108 },
     };
 
+    public static TheoryData<int, int> Tables
+    {
+        get
+        {
+            var data = new TheoryData<int, int>();
+            foreach (var row in Piles) data.Add((int)row[0], (int)row[1]);
+            return data;
+        }
+    }
+
     private sealed record Dealt(TableHost Host, List<string> Log, SeededRandom DrawsBefore);
 
     private static Dealt Deal(int scene, int decks, int seed = 5)
@@ -135,12 +145,11 @@ public class DealTests
         return (pile.Count, hands);
     }
 
-    [Theory, MemberData(nameof(Piles))]
-    public void The_hands_are_sorted_and_every_card_is_marked_with_its_seat_and_team(int scene, int decks, int pile)
+    [Theory, MemberData(nameof(Tables))]
+    public void The_hands_are_sorted_and_every_card_is_marked_with_its_seat_and_team(int scene, int decks)
     {
         var d = Deal(scene, decks);
         var table = d.Host.Table;
-        Assert.True(pile > 0);
         var human = table.userCardArr;
         for (var i = 1; i < human.Count; i++)
             Assert.True((human[i - 1].CardType, human[i - 1].CardValue).CompareTo((human[i].CardType, human[i].CardValue)) <= 0,
