@@ -59,7 +59,7 @@ public class KatteDeclarationTests
         Assert.Equal(symbol, table.currentHukamImage.Picture!.Name);
     }
 
-    [Fact(Skip = "Deviation: the grow tween's last step lands after the reset in the same frame and leaves the hidden banner at scale 3")]
+    [Fact]
     public void The_reset_a_second_after_a_declaration_leaves_the_banner_hidden_at_its_normal_size()
     {
         var t = Following(PelvaroScenes.FourPlayerKatte, 1, "9D", "2S 3C");
