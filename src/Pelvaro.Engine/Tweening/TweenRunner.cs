@@ -44,9 +44,12 @@ public sealed class TweenRunner(IClock clock)
     {
         var tween = new Tween(target, kind, end, clock.Time + Math.Max(0, delay), Math.Max(0, time), ease, loop);
         if (IsStopped) return tween;
-        // A tween of no time and no delay takes effect at once, so code after it sees the new value.
+        // A tween of no time and no delay takes effect at once, so code after it sees the new value,
+        // and it has the last word over tweens of the same value already running, which would otherwise
+        // overwrite it when its own last step comes in this frame.
         if (delay <= 0 && time <= 0 && !loop)
         {
+            active.RemoveAll(t => t != null && t.Started && t.Target == target && t.Kind == kind);
             tween.Advance(clock.Time);
             return tween;
         }
