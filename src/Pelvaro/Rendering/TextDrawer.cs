@@ -38,7 +38,8 @@ public sealed class TextDrawer
         if (!label.Enabled || string.IsNullOrEmpty(text) || label.FontSize <= 0) return;
         var face = label.FontSize >= BoldFromSize ? bold : regular;
         var size = label.FontSize;
-        var count = BreakLines(face, text, size, label.WrapWidth);
+        face.Size = size;
+        var count = TextLayout.BreakLines(text, label.WrapWidth, face.MeasureAtSize, ref lines);
         var lineHeight = size * LineHeight;
         var top = -count * lineHeight / 2 + (lineHeight - size) / 2;
         var color = new Color(label.Color.R, label.Color.G, label.Color.B, label.Color.A);
@@ -62,48 +63,8 @@ public sealed class TextDrawer
         Rlgl.PopMatrix();
     }
 
-    /// <summary>Splits at line breaks, and at spaces where a line would pass the wrap width.</summary>
-    private int BreakLines(Face face, string text, float size, float wrap)
-    {
-        var count = 0;
-        var start = 0;
-        while (start <= text.Length)
-        {
-            var end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            if (wrap <= 0) Add(ref count, start, end);
-            else WrapParagraph(face, text, start, end, size, wrap, ref count);
-            start = end + 1;
-        }
-        return count;
-    }
-
-    private void WrapParagraph(Face face, string text, int start, int end, float size, float wrap, ref int count)
-    {
-        var lineStart = start;
-        var lastBreak = -1;
-        for (var i = start; i <= end; i++)
-        {
-            if (i < end && text[i] != ' ') continue;
-            if (face.Measure(text.AsSpan(lineStart, i - lineStart), size) > wrap && lastBreak > lineStart)
-            {
-                Add(ref count, lineStart, lastBreak);
-                lineStart = lastBreak + 1;
-            }
-            lastBreak = i;
-        }
-        Add(ref count, lineStart, end);
-    }
-
-    private void Add(ref int count, int start, int end)
-    {
-        if (count == lines.Length) Array.Resize(ref lines, lines.Length * 2);
-        lines[count++] = (start, end);
-    }
-
     private unsafe void DrawLine(Font font, ReadOnlySpan<char> line, Vector2 at, float size, Color color)
     {
-        if (line.Length > 0 && line[^1] == '\r') line = line[..^1];
         var needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
         if (utf8.Length < needed) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
         var n = Encoding.UTF8.GetBytes(line, utf8);
@@ -130,9 +91,16 @@ public sealed class TextDrawer
             }
             // Raylib draws a codepoint it lacks as '?'.
             fallback = advance.Length > '?' ? advance['?'] : font.BaseSize / 2f;
+            MeasureAtSize = text => Measure(text, Size);
         }
 
         public Font Font { get; }
+
+        /// <summary>The size <see cref="MeasureAtSize"/> measures at; set before each label.</summary>
+        public float Size { get; set; }
+
+        /// <summary>Made once, so measuring in a frame allocates no delegate.</summary>
+        public TextMeasure MeasureAtSize { get; }
 
         public float Measure(ReadOnlySpan<char> text, float size)
         {
