@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -28,8 +27,6 @@ public sealed class PictureAtlas : IDisposable
     public int Count => entries.Count;
 
     public IReadOnlyList<RenderTexture2D> Pages => pages;
-
-    public IEnumerable<string> Names => entries.Keys;
 
     public bool TryGet(string name, out AtlasEntry entry) => entries.TryGetValue(name, out entry);
 
@@ -96,7 +93,4 @@ public sealed class PictureAtlas : IDisposable
         pages.Clear();
         entries.Clear();
     }
-
-    /// <summary>The logical size a picture was drawn at (for tools that lay pictures out).</summary>
-    public static Vector2 LogicalSize(AtlasEntry entry) => new(entry.Source.Width / entry.PixelsPerUnit, entry.Source.Height / entry.PixelsPerUnit);
 }

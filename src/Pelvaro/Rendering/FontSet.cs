@@ -26,9 +26,6 @@ public sealed class FontSet : IDisposable
 
     public Font Bold { get; }
 
-    /// <summary>True when the system fonts were found (false: Raylib's small built-in font, scaled).</summary>
-    public bool HasSystemFonts => ownsRegular;
-
     /// <summary>Printable ASCII, Latin-1, typographic punctuation, arrows and the suit signs.</summary>
     public static int[] TextCodepoints()
     {

@@ -72,8 +72,6 @@ public sealed class DesktopHost : IDisposable
         renderer = new SceneRenderer(atlas, new TextDrawer(fonts));
     }
 
-    public GameContext Context => context;
-
     /// <summary>The game asked to close (Escape on the menu), or the --quit-after time has come.</summary>
     public bool QuitRequested => quitAfterReached || context.QuitRequested;
 
