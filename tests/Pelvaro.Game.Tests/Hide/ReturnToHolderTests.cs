@@ -43,6 +43,8 @@ public class ReturnToHolderTests
         var x0 = table.userCardArr[0].Owner.Position.X;
         var step = table.userCardArr[1].Owner.Position.X - x0;
         var logged = h.Host.LogLines.Count;
+        // Marks no hand card carries, so each one seen afterwards was set by the new layout.
+        foreach (var c in table.userCardArr) (c.Owner.Name, c.userPosition, c.userTeamMate) = ("x", 9, false);
         h.Host.Step(HideTable.Frame);
         Assert.Equal(["User Total Card:4"], h.Host.LogLines.Skip(logged));
         Assert.Equal(table.userCardArr.Select(c => c.Owner), row.Children);
