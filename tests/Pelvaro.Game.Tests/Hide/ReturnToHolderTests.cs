@@ -111,7 +111,7 @@ public class ReturnToHolderTests
         { HideTable.Six, 1, -500, 0 }, { HideTable.Six, 2, -200, 300 }, { HideTable.Six, 3, 0, 300 }, { HideTable.Six, 4, 200, 300 }, { HideTable.Six, 5, 500, 0 },
     };
 
-    [Theory(Skip = "Deviation: the 0.3 s move to the seat ends in the same frame and puts the card back on the seat, face up"), MemberData(nameof(OutOfView))]
+    [Theory, MemberData(nameof(OutOfView))]
     public void At_1_7_s_a_bots_returned_card_is_moved_out_of_view_by_the_tables_amount(int scene, int holder, float dx, float dy)
     {
         var h = HideDeals.NextSeatReveals(scene, holder, "KD");

@@ -23,7 +23,7 @@ public class RevealBannerTests
         Assert.True(h.Table.hukamDisplayView.Shown);
     }
 
-    [Theory(Skip = "Deviation: the 1 s growth ends in the same frame as the reset and leaves the hidden banner at 3 times its size")]
+    [Theory]
     [InlineData(HideTable.Four)]
     [InlineData(HideTable.Six)]
     public void The_reset_at_1_s_puts_the_banner_back_to_its_normal_size(int scene)
