@@ -38,10 +38,13 @@ public class ReturnToHolderTests
         Near.Equal(0.95f, o.LocalScale.X);
         Near.Equal(0.95f, o.LocalScale.Y);
 
-        // 1.7 s: the row is laid out again from the first card's x with the first two cards' spacing.
+        // 1.7 s: the row is laid out again from the first card's x with the first two cards' spacing,
+        // read from the cards that stayed in the row, so a returned card sorting first cannot turn it round.
         h.StepToJustBefore(nameof(TableController.setUserDeckCard));
-        var x0 = table.userCardArr[0].Owner.Position.X;
-        var step = table.userCardArr[1].Owner.Position.X - x0;
+        var stayed = table.userCardArr.Where(c => c != card).ToList();
+        var x0 = stayed[0].Owner.Position.X;
+        var step = stayed[1].Owner.Position.X - x0;
+        Assert.True(step > 0, "the row runs left to right");
         var logged = h.Host.LogLines.Count;
         // Marks no hand card carries, so each one seen afterwards was set by the new layout.
         foreach (var c in table.userCardArr) (c.Owner.Name, c.userPosition, c.userTeamMate) = ("x", 9, false);
