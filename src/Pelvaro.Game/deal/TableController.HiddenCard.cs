@@ -112,13 +112,17 @@ public abstract partial class TableController
         Tweens.MoveBy(o, by, 0);
     }
 
-    /// <summary>Lays the human's hand out again after the hidden card came back, from the first card's x with the first two cards' spacing.</summary>
+    /// <summary>
+    /// Lays the human's hand out again after the hidden card came back: from the first card's x with the
+    /// spacing of the first two. Those are read from the cards that stayed in the row: the returned card
+    /// is still on its way in from the middle of the row, and when it sorts first or second its x would
+    /// start the row in the wrong place or turn it round.
+    /// </summary>
     public void setUserDeckCard()
     {
         Log("User Total Card:" + userCardArr.Count);
         if (userCardArr.Count == 0) return;
-        var x0 = userCardArr[0].Owner.Position.X;
-        var step = userCardArr.Count > 1 ? userCardArr[1].Owner.Position.X - x0 : 0;
+        var (x0, step) = RowStart();
         foreach (var card in userCardArr) card.Owner.SetParent(centerPanel, keepWorld: true);
         for (var i = 0; i < userCardArr.Count; i++)
         {
@@ -129,5 +133,14 @@ public abstract partial class TableController
             card.userTeamMate = true;
             Tweens.MoveTo(card.Owner, new Vector2(x0 + i * step, cardYPositionForUserDeck), 1);
         }
+    }
+
+    private (float X0, float Step) RowStart()
+    {
+        var stayed = userCardArr.Where(c => c != hiddenCard).ToList();
+        if (stayed.Count >= 2) return (stayed[0].Owner.Position.X, stayed[1].Owner.Position.X - stayed[0].Owner.Position.X);
+        var spacing = userCardHolderPanel.Get<Engine.Scene.HorizontalLayout>()!.Spacing;
+        // One card stayed: the row's own spacing. None (the hidden card was all that was left): it stays where it is.
+        return stayed.Count == 1 ? (stayed[0].Owner.Position.X, spacing) : (userCardArr[0].Owner.Position.X, 0);
     }
 }
