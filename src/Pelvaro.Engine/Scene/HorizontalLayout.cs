@@ -13,14 +13,19 @@ public sealed class HorizontalLayout : Component
     /// <summary>Distance between the centres of neighbouring children.</summary>
     public float Spacing { get; set; } = 60;
 
+    /// <summary>When above 0, the spacing shrinks so that the centres of the first and last children stay this far apart at most.</summary>
+    public float MaxSpan { get; set; }
+
     public void Apply()
     {
         if (!Enabled) return;
         var shown = Owner.Children.Where(c => c.Shown).ToArray();
-        var first = -(shown.Length - 1) * Spacing / 2;
+        var spacing = Spacing;
+        if (MaxSpan > 0 && shown.Length > 1) spacing = Math.Min(spacing, MaxSpan / (shown.Length - 1));
+        var first = -(shown.Length - 1) * spacing / 2;
         for (var i = 0; i < shown.Length; i++)
-            shown[i].LocalPosition = new Vector3(first + i * Spacing, 0, 0);
+            shown[i].LocalPosition = new Vector3(first + i * spacing, 0, 0);
     }
 
-    protected internal override Component CloneFor(SceneObject newOwner) => new HorizontalLayout { Enabled = Enabled, Spacing = Spacing };
+    protected internal override Component CloneFor(SceneObject newOwner) => new HorizontalLayout { Enabled = Enabled, Spacing = Spacing, MaxSpan = MaxSpan };
 }

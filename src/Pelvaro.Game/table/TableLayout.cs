@@ -15,9 +15,10 @@ public static class TableLayout
     public const float HandRowY = 92;
 
     /// <summary>Where each seat's avatar sits, by seat number.</summary>
+    /// <summary>The human sits in the bottom left corner beside the hand, the bots round the table.</summary>
     public static Vector2[] SeatPositions(int maxPlayer) => maxPlayer == 6
-        ? [new(86, 262), new(86, 430), new(300, 612), new(640, 640), new(980, 612), new(1194, 430)]
-        : [new(86, 262), new(86, 430), new(640, 628), new(1194, 430)];
+        ? [new(70, 112), new(86, 400), new(300, 612), new(640, 640), new(980, 612), new(1194, 400)]
+        : [new(70, 112), new(86, 400), new(640, 628), new(1194, 400)];
 
     private static readonly int[] BotAvatars = [0, 7, 19, 31, 44, 58];
 
@@ -40,7 +41,7 @@ public static class TableLayout
         table.backsideCardObj = CardObject("backsideCardObj", GamePictures.CardBack, ui);
 
         var row = UiBuilder.Node(root, "userCardHolderPanel", 640, HandRowY);
-        row.Add(new HorizontalLayout { Spacing = table.maxPlayer == 6 ? 58 : 70 });
+        row.Add(new HorizontalLayout { Spacing = table.maxPlayer == 6 ? 54 : 70 });
         table.userCardHolderPanel = row;
         var focus = ui.Image(root, "keyboardFocus", GamePictures.Focus, 0, 0, GamePictures.CardWidth + 10, GamePictures.CardHeight + 10);
         focus.Shown = false;
@@ -83,25 +84,26 @@ public static class TableLayout
 
     private static void BuildTeamPanels(TableController table, UiBuilder ui, SceneObject root)
     {
-        // Your team bottom right, the opponents top left; won tricks fly to these frames.
+        // Your team bottom right, the opponents top left. Won tricks fly to a spot drawn beneath each
+        // panel, so they slide in under it and leave the counts readable.
+        table.userHandObject = UiBuilder.Node(root, "userHandObject", 1168, 246);
+        table.opponentHandObject = UiBuilder.Node(root, "opponentHandObject", 112, 646);
         var user = TeamPanel(ui, root, "userTeam", "Your team", UiBuilder.UserTeamColour, 1168, 246);
-        table.userHandObject = user.Frame;
         table.userHandCountText = user.Tricks;
         table.userMindiCountHolder = user.TenFrame;
         table.userMidiCountText = user.Tens;
-        table.userMindiHolder = TenRow(root, "userMindiHolder", 1080, 352);
+        table.userMindiHolder = TenRow(root, "userMindiHolder", 964, 246);
 
         var opp = TeamPanel(ui, root, "opponentTeam", "Opponents", UiBuilder.OpponentTeamColour, 112, 646);
-        table.opponentHandObject = opp.Frame;
         table.opponentHandCountText = opp.Tricks;
         table.opponentMindiCountHolder = opp.TenFrame;
         table.opponentMindiCountText = opp.Tens;
-        table.opponentMindiHolder = TenRow(root, "opponentMindiHolder", 200, 540);
+        table.opponentMindiHolder = TenRow(root, "opponentMindiHolder", 112, 548);
     }
 
     private static (SceneObject Frame, TextLabel Tricks, SceneObject TenFrame, TextLabel Tens) TeamPanel(UiBuilder ui, SceneObject root, string name, string title, Color32 colour, float x, float y)
     {
-        var frame = ui.Image(root, name + "HandObject", GamePictures.CounterFrame, x, y, 200, 118);
+        var frame = ui.Image(root, name + "Panel", GamePictures.CounterFrame, x, y, 200, 118);
         UiBuilder.Label(frame, "title", title, 0, 38, 20, colour);
         UiBuilder.Label(frame, "tricksCaption", "Tricks", -46, 6, 18, UiBuilder.Cream);
         var tricks = UiBuilder.Label(frame, name + "HandCountText", "0", -46, -26, 34, UiBuilder.Cream);
@@ -115,7 +117,8 @@ public static class TableLayout
     {
         var row = UiBuilder.Node(root, name, x, y);
         row.LocalScale = new Vector2(0.5f, 0.5f);
-        row.Add(new HorizontalLayout { Spacing = 44 });
+        // Up to sixteen tens: they close up rather than run into the seats around them.
+        row.Add(new HorizontalLayout { Spacing = 44, MaxSpan = 300 });
         return row;
     }
 
