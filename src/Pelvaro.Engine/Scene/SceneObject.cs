@@ -49,8 +49,6 @@ public sealed class SceneObject
     /// <summary>Set on the root of a live scene; only objects under such a root are drawn or pressed.</summary>
     public bool IsSceneRoot { get; internal set; }
 
-    /// <summary>Raised once when the object is destroyed (its tweens listen to stop).</summary>
-    internal event Action? Destroyed;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -226,8 +224,6 @@ public sealed class SceneObject
         oldParent?.children.Remove(this);
         Parent = null;
         oldParent?.Get<HorizontalLayout>()?.Apply();
-        Destroyed?.Invoke();
-        Destroyed = null;
     }
 
     /// <summary>Every child whose name matches, in child order.</summary>

@@ -43,6 +43,7 @@ public abstract class Behaviour
     /// <summary>Runs the public operation of this controller named <paramref name="operation"/> once, after the delay.</summary>
     public void Invoke(string operation, float delay)
     {
+        if (Scene == null) throw new InvalidOperationException($"{GetType().Name} must be added to a scene before it schedules '{operation}'.");
         var method = Operations.GetOrAdd((GetType(), operation), static key =>
             key.Item1.GetMethod(key.Item2, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
             ?? throw new ArgumentException($"{key.Item1.Name} has no public operation '{key.Item2}' to schedule."));
