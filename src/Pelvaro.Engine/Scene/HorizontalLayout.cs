@@ -19,12 +19,19 @@ public sealed class HorizontalLayout : Component
     public void Apply()
     {
         if (!Enabled) return;
-        var shown = Owner.Children.Where(c => c.Shown).ToArray();
+        // Runs every frame: counts and places without building lists.
+        var children = Owner.Children;
+        var shown = 0;
+        for (var i = 0; i < children.Count; i++) if (children[i].Shown) shown++;
         var spacing = Spacing;
-        if (MaxSpan > 0 && shown.Length > 1) spacing = Math.Min(spacing, MaxSpan / (shown.Length - 1));
-        var first = -(shown.Length - 1) * spacing / 2;
-        for (var i = 0; i < shown.Length; i++)
-            shown[i].LocalPosition = new Vector3(first + i * spacing, 0, 0);
+        if (MaxSpan > 0 && shown > 1) spacing = Math.Min(spacing, MaxSpan / (shown - 1));
+        var x = -(shown - 1) * spacing / 2;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!children[i].Shown) continue;
+            children[i].LocalPosition = new Vector3(x, 0, 0);
+            x += spacing;
+        }
     }
 
     protected internal override Component CloneFor(SceneObject newOwner) => new HorizontalLayout { Enabled = Enabled, Spacing = Spacing, MaxSpan = MaxSpan };

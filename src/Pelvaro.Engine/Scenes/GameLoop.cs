@@ -26,8 +26,10 @@ public sealed class GameLoop(GameContext context)
                     foreach (var hit in presses) DeliverPress(scene, hit);
                 // Controllers added since the scene loaded start before their first update.
                 scene.StartPending();
-                foreach (var b in scene.Behaviours.ToArray())
-                    if (!scene.Ended && b.Started) b.Update();
+                // By index: a controller may add another during its update (it starts next frame).
+                var behaviours = scene.Behaviours;
+                for (var i = 0; i < behaviours.Count && !scene.Ended; i++)
+                    if (behaviours[i].Started) behaviours[i].Update();
                 scene.Callbacks.RunDue();
                 scene.Tweens.Update();
                 ApplyLayouts(scene.Root);
