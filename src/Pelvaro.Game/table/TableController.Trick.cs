@@ -36,34 +36,36 @@ public abstract partial class TableController
             Tweens.MoveTo(card.Owner, handObject.Position, TrickFlightTime);
             if (card.CardValue != 10) continue;
             heldTen = true;
-            if (userSide)
-            {
-                userMindiCount++;
-                userMidiCountText.Text = userMindiCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                userMindiCountHolder.Shown = true;
-            }
-            else
-            {
-                opponentrMindiCount++;
-                opponentMindiCountText.Text = opponentrMindiCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                opponentMindiCountHolder.Shown = true;
-            }
+            CountTen(userSide);
         }
-        if (!heldTen)
-        {
-            if (userSide)
-            {
-                userHandCount++;
-                userHandCountText.Text = userHandCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
-            else
-            {
-                opponentHandCount++;
-                opponentHandCountText.Text = opponentHandCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
-        }
+        // A trick that held a ten counts for the tens only.
+        if (!heldTen) CountTrick(userSide);
         Invoke(nameof(removeCurrentHandCardAfterAnimationComplete), ClearTrickDelay);
     }
+
+    private void CountTen(bool userSide)
+    {
+        if (userSide)
+        {
+            userMindiCount++;
+            userMidiCountText.Text = Number(userMindiCount);
+            userMindiCountHolder.Shown = true;
+        }
+        else
+        {
+            opponentrMindiCount++;
+            opponentMindiCountText.Text = Number(opponentrMindiCount);
+            opponentMindiCountHolder.Shown = true;
+        }
+    }
+
+    private void CountTrick(bool userSide)
+    {
+        if (userSide) userHandCountText.Text = Number(++userHandCount);
+        else opponentHandCountText.Text = Number(++opponentHandCount);
+    }
+
+    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void removeCurrentHandCardAfterAnimationComplete()
     {
