@@ -11,12 +11,24 @@ public abstract partial class TableController
 
     public override void OnPointerPress(SceneObject? hit)
     {
-        if (hit == null || !isUserturn) return;
+        if (HandCardPressed(hit) is { } card) setUserSelectedCard(card);
+    }
+
+    /// <summary>
+    /// Whether a press on <paramref name="hit"/> now would lift or play a card: the desktop highlights the
+    /// card under the pointer by it. It asks exactly what a press checks and changes nothing.
+    /// </summary>
+    public bool WouldTakePress(SceneObject? hit) =>
+        hit is { Pressable: true, IsShownInScene: true } && HandCardPressed(hit) is { } card && MayPlay(card, out _);
+
+    /// <summary>The card of the human's hand a press on <paramref name="hit"/> is for, during the human's turn.</summary>
+    private CardView? HandCardPressed(SceneObject? hit)
+    {
+        if (hit == null || !isUserturn) return null;
         var card = hit.Get<CardView>();
-        if (card == null || hit.Name != UserCardName) return;
+        if (card == null || hit.Name != UserCardName) return null;
         // The hidden card keeps its hand name while it lies face down; only cards in the hand can be played.
-        if (!userCardArr.Contains(card)) return;
-        setUserSelectedCard(card);
+        return userCardArr.Contains(card) ? card : null;
     }
 
     /// <summary>Whether the human may play <paramref name="card"/> to the current trick, and whether that is because the human cannot follow.</summary>
