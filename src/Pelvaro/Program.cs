@@ -6,18 +6,29 @@ namespace Pelvaro.Desktop;
 
 public static class Program
 {
+    /// <summary>The exit code of a command line that was refused; nothing was started.</summary>
+    public const int BadArguments = 2;
+
     public static int Main(string[] args)
     {
-        if (args.Contains("--help") || args.Contains("-h"))
+        switch (CommandLine.Parse(args))
         {
-            Console.Out.WriteLine(CommandLine.Usage);
-            return 0;
+            case InfoRequest info:
+                return info.Result.Invoke();
+            case RefusedRequest refused:
+                Console.Error.WriteLine($"pelvaro: {refused.Error}");
+                return BadArguments;
+            case SimulateRequest simulate:
+                return SimulateCommand.Run(simulate.Options, Console.Out, Console.Error, stderrIsTerminal: !Console.IsErrorRedirected);
+            case PlayRequest play:
+                return Play(play.Options);
+            default:
+                throw new InvalidOperationException("a command line the program does not know");
         }
-        if (!CommandLine.TryParse(args, out var options, out var error))
-        {
-            Console.Error.WriteLine($"pelvaro: {error}");
-            return 2;
-        }
+    }
+
+    private static int Play(HostOptions options)
+    {
         foreach (var problem in AdsSettings.Apply(Environment.GetEnvironmentVariable))
             Console.Error.WriteLine($"pelvaro: {problem}");
         // Without --seed the host picks the seed, so each run deals a different game. This start-up

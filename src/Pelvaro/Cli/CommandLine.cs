@@ -1,87 +1,194 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Pelvaro.Game;
 using Pelvaro.Game.Arena;
 
 namespace Pelvaro.Desktop.Cli;
 
-/// <summary>The host's small command line. A bad argument gives one line of explanation and no run.</summary>
+/// <summary>
+/// The command line: `pelvaro [options]` opens the window, `pelvaro simulate ...` runs the bot arena.
+/// System.CommandLine gives --help, --version and the parsing; every value is read here so that a bad
+/// one gets one line naming the argument and what it may be.
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage =
-        "usage: pelvaro [--table four-katte|four-hide|six-katte|six-hide] [--decks 1-4] [--seed N] " +
-        "[--autoplay] [--screenshot PATH] [--screenshot-at SECONDS] [--quit-after SECONDS]";
+    public const double MinSpeed = 0.25;
+    public const double MaxSpeed = 8;
 
-    private static readonly HashSet<string> ValueOptions =
-        ["--table", "--decks", "--seed", "--screenshot", "--screenshot-at", "--quit-after", "--picture-sheet"];
+    private delegate bool TryRead<T>(string text, out T value);
 
-    /// <summary>Reads the arguments; on failure <paramref name="error"/> says why in one line.</summary>
-    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
+    /// <summary>Reads the arguments. Nothing is started here.</summary>
+    public static CliRequest Parse(IReadOnlyList<string> args) => new Commands().Parse(args);
+
+    /// <summary>The commands and their options; made afresh for each parse (a parse keeps state in its symbols' results only).</summary>
+    private sealed class Commands
     {
-        options = new HostOptions();
-        error = "";
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < args.Count; i++)
+        private readonly Dictionary<string, string> allowed = new(StringComparer.Ordinal);
+
+        private readonly RootCommand root = new("Pelvaro: a team card game against computer players, in a window.");
+        private readonly Option<string?> table;
+        private readonly Option<int?> decks;
+        private readonly Option<int?> seed;
+        private readonly Option<double?> speed;
+        private readonly Option<bool> autoPlay = new("--autoplay") { Description = "Your seat plays itself by the bots' rules, through the same presses as a click." };
+        private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles it)." };
+        private readonly Option<string?> screenshot;
+        private readonly Option<double?> screenshotAt;
+        private readonly Option<double?> quitAfter;
+        private readonly Option<string?> pictureSheet;
+        private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
+
+        private readonly Command simulate = new("simulate", "Play games bot against bot without a window and print the results.");
+        private readonly Option<string?> simTable;
+        private readonly Option<int?> simDecks;
+        private readonly Option<int?> simGames;
+        private readonly Option<int?> simSeed;
+        private readonly Option<bool> json = new("--json") { Description = "One JSON object per game and line, then the summary as a JSON line." };
+
+        public Commands()
         {
-            var name = args[i];
-            if (name == "--frame-report") { options = options with { FrameReport = true }; continue; }
-            if (name == "--autoplay") { options = options with { AutoPlay = true }; continue; }
-            if (!name.StartsWith("--", StringComparison.Ordinal)) return Fail($"unexpected argument '{name}'", out error);
-            if (!ValueOptions.Contains(name)) return Fail($"unknown option '{name}' ({Usage})", out error);
-            if (!seen.Add(name)) return Fail($"{name} is given twice", out error);
-            if (i + 1 >= args.Count) return Fail($"{name} needs a value", out error);
-            var value = args[++i];
-            switch (name)
-            {
-                case "--table":
-                    if (!TableChoice.Scenes.TryGetValue(value, out var scene))
-                        return Fail($"--table must be one of {TableChoice.Names} (got '{value}')", out error);
-                    options = options with { StartScene = scene, Table = value };
-                    break;
-                case "--decks":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var decks) || decks is < 1 or > 4)
-                        return Fail($"--decks must be a whole number from 1 to 4 (got '{value}')", out error);
-                    options = options with { Decks = decks };
-                    break;
-                case "--seed":
-                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                        return Fail($"--seed must be a whole number (got '{value}')", out error);
-                    options = options with { Seed = seed };
-                    break;
-                case "--screenshot":
-                    if (value.Length == 0) return Fail("--screenshot needs a file path", out error);
-                    options = options with { ScreenshotPath = value };
-                    break;
-                case "--screenshot-at":
-                    if (!TrySeconds(value, out var at)) return Fail($"--screenshot-at must be seconds, 0 or more (got '{value}')", out error);
-                    options = options with { ScreenshotAt = at };
-                    break;
-                case "--quit-after":
-                    if (!TrySeconds(value, out var quit)) return Fail($"--quit-after must be seconds, 0 or more (got '{value}')", out error);
-                    options = options with { QuitAfter = quit };
-                    break;
-                case "--picture-sheet":
-                    if (value.Length == 0) return Fail("--picture-sheet needs a file path", out error);
-                    options = options with { PictureSheetPath = value };
-                    break;
-            }
+            table = TableOption("Open this table directly, skipping the menu.");
+            decks = DecksOption("With --table: 1 or 2 decks at four seats (default 1), 3 or 4 at six (default 3).");
+            seed = SeedOption("The seed of the game's random source: the same seed deals the same games, bot play and avatars.");
+            speed = Valued<double?>("--speed", "X", $"How fast the game's clock runs, from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)} (default 1).",
+                $"a number from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)}",
+                (string t, out double? v) => ReadNumber(t, out v) && v >= MinSpeed && v <= MaxSpeed);
+            screenshot = Valued<string?>("--screenshot", "PATH", "Save a PNG of the window at --screenshot-at.", "a file path", ReadPath, hidden: true);
+            screenshotAt = Valued<double?>("--screenshot-at", "SECONDS", "Game-clock time of the screenshot (default 2).", "seconds, 0 or more", ReadSeconds, hidden: true);
+            quitAfter = Valued<double?>("--quit-after", "SECONDS", "Close the window at this game-clock time.", "seconds, 0 or more", ReadSeconds, hidden: true);
+            pictureSheet = Valued<string?>("--picture-sheet", "PATH", "Draw every picture onto one sheet, save it and quit.", "a file path", ReadPath, hidden: true);
+            foreach (var o in new Option[] { table, decks, seed, speed, autoPlay, fullscreen, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport })
+                root.Options.Add(o);
+
+            simTable = TableOption("The table to play at (required).");
+            simDecks = DecksOption("1 or 2 decks at four seats (default 1), 3 or 4 at six (default 3).");
+            simGames = Valued<int?>("--games", "G", "How many games to play, back to back (required).", "a whole number, 1 or more",
+                (string t, out int? v) => ReadInt(t, out v) && v >= 1);
+            simSeed = SeedOption("The seed: the same seed plays the same games (default: a new one each run, printed in the summary).");
+            foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, json }) simulate.Options.Add(o);
+            root.Subcommands.Add(simulate);
+
+            // The actions only mark which command was read; Program runs it.
+            root.SetAction(_ => 0);
+            simulate.SetAction(_ => 0);
         }
-        if (seen.Contains("--screenshot-at") && options.ScreenshotPath == null)
-            return Fail("--screenshot-at needs --screenshot PATH", out error);
-        if (options.StartScene == PelvaroScenes.Menu)
-            return options.Decks == null || Fail("--decks needs --table (the menu chooses the decks itself)", out error);
-        // A four-seat table is dealt from one or two decks, a six-seat table from three or four.
-        var decksFor = options.Decks ?? TableChoice.DeckCounts(options.Table!)[0];
-        if (TableChoice.Check(options.Table!, decksFor) is { } problem) return Fail(problem, out error);
-        options = options with { Decks = decksFor };
-        return true;
+
+        public CliRequest Parse(IReadOnlyList<string> args)
+        {
+            var result = root.Parse(args);
+            // --help answers even a line with mistakes in it; anything else with a mistake is refused.
+            if (result.Action is HelpAction) return new InfoRequest(result);
+            if (result.Errors.Count > 0) return new RefusedRequest(Explain(result));
+            if (result.Action is { } action && action != root.Action && action != simulate.Action) return new InfoRequest(result);
+            return result.CommandResult.Command == simulate ? Simulate(result) : Play(result);
+        }
+
+        private CliRequest Play(ParseResult r)
+        {
+            var options = new HostOptions
+            {
+                Decks = r.GetValue(decks),
+                Seed = r.GetValue(seed),
+                Speed = r.GetValue(speed) ?? 1,
+                AutoPlay = r.GetValue(autoPlay),
+                Fullscreen = r.GetValue(fullscreen),
+                ScreenshotPath = r.GetValue(screenshot),
+                ScreenshotAt = r.GetValue(screenshotAt) ?? new HostOptions().ScreenshotAt,
+                QuitAfter = r.GetValue(quitAfter),
+                PictureSheetPath = r.GetValue(pictureSheet),
+                FrameReport = r.GetValue(frameReport),
+            };
+            if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
+            if (r.GetValue(table) is not { } name)
+                return options.Decks == null ? new PlayRequest(options) : new RefusedRequest("--decks needs --table (the menu chooses the decks itself)");
+            // A four-seat table is dealt from one or two decks, a six-seat table from three or four.
+            var count = options.Decks ?? TableChoice.DeckCounts(name)[0];
+            if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
+            return new PlayRequest(options with { Table = name, StartScene = TableChoice.Scenes[name], Decks = count });
+        }
+
+        private CliRequest Simulate(ParseResult r)
+        {
+            if (r.GetValue(simTable) is not { } name) return new RefusedRequest($"simulate needs --table: one of {TableChoice.Names}");
+            if (r.GetValue(simGames) is not { } games) return new RefusedRequest("simulate needs --games: a whole number, 1 or more");
+            var count = r.GetValue(simDecks) ?? TableChoice.DeckCounts(name)[0];
+            if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
+            return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json)));
+        }
+
+        /// <summary>The first error as one line: our own words for our values, and the allowed options for a word nobody knows.</summary>
+        private string Explain(ParseResult r)
+        {
+            var command = r.CommandResult.Command;
+            if (r.UnmatchedTokens.Count > 0)
+            {
+                var known = command.Options.Where(o => !o.Hidden).OrderBy(o => o is HelpOption or VersionOption).Select(o => o.Name)
+                    .Concat(command.Subcommands.Select(c => $"the command {c.Name}"));
+                var who = command == simulate ? "pelvaro simulate" : "pelvaro";
+                return $"unknown argument '{r.UnmatchedTokens[0]}': {who} takes {string.Join(", ", known)}";
+            }
+            var error = r.Errors[0];
+            // An option given without its value: the parser's words name it; ours say what it takes.
+            if (error.SymbolResult is OptionResult { Tokens.Count: 0 } missing && allowed.TryGetValue(missing.Option.Name, out var what))
+                return $"{missing.Option.Name} needs a value: {what}";
+            if (error.SymbolResult is OptionResult { Tokens.Count: > 1 } twice) return $"{twice.Option.Name} is given twice";
+            return error.Message.Replace(Environment.NewLine, " ", StringComparison.Ordinal);
+        }
+
+        private Option<string?> TableOption(string description) =>
+            Valued<string?>("--table", string.Join("|", TableChoice.Scenes.Keys), description, $"one of {TableChoice.Names}",
+                (string t, out string? v) => (v = TableChoice.Scenes.ContainsKey(t) ? t : null) != null);
+
+        private Option<int?> DecksOption(string description) =>
+            Valued<int?>("--decks", "N", description, "a whole number from 1 to 4", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= 4);
+
+        private Option<int?> SeedOption(string description) =>
+            Valued<int?>("--seed", "N", description, "a whole number", ReadInt);
+
+        /// <summary>An option with one value, read by <paramref name="read"/>; a bad value says what <paramref name="what"/> is allowed.</summary>
+        private Option<T> Valued<T>(string name, string helpName, string description, string what, TryRead<T> read, bool hidden = false)
+        {
+            allowed[name] = what;
+            return new Option<T>(name)
+            {
+                Description = description,
+                HelpName = helpName,
+                Hidden = hidden,
+                CustomParser = r =>
+                {
+                    if (r.Tokens.Count > 1)
+                    {
+                        r.AddError($"{name} is given twice");
+                        return default!;
+                    }
+                    var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+                    if (read(text, out var value)) return value;
+                    r.AddError($"{name} must be {what} (got '{text}')");
+                    return default!;
+                },
+            };
+        }
     }
 
-    private static bool TrySeconds(string text, out double seconds) =>
-        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds) && double.IsFinite(seconds);
-
-    private static bool Fail(string message, out string error)
+    private static bool ReadInt(string text, out int? value)
     {
-        error = message;
-        return false;
+        value = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : null;
+        return value != null;
+    }
+
+    private static bool ReadNumber(string text, out double? value)
+    {
+        value = double.TryParse(text, NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var x) && double.IsFinite(x) ? x : null;
+        return value != null;
+    }
+
+    private static bool ReadSeconds(string text, out double? value) => ReadNumber(text, out value) && value >= 0;
+
+    private static bool ReadPath(string text, out string? value)
+    {
+        value = text.Length > 0 ? text : null;
+        return value != null;
     }
 }

@@ -15,6 +15,12 @@ public sealed record HostOptions
     /// <summary>The game's seed; null lets the host pick one (see Program.Main).</summary>
     public int? Seed { get; init; }
 
+    /// <summary>How fast the host's clock runs against the wall clock (0.25 to 8): every delay and tween keeps its proportion.</summary>
+    public double Speed { get; init; } = 1;
+
+    /// <summary>Start in fullscreen (F11 or Alt+Enter toggles it at any time).</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>The human's seat plays itself by the bots' rules (for watching, and for tests).</summary>
     public bool AutoPlay { get; init; }
 

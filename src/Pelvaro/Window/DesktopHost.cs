@@ -86,7 +86,8 @@ public sealed class DesktopHost : IDisposable
     {
         // ---- update ----
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var seconds = Math.Clamp(GetFrameTime(), 0, MaxFrameSeconds);
+        // The cap comes first, so a stalled frame at --speed 8 still moves the game by 8 × the cap at most.
+        var seconds = Math.Clamp(GetFrameTime(), 0, MaxFrameSeconds) * options.Speed;
         var box = CurrentBox();
         KeyboardInput.Read(context.Platform);
         presses.Clear();

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Pelvaro.Desktop.Cli;
 using Pelvaro.Game;
 
@@ -5,6 +6,15 @@ namespace Pelvaro.Window.Tests.Cli;
 
 public class CommandLineTests
 {
+    private static HostOptions Play(params string[] args)
+    {
+        var request = CommandLine.Parse(args);
+        return Assert.IsType<PlayRequest>(request, exactMatch: true).Options;
+    }
+
+    private static SimulateOptions Simulate(params string[] args) =>
+        Assert.IsType<SimulateRequest>(CommandLine.Parse(args), exactMatch: true).Options;
+
     [Theory]
     [InlineData("four-katte", null, PelvaroScenes.FourPlayerKatte, 1)]
     [InlineData("four-hide", "2", PelvaroScenes.FourPlayerHide, 2)]
@@ -13,53 +23,130 @@ public class CommandLineTests
     public void A_table_opens_its_scene_with_a_deck_count_it_can_be_dealt_from(string table, string? decks, int scene, int expectedDecks)
     {
         var args = decks == null ? new[] { "--table", table } : ["--table", table, "--decks", decks];
-        Assert.True(CommandLine.TryParse(args, out var options, out var error), error);
+        var options = Play(args);
         Assert.Equal(scene, options.StartScene);
+        Assert.Equal(table, options.Table);
         Assert.Equal(expectedDecks, options.Decks);
     }
 
     [Fact]
     public void No_arguments_open_the_menu_with_the_seed_left_to_the_host()
     {
-        Assert.True(CommandLine.TryParse([], out var options, out _));
+        var options = Play();
         Assert.Equal(PelvaroScenes.Menu, options.StartScene);
+        Assert.Null(options.Table);
         Assert.Null(options.Decks);
         Assert.Null(options.Seed);
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.QuitAfter);
+        Assert.Equal(1, options.Speed);
+        Assert.False(options.AutoPlay);
+        Assert.False(options.Fullscreen);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        string[] args = ["--seed", "-17", "--screenshot", "out/a.png", "--screenshot-at", "2.5", "--quit-after", "3", "--frame-report", "--autoplay"];
-        Assert.True(CommandLine.TryParse(args, out var options, out var error), error);
+        string[] args = ["--seed", "-17", "--screenshot", "out/a.png", "--screenshot-at", "2.5", "--quit-after", "3", "--frame-report", "--autoplay",
+                         "--speed", "0.5", "--fullscreen", "--picture-sheet", "sheet.png"];
+        var options = Play(args);
         Assert.Equal(-17, options.Seed);
         Assert.Equal("out/a.png", options.ScreenshotPath);
         Assert.Equal(2.5, options.ScreenshotAt);
         Assert.Equal(3, options.QuitAfter);
         Assert.True(options.FrameReport);
         Assert.True(options.AutoPlay);
+        Assert.Equal(0.5, options.Speed);
+        Assert.True(options.Fullscreen);
+        Assert.Equal("sheet.png", options.PictureSheetPath);
     }
 
     [Theory]
-    [InlineData("unknown option '--bogus'", "--bogus", "1")]
-    [InlineData("unexpected argument 'menu'", "menu")]
-    [InlineData("--table must be one of", "--table", "eight-katte")]
-    [InlineData("--table needs a value", "--table")]
+    [InlineData("0.25", 0.25)]
+    [InlineData("8", 8.0)]
+    [InlineData("1.5", 1.5)]
+    public void A_speed_from_a_quarter_to_eight_is_taken(string text, double speed) => Assert.Equal(speed, Play("--speed", text).Speed);
+
+    [Theory]
+    [InlineData("--table four-katte --games 10000", "four-katte", 1, 10000, null, false)]
+    [InlineData("--table four-hide --decks 2 --games 3 --seed 9 --json", "four-hide", 2, 3, 9, true)]
+    [InlineData("--json --games 1 --seed -4 --table six-katte", "six-katte", 3, 1, -4, true)]
+    [InlineData("--table six-hide --decks 4 --games 2", "six-hide", 4, 2, null, false)]
+    public void Simulate_reads_its_table_decks_games_seed_and_json(string line, string table, int decks, int games, int? seed, bool json)
+    {
+        var options = Simulate(["simulate", .. line.Split(' ')]);
+        Assert.Equal(new SimulateOptions(table, decks, games, seed, json), options);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    [InlineData("simulate --help")]
+    [InlineData("--table eight-katte --help")]
+    public void Help_and_version_are_answered_by_the_parser(string line) =>
+        Assert.IsType<InfoRequest>(CommandLine.Parse(line.Split(' ')));
+
+    [Fact]
+    public void Help_lists_the_players_options_and_hides_the_developers()
+    {
+        var help = HelpText("--help");
+        foreach (var shown in new[] { "--table", "--decks", "--seed", "--speed", "--autoplay", "--fullscreen", "--help", "--version", "simulate" })
+            Assert.Contains(shown, help);
+        foreach (var hidden in new[] { "--screenshot", "--quit-after", "--frame-report", "--picture-sheet" })
+            Assert.DoesNotContain(hidden, help);
+        var simulate = HelpText("simulate", "--help");
+        foreach (var shown in new[] { "--table", "--decks", "--games", "--seed", "--json" })
+            Assert.Contains(shown, simulate);
+    }
+
+    private static string HelpText(params string[] args)
+    {
+        var info = Assert.IsType<InfoRequest>(CommandLine.Parse(args));
+        var output = new StringWriter();
+        Assert.Equal(0, info.Result.Invoke(new InvocationConfiguration { Output = output }));
+        return output.ToString();
+    }
+
+    [Theory]
+    // The window's options.
+    [InlineData("unknown argument '--bogus': pelvaro takes --table", "--bogus", "1")]
+    [InlineData("unknown argument 'menu'", "menu")]
+    [InlineData("unknown argument '--json'", "--json")]
+    [InlineData("--table must be one of four-katte, four-hide, six-katte, six-hide (got 'eight-katte')", "--table", "eight-katte")]
+    [InlineData("--table needs a value: one of four-katte", "--table")]
     [InlineData("--decks for four-katte must be 1 or 2 (got 3)", "--table", "four-katte", "--decks", "3")]
     [InlineData("--decks for six-hide must be 3 or 4 (got 2)", "--table", "six-hide", "--decks", "2")]
-    [InlineData("--decks must be a whole number from 1 to 4", "--table", "four-katte", "--decks", "x")]
+    [InlineData("--decks must be a whole number from 1 to 4 (got 'x')", "--table", "four-katte", "--decks", "x")]
+    [InlineData("--decks must be a whole number from 1 to 4 (got '5')", "--table", "six-katte", "--decks", "5")]
     [InlineData("--decks needs --table", "--decks", "1")]
-    [InlineData("--seed must be a whole number", "--seed", "1.5")]
-    [InlineData("--screenshot-at must be seconds", "--screenshot", "a.png", "--screenshot-at", "-1")]
+    [InlineData("--seed must be a whole number (got '1.5')", "--seed", "1.5")]
+    [InlineData("--seed must be a whole number (got '99999999999')", "--seed", "99999999999")]
+    [InlineData("--speed must be a number from 0.25 to 8 (got '0.2')", "--speed", "0.2")]
+    [InlineData("--speed must be a number from 0.25 to 8 (got '8.5')", "--speed", "8.5")]
+    [InlineData("--speed must be a number from 0.25 to 8 (got 'fast')", "--speed", "fast")]
+    [InlineData("--speed must be a number from 0.25 to 8 (got 'NaN')", "--speed", "NaN")]
+    [InlineData("--speed needs a value: a number from 0.25 to 8", "--speed")]
+    [InlineData("--screenshot-at must be seconds, 0 or more (got '-1')", "--screenshot", "a.png", "--screenshot-at", "-1")]
     [InlineData("--screenshot-at needs --screenshot", "--screenshot-at", "2")]
-    [InlineData("--quit-after must be seconds", "--quit-after", "soon")]
+    [InlineData("--quit-after must be seconds, 0 or more (got 'soon')", "--quit-after", "soon")]
+    [InlineData("--quit-after needs a value: seconds", "--quit-after")]
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
+    // The arena's.
+    [InlineData("simulate needs --table: one of four-katte", "simulate", "--games", "3")]
+    [InlineData("simulate needs --games: a whole number, 1 or more", "simulate", "--table", "four-katte")]
+    [InlineData("--games must be a whole number, 1 or more (got '0')", "simulate", "--table", "four-katte", "--games", "0")]
+    [InlineData("--games must be a whole number, 1 or more (got '-5')", "simulate", "--table", "four-katte", "--games", "-5")]
+    [InlineData("--games must be a whole number, 1 or more (got 'ten')", "simulate", "--table", "four-katte", "--games", "ten")]
+    [InlineData("--decks for six-katte must be 3 or 4 (got 1)", "simulate", "--table", "six-katte", "--decks", "1", "--games", "3")]
+    [InlineData("--table must be one of", "simulate", "--table", "four", "--games", "3")]
+    [InlineData("--seed must be a whole number (got 'x')", "simulate", "--table", "four-katte", "--games", "3", "--seed", "x")]
+    [InlineData("unknown argument '--autoplay': pelvaro simulate takes --table, --decks, --games, --seed, --json", "simulate", "--table", "four-katte", "--games", "3", "--autoplay")]
+    [InlineData("unknown argument 'now'", "simulate", "--table", "four-katte", "--games", "3", "now")]
     public void A_bad_argument_is_refused_with_one_line_saying_why(string expected, params string[] args)
     {
-        Assert.False(CommandLine.TryParse(args, out _, out var error));
-        Assert.Contains(expected, error);
-        Assert.DoesNotContain('\n', error);
+        var refused = Assert.IsType<RefusedRequest>(CommandLine.Parse(args));
+        Assert.Contains(expected, refused.Error);
+        Assert.DoesNotContain('\n', refused.Error);
     }
 }

@@ -8,6 +8,12 @@ public sealed class CommandLineProcessTests
     [InlineData("--table", "six-katte", "--decks", "1")]
     [InlineData("--quit-after")]
     [InlineData("--frobnicate", "1")]
+    [InlineData("--speed", "10")]
+    [InlineData("--decks", "two", "--table", "four-hide")]
+    [InlineData("simulate", "--table", "four-katte", "--games", "0")]
+    [InlineData("simulate", "--table", "nine-katte", "--games", "3")]
+    [InlineData("simulate", "--table", "four-hide", "--decks", "4", "--games", "3")]
+    [InlineData("simulate", "--games", "3")]
     public void A_bad_argument_exits_with_code_2_and_one_line_on_stderr(params string[] args)
     {
         using var game = GameRun.Start(Path.GetTempPath(), args);
@@ -18,12 +24,16 @@ public sealed class CommandLineProcessTests
         Assert.Equal("", stdout);
     }
 
-    [Fact]
-    public void Help_prints_the_usage_and_succeeds()
+    [Theory]
+    [InlineData("--help", "Usage:")]
+    [InlineData("simulate --help", "pelvaro simulate [options]")]
+    [InlineData("--version", "1.0.0")]
+    public void Help_and_version_print_and_succeed(string line, string expected)
     {
-        using var game = GameRun.Start(Path.GetTempPath(), "--help");
-        var (exit, stdout, _) = game.WaitForExit(TimeSpan.FromSeconds(20));
+        using var game = GameRun.Start(Path.GetTempPath(), line.Split(' '));
+        var (exit, stdout, stderr) = game.WaitForExit(TimeSpan.FromSeconds(20));
         Assert.Equal(0, exit);
-        Assert.StartsWith("usage: pelvaro", stdout);
+        Assert.Contains(expected, stdout);
+        Assert.Equal("", stderr);
     }
 }

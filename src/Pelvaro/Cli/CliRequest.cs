@@ -1,0 +1,18 @@
+using System.CommandLine;
+
+namespace Pelvaro.Desktop.Cli;
+
+/// <summary>What a command line asks for, once it has been read and checked.</summary>
+public abstract record CliRequest;
+
+/// <summary>Open the window.</summary>
+public sealed record PlayRequest(HostOptions Options) : CliRequest;
+
+/// <summary>Run the headless bot arena.</summary>
+public sealed record SimulateRequest(SimulateOptions Options) : CliRequest;
+
+/// <summary>--help or --version: the parser's own action prints it.</summary>
+public sealed record InfoRequest(ParseResult Result) : CliRequest;
+
+/// <summary>A bad command line: one line saying which argument and what is allowed.</summary>
+public sealed record RefusedRequest(string Error) : CliRequest;
