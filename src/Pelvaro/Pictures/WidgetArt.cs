@@ -125,5 +125,18 @@ public static class WidgetArt
         c.RoundRectOutline(4, 4, w - 8, h - 8, 9, 2.5f, new Color(255, 244, 190, 255));
     }
 
+    /// <summary>
+    /// The pointer's highlight: a cool white glow just outside the card's edge and a faint wash over its
+    /// face, unlike the keyboard's warm gold frame, so the two never read as one.
+    /// </summary>
+    public static void Hover(ArtCanvas c, float w, float h)
+    {
+        const float edge = 7;
+        for (var k = 0; k < 5; k++)
+            c.RoundRectOutline(k, k, w - 2 * k, h - 2 * k, 14 - k, 1.4f, new Color(150, 220, 255, 24 + k * 26));
+        c.RoundRectOutline(edge - 2, edge - 2, w - 2 * edge + 4, h - 2 * edge + 4, 10, 2.2f, new Color(235, 250, 255, 255));
+        c.RoundRect(edge, edge, w - 2 * edge, h - 2 * edge, 8, new Color(200, 235, 255, 34));
+    }
+
     public static void Dim(ArtCanvas c, float w, float h) => c.Rect(0, 0, w, h, new Color(0, 0, 0, 153));
 }

@@ -15,20 +15,42 @@ namespace Pelvaro.Desktop.Rendering;
 public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
 {
     private BlendMode blend = BlendMode.Alpha;
+    private SceneObject? hovered;
 
     public PictureAtlas Atlas { get; set; } = atlas;
 
     public TextDrawer Text { get; set; } = text;
 
-    public void Draw(SceneObject? root, Letterbox box)
+    /// <summary>The host's own highlight of the card under the pointer, drawn over the scene.</summary>
+    public const string HoverPicture = HostPictures.Hover;
+
+    /// <summary>
+    /// Draws the scene, then the host's overlays: the highlight over <paramref name="hovered"/> and a panel
+    /// of the host's own (<paramref name="panel"/>, a tree outside the scene), then the bars.
+    /// </summary>
+    public void Draw(SceneObject? root, Letterbox box, SceneObject? hovered = null, SceneObject? panel = null)
     {
         // Mirrored objects (a negative scale) turn their quads around; keep drawing them.
         Rlgl.DisableBackfaceCulling();
         blend = BlendMode.Alpha;
         BeginBlendMode(blend);
+        this.hovered = hovered;
         if (root != null && root.IsSceneRoot && !root.IsDestroyed) DrawTree(root, box);
+        this.hovered = null;
+        if (panel != null) DrawTree(panel, box);
         EndBlendMode();
         DrawBars(box);
+    }
+
+    /// <summary>The highlight sits on the object as its own picture would: same centre, angle and scale.</summary>
+    private void DrawHighlight(SceneObject over, Letterbox box)
+    {
+        if (!Atlas.TryGet(HoverPicture, out var entry)) return;
+        var world = over.World;
+        var flip = MathF.Abs(MathF.Cos(over.FlipAngle * (MathF.PI / 180)));
+        SetBlend(BlendMode.AlphaPremultiply);
+        PictureDrawer.Draw(entry, box.ToWindow(world.Position), HostPictures.HoverSize, new Vector2(world.Scale.X * flip, world.Scale.Y) * box.Scale,
+            world.Angle, Color.White);
     }
 
     private void DrawTree(SceneObject node, Letterbox box)
@@ -47,6 +69,8 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
                 }
             }
         }
+        // Right over the card itself: a card lying over it (its neighbour in the hand) stays on top.
+        if (node == hovered) DrawHighlight(node, box);
         var children = node.Children;
         for (var i = 0; i < children.Count; i++) DrawTree(children[i], box);
     }

@@ -1,10 +1,12 @@
 using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Pictures;
 using Pelvaro.Desktop.Rendering;
+using Pelvaro.Desktop.Services;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Table;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -36,6 +38,13 @@ public sealed class DesktopHost : IDisposable
     private readonly List<SceneObject?> presses = new(4);
     private readonly IReadOnlyList<PictureArt> arts;
     private readonly FrameReport report = new();
+    private readonly KeyboardInput keyboard = new();
+    private readonly SharePanel sharePanel;
+    private Engine.Scenes.Scene? tableScene;
+    private TableController? table;
+    private bool resultShown;
+    // Escape that closed the share panel must not go on to the game (the menu would quit) until let go.
+    private bool backSwallowed;
     private PictureAtlas atlas;
     private FontSet fonts;
     private SceneRenderer renderer;
@@ -65,9 +74,15 @@ public sealed class DesktopHost : IDisposable
         context.Platform.ScreenWidth = CanvasWidth;
         context.Platform.ScreenHeight = CanvasHeight;
         PelvaroGame.Configure(context, options.AutoPlay);
+        // The engine's logging services stay for the advertising: the desktop has no ad network, so
+        // initialising and showing a placement write a debug line and return at once.
+        context.UriOpener = new SystemUriOpener(context.Log);
+        sharePanel = new SharePanel(context.Pictures, new RaylibClipboard(), context.Clock);
+        context.Share = sharePanel;
         loop = new GameLoop(context);
 
-        arts = PictureArt.For(context.Pictures.All);
+        arts = [.. PictureArt.For(context.Pictures.All), .. HostPictures.All()];
+        if (options.Fullscreen) ToggleFullscreen();
         (atlas, fonts) = DrawPictures(PixelScale(CurrentBox()));
         renderer = new SceneRenderer(atlas, new TextDrawer(fonts));
     }
@@ -89,13 +104,17 @@ public sealed class DesktopHost : IDisposable
         // The cap comes first, so a stalled frame at --speed 8 still moves the game by 8 × the cap at most.
         var seconds = Math.Clamp(GetFrameTime(), 0, MaxFrameSeconds) * options.Speed;
         var box = CurrentBox();
-        KeyboardInput.Read(context.Platform);
+        ReadKeys();
         presses.Clear();
+        var onCanvas = box.TryToLogical(GetMousePosition(), out var point);
         // Raylib sees a button by its state once a frame: a click pressed and released within one
         // frame (a synthetic click) goes unseen. A person's click lasts several frames.
-        if (IsMouseButtonPressed(MouseButton.Left) && box.TryToLogical(GetMousePosition(), out var point))
+        if (IsMouseButtonPressed(MouseButton.Left) && !sharePanel.TakePress(onCanvas ? point : null) && onCanvas)
             presses.Add(loop.HitTest(point));
         loop.RunFrame(seconds, presses.Count > 0 ? presses : null);
+        sharePanel.Update();
+        NoteResult();
+        var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
         if (IsWindowResized()) lastResize = context.Clock.Time;
         var redrawn = RedrawPicturesIfScaleMoved(box);
         var now = context.Clock.Time;
@@ -105,7 +124,7 @@ public sealed class DesktopHost : IDisposable
         var drawStart = GC.GetAllocatedBytesForCurrentThread();
         BeginDrawing();
         ClearBackground(Color.Black);
-        renderer.Draw(context.Scenes.Current?.Root, box);
+        renderer.Draw(context.Scenes.Current?.Root, box, hovered, sharePanel.IsOpen ? sharePanel.Root : null);
         if (shoot)
         {
             ScreenCapture.Save(options.ScreenshotPath!);
@@ -119,6 +138,57 @@ public sealed class DesktopHost : IDisposable
     }
 
     public string Report => report.ToString();
+
+    /// <summary>The frame's keys go to the share panel while it is open, else to the game; F11 and Alt+Enter are the window's.</summary>
+    private void ReadKeys()
+    {
+        keyboard.Read();
+        if (keyboard.ToggleFullscreen) ToggleFullscreen();
+        if (sharePanel.TakeKeys(keyboard.Confirm, keyboard.BackTapped)) backSwallowed = true;
+        else if (!keyboard.BackTapped && !keyboard.BackDown) backSwallowed = false;
+        if (sharePanel.IsOpen) context.Platform.IsBackKeyHeld = false;
+        else keyboard.SendTo(context.Platform, withBack: !backSwallowed);
+    }
+
+    /// <summary>Borderless fullscreen at the desktop's own resolution: no mode change, and the letterbox fits it as any window.</summary>
+    private void ToggleFullscreen()
+    {
+        ToggleBorderlessWindowed();
+        // The pictures are drawn again at the new size once it has settled.
+        lastResize = context.Clock.Time;
+    }
+
+    /// <summary>The table of the current scene, looked up once per scene.</summary>
+    private TableController? CurrentTable()
+    {
+        var scene = context.Scenes.Current;
+        if (scene != tableScene)
+        {
+            tableScene = scene;
+            table = null;
+            resultShown = false;
+            if (scene != null)
+                foreach (var b in scene.Behaviours)
+                    if (b is TableController t) table = t;
+        }
+        return table is { IsDestroyed: false } live ? live : null;
+    }
+
+    /// <summary>The card under the pointer when a press on it would be taken: the highlight goes there.</summary>
+    private SceneObject? Hovered(System.Numerics.Vector2 point)
+    {
+        if (CurrentTable() is not { } t) return null;
+        var hit = loop.HitTest(point);
+        return t.WouldTakePress(hit) ? hit : null;
+    }
+
+    /// <summary>Says on the debug log when a game's result shows (tools and tests watch for it).</summary>
+    private void NoteResult()
+    {
+        var shown = CurrentTable()?.GameResultPopupViewcontainer.Shown == true;
+        if (shown && !resultShown) context.Log.Log($"host: result shown: {table!.gameResultText.Text}");
+        resultShown = shown;
+    }
 
     private static Letterbox CurrentBox() => Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), CanvasWidth, CanvasHeight);
 

@@ -6,20 +6,65 @@ namespace Pelvaro.Desktop.Window;
 
 /// <summary>
 /// The keys of a frame, read from Raylib's queue of key presses (a key tapped and released within one
-/// frame is still in it). Escape is the back key: held while it is down, and for the frame of a tap.
+/// frame is still in it) and sorted: the game's keys, the back key (Escape), and the window's own
+/// fullscreen toggle (F11, Alt+Enter). The host decides who gets them: the game, or a panel over it.
 /// </summary>
-public static class KeyboardInput
+public sealed class KeyboardInput
 {
-    public static void Read(HostPlatform platform)
+    public enum KeyUse { None, Game, Back, ToggleFullscreen }
+
+    private readonly List<GameKey> gameKeys = new(8);
+
+    /// <summary>The game's keys that went down this frame, in order.</summary>
+    public IReadOnlyList<GameKey> GameKeys => gameKeys;
+
+    /// <summary>Enter or Space went down this frame.</summary>
+    public bool Confirm { get; private set; }
+
+    /// <summary>Escape went down this frame.</summary>
+    public bool BackTapped { get; private set; }
+
+    /// <summary>Escape is down now.</summary>
+    public bool BackDown { get; private set; }
+
+    public bool ToggleFullscreen { get; private set; }
+
+    public void Read()
     {
-        var escapeTapped = false;
+        gameKeys.Clear();
+        Confirm = BackTapped = ToggleFullscreen = false;
         for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
         {
-            if (key == (int)KeyboardKey.Escape) escapeTapped = true;
-            else if (Map((KeyboardKey)key) is { } gameKey) platform.KeyDown(gameKey);
+            var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+            var (use, gameKey) = Classify((KeyboardKey)key, alt);
+            switch (use)
+            {
+                case KeyUse.Game:
+                    gameKeys.Add(gameKey);
+                    if (gameKey == GameKey.Confirm) Confirm = true;
+                    break;
+                case KeyUse.Back: BackTapped = true; break;
+                case KeyUse.ToggleFullscreen: ToggleFullscreen = true; break;
+            }
         }
-        platform.IsBackKeyHeld = escapeTapped || IsKeyDown(KeyboardKey.Escape);
+        BackDown = IsKeyDown(KeyboardKey.Escape);
     }
+
+    /// <summary>Hands the frame's keys to the game: its keys, and the back key held while Escape is down (or was tapped).</summary>
+    public void SendTo(HostPlatform platform, bool withBack)
+    {
+        foreach (var key in gameKeys) platform.KeyDown(key);
+        platform.IsBackKeyHeld = withBack && (BackTapped || BackDown);
+    }
+
+    /// <summary>What a key is for. Alt+Enter is the window's, not the game's Enter.</summary>
+    public static (KeyUse Use, GameKey Key) Classify(KeyboardKey key, bool altDown) => key switch
+    {
+        KeyboardKey.Escape => (KeyUse.Back, default),
+        KeyboardKey.F11 => (KeyUse.ToggleFullscreen, default),
+        KeyboardKey.Enter or KeyboardKey.KpEnter when altDown => (KeyUse.ToggleFullscreen, default),
+        _ => Map(key) is { } game ? (KeyUse.Game, game) : (KeyUse.None, default),
+    };
 
     public static GameKey? Map(KeyboardKey key) => key switch
     {

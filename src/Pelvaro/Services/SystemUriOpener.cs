@@ -1,0 +1,57 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Pelvaro.Engine.Platform;
+
+namespace Pelvaro.Desktop.Services;
+
+/// <summary>
+/// Opens a link with the system's own opener: xdg-open, open, or the Windows shell. The link is handed
+/// over whole as one argument, never through a shell's command line, so nothing in it is interpreted.
+/// A failure changes nothing in the game and shows nothing; the debug log notes it.
+/// </summary>
+public sealed class SystemUriOpener(IDebugLog log, Func<ProcessStartInfo, Process?>? start = null) : IUriOpener
+{
+    public enum HostSystem { Linux, MacOS, Windows }
+
+    private readonly Func<ProcessStartInfo, Process?> start = start ?? Process.Start;
+
+    public static HostSystem Current => OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
+
+    /// <summary>How the opener of <paramref name="system"/> is started for <paramref name="uri"/>.</summary>
+    public static ProcessStartInfo StartInfo(string uri, HostSystem system)
+    {
+        // Windows' shell opens a link given as the file itself; that is what ShellExecute is for.
+        if (system == HostSystem.Windows) return new ProcessStartInfo(uri) { UseShellExecute = true };
+        var info = new ProcessStartInfo(system == HostSystem.MacOS ? "open" : "xdg-open")
+        {
+            UseShellExecute = false,
+            // The opener's complaints (no handler for market:// links, say) are not the player's business.
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(uri);
+        return info;
+    }
+
+    public void Open(string uri)
+    {
+        try
+        {
+            var process = start(StartInfo(uri, Current));
+            if (process == null) return;
+            if (process.StartInfo.RedirectStandardOutput) Drain(process);
+            else process.Dispose();
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            log.Log($"open: could not open {uri}: {e.Message}");
+        }
+    }
+
+    /// <summary>Reads the opener's output away in the background (a full pipe would stall it) and lets it go when it ends.</summary>
+    private static void Drain(Process process)
+    {
+        _ = Task.WhenAll(process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync())
+            .ContinueWith(_ => process.Dispose(), TaskScheduler.Default);
+    }
+}
