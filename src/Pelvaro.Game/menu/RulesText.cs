@@ -33,7 +33,9 @@ public static class RulesText
          "If the declaring team wins or the game is drawn, the same seat leads the next game (in Katte, the " +
          "winner of the trick in which the trump was called). If the declaring team loses, the next seat leads."),
         ("Controls",
-         "Click a card to lift it and click it again to play it; cards you may not play are greyed. " +
-         "Escape opens the table's menu; on the main menu Escape quits."),
+         "Click a card to lift it, again to play it; a card you may play glows under the pointer, greyed " +
+         "ones may not be played. Left and Right pick a card, Enter or Space presses it; on the menu " +
+         "1\u20134 choose the decks, K or H the mode. Escape goes back (on the menu it quits); F11 or " +
+         "Alt+Enter: fullscreen."),
     ];
 }
