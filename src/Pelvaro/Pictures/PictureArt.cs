@@ -12,6 +12,15 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
     /// <summary>Drawn at this many times the shown pixel size and filtered down (smooth edges).</summary>
     public int Supersample { get; init; } = 2;
 
+    /// <summary>
+    /// Supersampling stops adding pixels past this many per logical pixel: on a 4K screen the shown size
+    /// alone is already this fine, and six texels per logical pixel would fill well over a gigabyte.
+    /// </summary>
+    public const float MaxSupersampledDensity = 4;
+
+    /// <summary>Atlas pixels per logical pixel at a window scale of <paramref name="pixelScale"/>: never fewer than shown.</summary>
+    public float Density(float pixelScale) => MathF.Max(pixelScale, MathF.Min(pixelScale * Supersample, MaxSupersampledDensity));
+
     /// <summary>Nine-patch border in logical pixels; 0 stretches the whole picture.</summary>
     public float Border { get; init; }
 

@@ -36,7 +36,7 @@ public sealed class PictureAtlas : IDisposable
         var sizes = new (int, int)[arts.Count];
         for (var i = 0; i < arts.Count; i++)
         {
-            var k = pixelScale * arts[i].Supersample;
+            var k = arts[i].Density(pixelScale);
             sizes[i] = (Math.Max(1, (int)MathF.Ceiling(arts[i].Width * k)), Math.Max(1, (int)MathF.Ceiling(arts[i].Height * k)));
         }
         var (placements, pageSizes) = AtlasPacker.Pack(sizes, PageSize, Padding);
@@ -56,7 +56,7 @@ public sealed class PictureAtlas : IDisposable
             for (var i = 0; i < arts.Count; i++)
             {
                 if (placements[i].Page != p) continue;
-                var k = pixelScale * arts[i].Supersample;
+                var k = arts[i].Density(pixelScale);
                 var place = placements[i];
                 // Nothing a picture draws may spill into its neighbours. The scissor box counts rows
                 // from the page's stored bottom, which is the top of the picture as we draw it.
@@ -79,7 +79,7 @@ public sealed class PictureAtlas : IDisposable
         for (var i = 0; i < arts.Count; i++)
         {
             var place = placements[i];
-            var k = pixelScale * arts[i].Supersample;
+            var k = arts[i].Density(pixelScale);
             var inset = arts[i].Inset * k;
             var source = new Rectangle(place.X + inset, place.Y + inset, place.Width - 2 * inset, place.Height - 2 * inset);
             atlas.entries[arts[i].Name] = new AtlasEntry(atlas.pages[place.Page].Texture, source, k, arts[i].Border * k, arts[i].Layout);

@@ -82,7 +82,12 @@ public sealed class DesktopHost : IDisposable
         loop = new GameLoop(context);
 
         arts = [.. PictureArt.For(context.Pictures.All), .. HostPictures.All()];
-        if (options.Fullscreen) ToggleFullscreen();
+        if (options.Fullscreen)
+        {
+            ToggleFullscreen();
+            // The new size arrives with the window's events: take it now, so the pictures are drawn once, at their size.
+            PollInputEvents();
+        }
         (atlas, fonts) = DrawPictures(PixelScale(CurrentBox()));
         renderer = new SceneRenderer(atlas, new TextDrawer(fonts));
     }
