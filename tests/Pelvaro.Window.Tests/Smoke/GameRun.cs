@@ -52,6 +52,23 @@ public sealed class GameRun : IDisposable
         lock (stdout) lock (stderr) return (process.ExitCode, stdout.ToString(), stderr.ToString());
     }
 
+    /// <summary>Waits for a line of standard output starting with <paramref name="start"/>; fails after the timeout or if the game ends first.</summary>
+    public string WaitForLine(string start, TimeSpan timeout)
+    {
+        var end = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            lock (stdout)
+            {
+                foreach (var line in stdout.ToString().Split('\n'))
+                    if (line.StartsWith(start, StringComparison.Ordinal)) return line.TrimEnd('\r');
+            }
+            if (process.HasExited) Assert.Fail($"the game ended before printing '{start}'\n{Output}");
+            if (DateTime.UtcNow > end) Assert.Fail($"no '{start}' within {timeout.TotalSeconds} s\n{Output}");
+            Thread.Sleep(100);
+        }
+    }
+
     public string Output
     {
         get { lock (stdout) lock (stderr) return $"stdout:\n{stdout}\nstderr:\n{stderr}"; }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Pelvaro.Game.Table;
 
 namespace Pelvaro.Window.Tests.Smoke;
 
@@ -97,6 +98,25 @@ public sealed partial class WindowSmokeTests : IDisposable
             var window = X11.FindGameWindow();
             Thread.Sleep(TimeSpan.FromSeconds(after));
             X11.RequestClose(window);
+            var (exit, _, stderr) = game.WaitForExit(TimeSpan.FromSeconds(10));
+            Assert.True(exit == 0, game.Output);
+            Assert.Equal("", stderr);
+        }
+    }
+
+    [SkippableFact]
+    public void A_whole_game_plays_itself_at_eight_times_the_speed_to_its_result_popup()
+    {
+        SkipWithoutDisplay();
+        // At normal speed this game takes over two minutes; at eight times it shows its result in about twenty seconds.
+        using var game = GameRun.Start(folder, "--table", "six-hide", "--decks", "4", "--seed", "11", "--autoplay", "--speed", "8", "--quit-after", "900");
+        var line = game.WaitForLine("host: result shown: ", TimeSpan.FromSeconds(45));
+        var message = line["host: result shown: ".Length..];
+        Assert.Contains(message, new[] { GameResult.Won, GameResult.WonCourt, GameResult.Won52Court, GameResult.Lost, GameResult.LostCourt, GameResult.Lost52Court, GameResult.Drawn });
+        // The popup stays up; the close button still ends the game cleanly.
+        if (X11.HasXdotool())
+        {
+            X11.RequestClose(X11.FindGameWindow());
             var (exit, _, stderr) = game.WaitForExit(TimeSpan.FromSeconds(10));
             Assert.True(exit == 0, game.Output);
             Assert.Equal("", stderr);
