@@ -22,6 +22,7 @@ public sealed class SharePanel : IShareSheet
 
     private readonly IClipboard clipboard;
     private readonly IClock clock;
+    private readonly IDebugLog? log;
     private readonly TextLabel title;
     private readonly TextLabel text;
     private readonly TextLabel copied;
@@ -29,10 +30,11 @@ public sealed class SharePanel : IShareSheet
     private readonly SceneObject closeButton;
     private double copiedAt = double.NegativeInfinity;
 
-    public SharePanel(PictureLibrary pictures, IClipboard clipboard, IClock clock)
+    public SharePanel(PictureLibrary pictures, IClipboard clipboard, IClock clock, IDebugLog? log = null)
     {
         this.clipboard = clipboard;
         this.clock = clock;
+        this.log = log;
         var ui = new UiBuilder(pictures);
         // A tree of its own, not the scene's: the game never sees it, the host draws it last.
         Root = new SceneObject("sharePanel") { Shown = false };
@@ -65,6 +67,7 @@ public sealed class SharePanel : IShareSheet
         copiedAt = double.NegativeInfinity;
         Root.Shown = true;
         Update();
+        log?.Log("share: panel opened");
     }
 
     public void Copy()
@@ -73,10 +76,12 @@ public sealed class SharePanel : IShareSheet
         clipboard.SetText(Request.Text);
         copiedAt = clock.Time;
         Update();
+        log?.Log("share: copied");
     }
 
     public void Close()
     {
+        if (IsOpen) log?.Log("share: panel closed");
         Root.Shown = false;
         Request = null;
         Update();

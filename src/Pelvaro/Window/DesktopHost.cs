@@ -77,7 +77,7 @@ public sealed class DesktopHost : IDisposable
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
         context.UriOpener = new SystemUriOpener(context.Log);
-        sharePanel = new SharePanel(context.Pictures, new RaylibClipboard(), context.Clock);
+        sharePanel = new SharePanel(context.Pictures, new RaylibClipboard(), context.Clock, context.Log);
         context.Share = sharePanel;
         loop = new GameLoop(context);
 
@@ -106,8 +106,7 @@ public sealed class DesktopHost : IDisposable
     {
         // ---- update ----
         var before = GC.GetAllocatedBytesForCurrentThread();
-        // The cap comes first, so a stalled frame at --speed 8 still moves the game by 8 × the cap at most.
-        var seconds = Math.Clamp(GetFrameTime(), 0, MaxFrameSeconds) * options.Speed;
+        var seconds = GameSeconds(GetFrameTime(), options.Speed);
         var box = CurrentBox();
         ReadKeys();
         presses.Clear();
@@ -143,6 +142,12 @@ public sealed class DesktopHost : IDisposable
     }
 
     public string Report => report.ToString();
+
+    /// <summary>
+    /// The game time a frame of the window's clock is worth at <paramref name="speed"/>. The cap comes first,
+    /// so a stalled frame moves the game by the cap times the speed, as any other frame would be scaled.
+    /// </summary>
+    public static double GameSeconds(float frameSeconds, double speed) => Math.Clamp(frameSeconds, 0, MaxFrameSeconds) * speed;
 
     /// <summary>The frame's keys go to the share panel while it is open, else to the game; F11 and Alt+Enter are the window's.</summary>
     private void ReadKeys()

@@ -123,6 +123,28 @@ public sealed partial class WindowSmokeTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void The_share_panel_opens_over_the_menu_and_the_Escape_that_closes_it_does_not_quit_the_game()
+    {
+        SkipWithoutDisplay();
+        Skip.If(!X11.HasXdotool(), "xdotool is not installed: no way to click in the window");
+        using var menu = GameRun.Start(folder, "--seed", "7", "--quit-after", "60");
+        X11.FindGameWindow();
+        // The menu's Share button, in window pixels of the 1280x720 window.
+        menu.WaitForLine("ads: initialise", Timeout);
+        X11.Click(880, 590);
+        menu.WaitForLine("share: panel opened", TimeSpan.FromSeconds(10));
+        HoldEscape(menu, afterSeconds: 0.3);
+        menu.WaitForLine("share: panel closed", TimeSpan.FromSeconds(10));
+        Thread.Sleep(1000);
+        Assert.False(menu.HasExited, $"the Escape that closed the share panel went on to quit the game\n{menu.Output}");
+        // Escape again, with the panel closed: the menu quits.
+        HoldEscape(menu, afterSeconds: 0);
+        var (exit, _, stderr) = menu.WaitForExit(TimeSpan.FromSeconds(10));
+        Assert.Equal(0, exit);
+        Assert.Equal("", stderr);
+    }
+
     private static void HoldEscape(GameRun game, double afterSeconds)
     {
         Thread.Sleep(TimeSpan.FromSeconds(afterSeconds));

@@ -34,6 +34,17 @@ public static partial class X11
         Xdotool("keyup", key);
     }
 
+    /// <summary>A click at a window point, held for several frames as a person's is (a click within one frame goes unseen).</summary>
+    public static void Click(int x, int y)
+    {
+        Xdotool("search", "--sync", "--name", "Pelvaro", "windowfocus", "--sync");
+        Xdotool("mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(100);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(150);
+        Xdotool("mouseup", "1");
+    }
+
     public static string Xdotool(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
