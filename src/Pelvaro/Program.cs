@@ -31,10 +31,8 @@ public static class Program
     {
         foreach (var problem in AdsSettings.Apply(Environment.GetEnvironmentVariable))
             Console.Error.WriteLine($"pelvaro: {problem}");
-        // Without --seed the host picks the seed, so each run deals a different game. This start-up
-        // choice is the only place the host's uptime counter is read; the game itself gets time only
-        // from the frame clock and randomness only from the seeded source.
-        var seed = options.Seed ?? Environment.TickCount;
+        // Without --seed the host picks a seed, so each run deals a different game.
+        var seed = HostSeed.Choose(options.Seed);
 
         DesktopHost opened;
         try

@@ -13,7 +13,7 @@ public static class SimulateCommand
     public static int Run(SimulateOptions options, TextWriter stdout, TextWriter stderr, bool stderrIsTerminal)
     {
         // Without --seed each run plays new games; the summary says which seed it was, to replay them.
-        var seed = options.Seed ?? Environment.TickCount;
+        var seed = HostSeed.Choose(options.Seed);
         var tally = new ArenaTally();
         var watch = Stopwatch.StartNew();
         var progress = stderrIsTerminal ? new ProgressBar(stderr, options.Games, () => watch.Elapsed) : null;
