@@ -23,8 +23,8 @@ public static class RulesText
          "again with their own card. The side that wins that trick is the declaring team."),
         ("Hide: the trump is hidden",
          "When play begins the first player puts one card face down. The first time anybody cannot follow " +
-         "suit, that card is turned up: its suit is the trump, and the card goes back to its owner. " +
-         "The first player's side is the declaring team."),
+         "suit it is turned up: its suit is the trump, and the card goes back to its owner, whose side is the " +
+         "declaring team. If nobody ever fails, it is turned up for its owner's last turn."),
         ("The tens and winning",
          "Capture the tens. After the last trick the team with more tens wins; with equal tens, the team " +
          "that won more tricks without a ten wins; otherwise the game is drawn. Losing without a single ten " +
