@@ -134,18 +134,17 @@ public static class TableLayout
         var banner = ui.Image(root, "hukamDeclareText", GamePictures.Banner, 640, 500, 300, 64);
         table.hukamDeclareText = banner.Add(new TextLabel { Text = "Hukam declared!", FontSize = 30, Color = UiBuilder.Gold });
 
-        ui.Button(root, "backButton", "Menu", () => ShowBackView(table), 1216, 690, 110, 44, UiBuilder.SecondaryButton, 20);
+        ui.Button(root, "backButton", "Menu", Forwarders(table).ShowBack, 1216, 690, 110, 44, UiBuilder.SecondaryButton, 20);
     }
 
     private static void BuildResultPopup(TableController table, UiBuilder ui, SceneObject root)
     {
-        var forward = new ButtonActionForPlayScreens();
         var (container, panel) = ui.Popup(root, "GameResultPopupViewcontainer", 600, 330);
         UiBuilder.Label(panel, "title", "Game over", 0, 118, 34, UiBuilder.Gold);
         table.gameResultText = UiBuilder.Label(panel, "gameResultText", "", 0, 30, 26, UiBuilder.Cream, wrap: 520);
-        var (playAgain, quit) = Forwarders(table, forward);
-        ui.Button(panel, "btnPlayAgain", "Play again", playAgain, -120, -100);
-        ui.Button(panel, "btnQuit", "Quit", quit, 120, -100, tint: UiBuilder.SecondaryButton);
+        var actions = Forwarders(table);
+        ui.Button(panel, "btnPlayAgain", "Play again", actions.PlayAgain, -120, -100);
+        ui.Button(panel, "btnQuit", "Quit", actions.Quit, 120, -100, tint: UiBuilder.SecondaryButton);
         container.Shown = false;
         table.GameResultPopupViewcontainer = container;
         table.GameResultPopupView = panel;
@@ -153,42 +152,28 @@ public static class TableLayout
 
     private static void BuildBackPopup(TableController table, UiBuilder ui, SceneObject root)
     {
-        var forward = new ButtonActionForPlayScreens();
         var (container, panel) = ui.Popup(root, "backPopupViewcontainer", 560, 280);
         UiBuilder.Label(panel, "title", "Leave the table?", 0, 82, 34, UiBuilder.Gold);
         UiBuilder.Label(panel, "text", "The game in progress will be lost.", 0, 20, 24, UiBuilder.Cream);
-        var (hide, quit) = BackForwarders(table, forward);
-        ui.Button(panel, "btnHideBackView", "Keep playing", hide, -120, -80);
-        ui.Button(panel, "btnQuiGame", "Quit", quit, 120, -80, tint: UiBuilder.SecondaryButton);
+        var actions = Forwarders(table);
+        ui.Button(panel, "btnHideBackView", "Keep playing", actions.HideBack, -120, -80);
+        ui.Button(panel, "btnQuiGame", "Quit", actions.Quit, 120, -80, tint: UiBuilder.SecondaryButton);
         container.Shown = false;
         table.backPopupViewcontainer = container;
     }
 
-    private static void ShowBackView(TableController table)
+    /// <summary>The popup buttons of one table class, each reaching its live controller through the forwarders.</summary>
+    private sealed record PopupActions(Action ShowBack, Action HideBack, Action PlayAgain, Action Quit);
+
+    private static PopupActions Forwarders(TableController table)
     {
-        var forward = new ButtonActionForPlayScreens();
-        switch (table)
+        var f = new ButtonActionForPlayScreens();
+        return table switch
         {
-            case GameManagerFourPlayer: forward.fourPlayerKatteShowBackView(); break;
-            case GameManagerFourPlayerHide: forward.fourPlayerHideShowBackView(); break;
-            case SixPlayerKatte: forward.sixPlayerKatteShowBackView(); break;
-            default: forward.sixPlayerHideShowBackView(); break;
-        }
+            GameManagerFourPlayer => new(f.fourPlayerKatteShowBackView, f.fourPlayerKatteRemoveBackView, f.fourPlayerKatteResultPlayAgain, f.fourPlayerKatteResultQuit),
+            GameManagerFourPlayerHide => new(f.fourPlayerHideShowBackView, f.fourPlayerHideRemoveBackView, f.fourPlayerHideResultPlayAgain, f.fourPlayerHideResultQuit),
+            SixPlayerKatte => new(f.sixPlayerKatteShowBackView, f.sixPlayerKatteRemoveBackView, f.sixPlayerKatteResultPlayAgain, f.sixPlayerKatteResultQuit),
+            _ => new(f.sixPlayerHideShowBackView, f.sixPlayerHideRemoveBackView, f.sixPlayerHideResultPlayAgain, f.sixPlayerHideResultQuit),
+        };
     }
-
-    private static (Action PlayAgain, Action Quit) Forwarders(TableController table, ButtonActionForPlayScreens f) => table switch
-    {
-        GameManagerFourPlayer => (f.fourPlayerKatteResultPlayAgain, f.fourPlayerKatteResultQuit),
-        GameManagerFourPlayerHide => (f.fourPlayerHideResultPlayAgain, f.fourPlayerHideResultQuit),
-        SixPlayerKatte => (f.sixPlayerKatteResultPlayAgain, f.sixPlayerKatteResultQuit),
-        _ => (f.sixPlayerHideResultPlayAgain, f.sixPlayerHideResultQuit),
-    };
-
-    private static (Action Hide, Action Quit) BackForwarders(TableController table, ButtonActionForPlayScreens f) => table switch
-    {
-        GameManagerFourPlayer => (f.fourPlayerKatteRemoveBackView, f.fourPlayerKatteResultQuit),
-        GameManagerFourPlayerHide => (f.fourPlayerHideRemoveBackView, f.fourPlayerHideResultQuit),
-        SixPlayerKatte => (f.sixPlayerKatteRemoveBackView, f.sixPlayerKatteResultQuit),
-        _ => (f.sixPlayerHideRemoveBackView, f.sixPlayerHideResultQuit),
-    };
 }
