@@ -1,4 +1,5 @@
 using Pelvaro.Desktop.Cli;
+using Pelvaro.Desktop.Pictures;
 using Pelvaro.Desktop.Window;
 using Pelvaro.Game.Menu;
 
@@ -20,6 +21,8 @@ public static class Program
                 return BadArguments;
             case SimulateRequest simulate:
                 return SimulateCommand.Run(simulate.Options, Console.Out, Console.Error, stderrIsTerminal: !Console.IsErrorRedirected);
+            case WriteIconRequest icon:
+                return IconFiles.Write(icon.Folder, Console.Error) ? 0 : 1;
             case PlayRequest play:
                 return Play(play.Options);
             default:

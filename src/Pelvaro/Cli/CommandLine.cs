@@ -38,6 +38,7 @@ public static class CommandLine
         private readonly Option<double?> screenshotAt;
         private readonly Option<double?> quitAfter;
         private readonly Option<string?> pictureSheet;
+        private readonly Option<string?> writeIcon;
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
 
         private readonly Command simulate = new("simulate", "Play games bot against bot without a window and print the results.");
@@ -59,7 +60,8 @@ public static class CommandLine
             screenshotAt = Valued<double?>("--screenshot-at", "SECONDS", "Game-clock time of the screenshot (default 2).", "seconds, 0 or more", ReadSeconds, hidden: true);
             quitAfter = Valued<double?>("--quit-after", "SECONDS", "Close the window at this game-clock time.", "seconds, 0 or more", ReadSeconds, hidden: true);
             pictureSheet = Valued<string?>("--picture-sheet", "PATH", "Draw every picture onto one sheet, save it and quit.", "a file path", ReadPath, hidden: true);
-            foreach (var o in new Option[] { table, decks, seed, speed, autoPlay, fullscreen, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport })
+            writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
+            foreach (var o in new Option[] { table, decks, seed, speed, autoPlay, fullscreen, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon })
                 root.Options.Add(o);
 
             simTable = TableOption("The table to play at (required).");
@@ -87,6 +89,7 @@ public static class CommandLine
 
         private CliRequest Play(ParseResult r)
         {
+            if (r.GetValue(writeIcon) is { } iconFolder) return new WriteIconRequest(iconFolder);
             var options = new HostOptions
             {
                 Decks = r.GetValue(decks),

@@ -63,6 +63,7 @@ public sealed class DesktopHost : IDisposable
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(CanvasWidth, CanvasHeight, PelvaroGame.Title);
         if (!IsWindowReady()) throw new WindowUnavailableException();
+        WindowIcon.Apply();
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
