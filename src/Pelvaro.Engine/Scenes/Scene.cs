@@ -41,11 +41,16 @@ public sealed class Scene
 
     public T? Find<T>() where T : Behaviour => behaviours.OfType<T>().FirstOrDefault();
 
+    /// <summary>
+    /// Starts the controllers not yet started, in the order they were added. One added by a Start waits
+    /// for the next call (the next frame). Runs every frame, so it walks the list instead of copying it.
+    /// </summary>
     internal void StartPending()
     {
-        foreach (var b in behaviours.ToArray())
+        var count = behaviours.Count;
+        for (var i = 0; i < count && !Ended; i++)
         {
-            if (Ended) return;
+            var b = behaviours[i];
             if (b.Started) continue;
             b.Started = true;
             b.Start();
