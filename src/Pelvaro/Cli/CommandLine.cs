@@ -39,6 +39,7 @@ public static class CommandLine
         private readonly Option<double?> quitAfter;
         private readonly Option<string?> pictureSheet;
         private readonly Option<string?> writeIcon;
+        private readonly Option<int?> fps;
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
 
         private readonly Command simulate = new("simulate", "Play games bot against bot without a window and print the results.");
@@ -61,7 +62,9 @@ public static class CommandLine
             quitAfter = Valued<double?>("--quit-after", "SECONDS", "Close the window at this game-clock time.", "seconds, 0 or more", ReadSeconds, hidden: true);
             pictureSheet = Valued<string?>("--picture-sheet", "PATH", "Draw every picture onto one sheet, save it and quit.", "a file path", ReadPath, hidden: true);
             writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
-            foreach (var o in new Option[] { table, decks, seed, speed, autoPlay, fullscreen, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon })
+            fps = Valued<int?>("--fps", "N", "Frames per second to aim at; 0 for as many as the machine draws (default 60).", "a whole number from 0 to 1000",
+                (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and <= 1000, hidden: true);
+            foreach (var o in new Option[] { table, decks, seed, speed, autoPlay, fullscreen, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon, fps })
                 root.Options.Add(o);
 
             simTable = TableOption("The table to play at (required).");
@@ -102,6 +105,7 @@ public static class CommandLine
                 QuitAfter = r.GetValue(quitAfter),
                 PictureSheetPath = r.GetValue(pictureSheet),
                 FrameReport = r.GetValue(frameReport),
+                Fps = r.GetValue(fps) ?? new HostOptions().Fps,
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (r.GetValue(table) is not { } name)

@@ -35,6 +35,9 @@ public sealed record HostOptions
     /// <summary>Draw every picture onto one sheet, save it here and quit (a tool for looking at the art).</summary>
     public string? PictureSheetPath { get; init; }
 
+    /// <summary>Frames per second the window aims at; 0 draws as fast as it can (to measure a frame's cost).</summary>
+    public int Fps { get; init; } = 60;
+
     /// <summary>Print one line about the frames (count, bytes the draw pass allocated) when the window closes.</summary>
     public bool FrameReport { get; init; }
 }

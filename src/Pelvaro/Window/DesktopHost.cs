@@ -74,7 +74,7 @@ public sealed class DesktopHost : IDisposable
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-        SetTargetFPS(60);
+        SetTargetFPS(options.Fps);
 
         context = new GameContext(seed, new ConsoleDebugLog());
         context.Platform.PlatformName = "Desktop";
@@ -123,7 +123,9 @@ public sealed class DesktopHost : IDisposable
         // frame (a synthetic click) goes unseen. A person's click lasts several frames.
         if (IsMouseButtonPressed(MouseButton.Left) && !sharePanel.TakePress(onCanvas ? point : null) && onCanvas)
             presses.Add(loop.HitTest(point));
+        var calm = Calm.Before(context, keyboard.GameKeys.Count > 0 || keyboard.BackTapped || presses.Count > 0);
         loop.RunFrameInSteps(seconds, presses.Count > 0 ? presses : null, MaxStepsPerFrame);
+        var eventful = !calm.StillCalm(context);
         sharePanel.Update();
         NoteResult();
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
@@ -144,7 +146,7 @@ public sealed class DesktopHost : IDisposable
         }
         EndDrawing();
         var after = GC.GetAllocatedBytesForCurrentThread();
-        report.Add(drawStart - before, after - drawStart, special: shoot || redrawn);
+        report.Add(drawStart - before, after - drawStart, special: shoot || redrawn, eventful);
 
         if (options.QuitAfter is { } quit && now >= quit) quitAfterReached = true;
     }
@@ -186,8 +188,12 @@ public sealed class DesktopHost : IDisposable
             table = null;
             resultShown = false;
             if (scene != null)
+            {
+                // Tools and tests watch for the screen they asked for.
+                context.Log.Log($"host: scene {scene.Index}");
                 foreach (var b in scene.Behaviours)
                     if (b is TableController t) table = t;
+            }
         }
         return table is { IsDestroyed: false } live ? live : null;
     }
