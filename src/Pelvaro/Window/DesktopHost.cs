@@ -26,6 +26,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A longer frame (the window dragged, the machine busy) counts as this long, so play never jumps.</summary>
     public const float MaxFrameSeconds = 0.25f;
 
+    /// <summary>
+    /// The most game steps (of at most 1/60 s each) one frame of the window runs: half a second of game time.
+    /// A frame worth more than that (a slow machine at --speed 8) runs this much and the game slows down,
+    /// so the window keeps answering instead of spending ever longer frames catching up.
+    /// </summary>
+    public const int MaxStepsPerFrame = 30;
+
     /// <summary>The pictures are drawn again when the window's scale moves this far from theirs.</summary>
     private const float RedrawRatio = 1.25f;
 
@@ -116,7 +123,7 @@ public sealed class DesktopHost : IDisposable
         // frame (a synthetic click) goes unseen. A person's click lasts several frames.
         if (IsMouseButtonPressed(MouseButton.Left) && !sharePanel.TakePress(onCanvas ? point : null) && onCanvas)
             presses.Add(loop.HitTest(point));
-        loop.RunFrame(seconds, presses.Count > 0 ? presses : null);
+        loop.RunFrameInSteps(seconds, presses.Count > 0 ? presses : null, MaxStepsPerFrame);
         sharePanel.Update();
         NoteResult();
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
