@@ -1,3 +1,4 @@
+using Pelvaro.Game.Rules;
 using System.Text.Json;
 using Pelvaro.Game.Table;
 
