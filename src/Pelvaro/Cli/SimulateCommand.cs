@@ -30,7 +30,10 @@ public static class SimulateCommand
         var progress = stderrIsTerminal ? new ProgressBar(stderr, options.Games, () => watch.Elapsed) : null;
         try
         {
-            foreach (var game in BotArena.Run(options.Table, options.Decks, options.Games, seed))
+            var games = options.ThroughTable
+                ? BotArena.Run(options.Table, options.Decks, options.Games, seed)
+                : ModelArena.Run(options.Table, options.Decks, options.Games, seed);
+            foreach (var game in games)
             {
                 tally.Add(game);
                 if (options.Json) stdout.WriteLine(JsonSerializer.Serialize(game, ArenaJson.Default.ArenaGame));
