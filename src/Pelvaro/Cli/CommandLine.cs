@@ -47,6 +47,7 @@ public static class CommandLine
         private readonly Option<int?> simGames;
         private readonly Option<int?> simSeed;
         private readonly Option<bool> json = new("--json") { Description = "One JSON object per game and line, then the summary as a JSON line." };
+        private readonly Option<bool> throughTable = new("--through-table") { Description = "Play the same games on the real table, frame by frame (slower), instead of on the game model." };
 
         public Commands()
         {
@@ -69,7 +70,7 @@ public static class CommandLine
             simGames = Valued<int?>("--games", "G", "How many games to play, back to back (required).", "a whole number, 1 or more",
                 (string t, out int? v) => ReadInt(t, out v) && v >= 1);
             simSeed = SeedOption("The seed: the same seed plays the same games (default: a new one each run, printed in the summary).");
-            foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, json }) simulate.Options.Add(o);
+            foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, json, throughTable }) simulate.Options.Add(o);
             root.Subcommands.Add(simulate);
 
             // The actions only mark which command was read; Program runs it.
@@ -118,7 +119,7 @@ public static class CommandLine
             if (r.GetValue(simGames) is not { } games) return new RefusedRequest("simulate needs --games: a whole number, 1 or more");
             var count = r.GetValue(simDecks) ?? TableChoice.DeckCounts(name)[0];
             if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
-            return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json)));
+            return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json), r.GetValue(throughTable)));
         }
 
         /// <summary>The first error as one line: our own words for our values, and the allowed options for a word nobody knows.</summary>

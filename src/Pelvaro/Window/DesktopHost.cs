@@ -63,9 +63,7 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         // Raylib cannot recover from a window it failed to open, so ask before it tries.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException();
+        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(CanvasWidth, CanvasHeight, PelvaroGame.Title);

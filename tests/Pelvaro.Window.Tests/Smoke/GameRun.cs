@@ -14,7 +14,10 @@ public sealed class GameRun : IDisposable
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "pelvaro.dll");
 
-    public static GameRun Start(string workingDirectory, params string[] args)
+    public static GameRun Start(string workingDirectory, params string[] args) => Start(workingDirectory, new Dictionary<string, string?>(), args);
+
+    /// <summary>Starts the game with these environment variables changed (a null value removes one).</summary>
+    public static GameRun Start(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet)
@@ -28,6 +31,11 @@ public sealed class GameRun : IDisposable
         foreach (var a in args) info.ArgumentList.Add(a);
         // Mesa's software rasteriser starts a thread per core; two keep 60 fps at a third of the cost.
         info.Environment["LP_NUM_THREADS"] = "2";
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         var process = new Process { StartInfo = info };
         var run = new GameRun(process);
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (run.stdout) run.stdout.AppendLine(e.Data); };
@@ -39,6 +47,9 @@ public sealed class GameRun : IDisposable
     }
 
     public bool HasExited => process.HasExited;
+
+    /// <summary>The game's process id (to send it a signal).</summary>
+    public int Id => process.Id;
 
     /// <summary>Waits for the game to end by itself; a game still running after the timeout fails the test.</summary>
     public (int ExitCode, string Stdout, string Stderr) WaitForExit(TimeSpan timeout)
