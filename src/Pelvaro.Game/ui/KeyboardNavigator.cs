@@ -54,6 +54,7 @@ public sealed class KeyboardNavigator : Behaviour
         {
             lastTop = TopModal;
             Focus(TopModal == null ? null : TopModal.DefaultButton ?? FirstButton());
+            Log("panel: " + (TopModal?.Owner.Name ?? "none"));
         }
         if (Platform.WasPressed(GameKey.Back) && TopModal != null)
         {
