@@ -12,17 +12,18 @@ public static class PelvaroGame
 
     public const string Title = "Pelvaro";
 
-    public static void Configure(GameContext context, bool autoPlay = false)
+    public static void Configure(GameContext context, bool autoPlay = false, int? decks = null)
     {
         GamePictures.RegisterAll(context.Pictures);
         context.ApplicationId = ApplicationId;
-        context.Scenes.Catalog = new PelvaroScenes { AutoPlay = autoPlay };
+        context.Scenes.Catalog = new PelvaroScenes { AutoPlay = autoPlay, Decks = decks };
     }
 }
 
 /// <summary>A headless host that runs this game's scenes.</summary>
 public sealed class GameHeadlessHost : HeadlessHost
 {
-    public GameHeadlessHost(int seed, bool autoPlay = false, IDebugLog? log = null)
-        : base(seed, new PelvaroScenes(), log) => PelvaroGame.Configure(Context, autoPlay);
+    /// <param name="decks">Deals every table from this many decks instead of the menu's deck count.</param>
+    public GameHeadlessHost(int seed, bool autoPlay = false, IDebugLog? log = null, int? decks = null)
+        : base(seed, new PelvaroScenes(), log) => PelvaroGame.Configure(Context, autoPlay, decks);
 }

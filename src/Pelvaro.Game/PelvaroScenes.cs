@@ -20,6 +20,12 @@ public sealed class PelvaroScenes : ISceneCatalog
     /// <summary>When set, the human's seat at every table plays itself by the bot rules.</summary>
     public bool AutoPlay { get; set; }
 
+    /// <summary>
+    /// When set, every table of this host is dealt from this many decks, whatever the menu's
+    /// <c>GlobalVariable.currentDeckCount</c> says: hosts running side by side then never disturb each other.
+    /// </summary>
+    public int? Decks { get; set; }
+
     public void Build(Scene scene)
     {
         // First, so the screens' controllers see the back key as the panels left it.
@@ -35,6 +41,7 @@ public sealed class PelvaroScenes : ISceneCatalog
                 break;
             default:
                 var table = scene.Add(CreateTable(scene.Index));
+                table.DecksGiven = Decks;
                 var focus = TableLayout.Build(table, scene);
                 scene.Add(new HandKeyboard(table, focus) { Navigator = keys });
                 if (AutoPlay) scene.Add(new Bots.AutoPlayer(table));

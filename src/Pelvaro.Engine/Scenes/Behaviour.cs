@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scene;
@@ -10,6 +11,11 @@ namespace Pelvaro.Engine.Scenes;
 /// A controller living in one scene: started once before its first frame, updated every frame,
 /// told of every pointer press. It ends with its scene.
 /// </summary>
+/// <remarks>
+/// Timed callbacks find an operation by its name, so the public methods of every controller are kept
+/// when the game is trimmed or compiled ahead of time (the annotation reaches every derived class).
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Behaviour
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo> Operations = new();
@@ -44,9 +50,14 @@ public abstract class Behaviour
     public void Invoke(string operation, float delay)
     {
         if (Scene == null) throw new InvalidOperationException($"{GetType().Name} must be added to a scene before it schedules '{operation}'.");
-        var method = Operations.GetOrAdd((GetType(), operation), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
-            ?? throw new ArgumentException($"{key.Item1.Name} has no public operation '{key.Item2}' to schedule."));
+        // GetType() carries the class's annotation, so the trimmer can see the lookup is covered.
+        var type = GetType();
+        if (!Operations.TryGetValue((type, operation), out var method))
+        {
+            method = type.GetMethod(operation, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
+                ?? throw new ArgumentException($"{type.Name} has no public operation '{operation}' to schedule.");
+            Operations.TryAdd((type, operation), method);
+        }
         var run = method.CreateDelegate<Action>(this);
         Scene.Callbacks.Schedule(operation, delay, run);
     }

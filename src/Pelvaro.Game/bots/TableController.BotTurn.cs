@@ -9,6 +9,7 @@ public abstract partial class TableController
 {
     protected void BotTurn(int seat)
     {
+        if (WaitsForHiddenCard(seat)) return;
         if (currentHandCardArr.Count == maxPlayer)
         {
             calculateHandWinner();

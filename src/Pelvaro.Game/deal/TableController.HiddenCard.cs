@@ -28,6 +28,7 @@ public abstract partial class TableController
         var card = hand[k];
         hiddenCard = card;
         hiddenCardFaceDown = true;
+        NoHiddenCardOnItsWay();
         hand.RemoveAt(k);
         var o = card.Owner;
         o.SetParent(seatObjects[first], keepWorld: false);
@@ -43,6 +44,7 @@ public abstract partial class TableController
     {
         if (hiddenCard == null || !hiddenCardFaceDown) return false;
         hiddenCardFaceDown = false;
+        hiddenCardOnItsWayBack = true;
         hukamType = hiddenCard.CardType;
         hukamDeclateAnimation();
         return true;
@@ -110,6 +112,7 @@ public abstract partial class TableController
                 _ => new Vector2(5000, 0),
             };
         Tweens.MoveBy(o, by, 0);
+        HiddenCardIsBack();
     }
 
     /// <summary>
@@ -121,6 +124,7 @@ public abstract partial class TableController
     public void setUserDeckCard()
     {
         Log("User Total Card:" + userCardArr.Count);
+        HiddenCardIsBack();
         if (userCardArr.Count == 0) return;
         var (x0, step) = RowStart();
         foreach (var card in userCardArr) card.Owner.SetParent(centerPanel, keepWorld: true);

@@ -15,7 +15,7 @@ public static class MenuLayout
     {
         var ui = new UiBuilder(scene.Context.Pictures);
         var root = scene.Root;
-        var actions = new DashBoardButtonAction();
+        var actions = new DashBoardButtonAction(scene);
         ui.Image(root, "Background", GamePictures.MenuBackground, 640, 360, 1280, 720);
         UiBuilder.Label(root, "title", PelvaroGame.Title, 640, 624, 84, UiBuilder.Gold);
         UiBuilder.Label(root, "subtitle", "Capture the tens. Choose how many decks to play:", 640, 530, 28, UiBuilder.Cream);

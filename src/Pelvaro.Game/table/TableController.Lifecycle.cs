@@ -13,6 +13,7 @@ public abstract partial class TableController
     public override void Start()
     {
         RegisterInstance();
+        DeckCount = DecksGiven ?? GlobalVariable.currentDeckCount;
         dealingCardArr = [];
         for (var seat = 0; seat < maxPlayer; seat++) hands[seat] = [];
         currentHandCardArr = [];

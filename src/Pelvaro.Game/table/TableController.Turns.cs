@@ -40,6 +40,7 @@ public abstract partial class TableController
     /// <summary>Begins the human's turn, or closes the trick when every seat has played.</summary>
     public void setUserTurn()
     {
+        if (WaitsForHiddenCard(0)) return;
         if (currentHandCardArr.Count == maxPlayer)
         {
             calculateHandWinner();

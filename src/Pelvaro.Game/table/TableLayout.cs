@@ -171,7 +171,7 @@ public static class TableLayout
 
     private static PopupActions Forwarders(TableController table)
     {
-        var f = new ButtonActionForPlayScreens();
+        var f = new ButtonActionForPlayScreens(table.Scene);
         return table switch
         {
             GameManagerFourPlayer => new(f.fourPlayerKatteShowBackView, f.fourPlayerKatteRemoveBackView, f.fourPlayerKatteResultPlayAgain, f.fourPlayerKatteResultQuit),

@@ -27,6 +27,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A longer frame (the window dragged, the machine busy) counts as this long, so play never jumps.</summary>
     public const float MaxFrameSeconds = 0.25f;
 
+    /// <summary>
+    /// The most game steps (of at most 1/60 s each) one frame of the window runs: half a second of game time.
+    /// A frame worth more than that (a slow machine at --speed 8) runs this much and the game slows down,
+    /// so the window keeps answering instead of spending ever longer frames catching up.
+    /// </summary>
+    public const int MaxStepsPerFrame = 30;
+
     /// <summary>The pictures are drawn again when the window's scale moves this far from theirs.</summary>
     private const float RedrawRatio = 1.25f;
 
@@ -55,13 +62,12 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         // Raylib cannot recover from a window it failed to open, so ask before it tries.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException();
+        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(CanvasWidth, CanvasHeight, PelvaroGame.Title);
         if (!IsWindowReady()) throw new WindowUnavailableException();
+        WindowIcon.Apply();
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
         // A screen too small for 1280×720 gets the largest 16:9 window it has room for.
@@ -117,7 +123,7 @@ public sealed class DesktopHost : IDisposable
         // Every press counts, a click released within the same frame too.
         for (var n = MousePresses.Take(); n > 0; n--)
             if (!sharePanel.TakePress(onCanvas ? point : null) && onCanvas) presses.Add(loop.HitTest(point));
-        loop.RunFrame(seconds, presses.Count > 0 ? presses : null);
+        loop.RunFrameInSteps(seconds, presses.Count > 0 ? presses : null, MaxStepsPerFrame);
         sharePanel.Update();
         signals.Update();
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;

@@ -8,6 +8,7 @@ using Pelvaro.Game.Ui;
 namespace Pelvaro.Game.Tests.Ui;
 
 /// <summary>Every screen and panel by keyboard alone: the focus, Enter, and which Escape closes what.</summary>
+[Collection(ProcessWide.Name)]
 public class KeyboardPathTests
 {
     private const double Frame = 1.0 / 60;
@@ -225,7 +226,7 @@ public class KeyboardPathTests
     internal static TableHost AtResult(int seed = 5)
     {
         GlobalVariable.currentDeckCount = 1;
-        var host = new GameHeadlessHost(seed, autoPlay: true);
+        var host = new GameHeadlessHost(seed, autoPlay: true, decks: 1);
         host.LoadScene(PelvaroScenes.FourPlayerKatte);
         var t = new TableHost(host);
         t.StepUntil(() => t.Table.GameResultPopupViewcontainer.Shown, 300);

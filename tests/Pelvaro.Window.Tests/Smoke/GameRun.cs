@@ -15,11 +15,10 @@ public sealed class GameRun : IDisposable
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "pelvaro.dll");
 
     /// <summary>Starts the game with its diagnostic lines on standard output, where the tests watch for its signals.</summary>
-    public static GameRun Start(string workingDirectory, params string[] args) =>
-        StartWith(new Dictionary<string, string?> { ["PELVARO_DEBUG_LOG"] = "-" }, workingDirectory, args);
+    public static GameRun Start(string workingDirectory, params string[] args) => Start(workingDirectory, new Dictionary<string, string?>(), args);
 
-    /// <summary>Starts the game with these environment variables set (null: removed).</summary>
-    public static GameRun StartWith(IReadOnlyDictionary<string, string?> environment, string workingDirectory, params string[] args)
+    /// <summary>Starts the game with these environment variables changed (a null value removes one); the debug log goes to standard output unless changed.</summary>
+    public static GameRun Start(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet)
@@ -33,6 +32,7 @@ public sealed class GameRun : IDisposable
         foreach (var a in args) info.ArgumentList.Add(a);
         // Mesa's software rasteriser starts a thread per core; two keep 60 fps at a third of the cost.
         info.Environment["LP_NUM_THREADS"] = "2";
+        info.Environment["PELVARO_DEBUG_LOG"] = "-";
         foreach (var (name, value) in environment)
         {
             if (value == null) info.Environment.Remove(name);
@@ -54,6 +54,9 @@ public sealed class GameRun : IDisposable
     public ulong Window() =>
         ulong.Parse(X11.Xdotool("search", "--sync", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Pelvaro")
             .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0], System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The game's process id (to send it a signal).</summary>
+    public int Id => process.Id;
 
     /// <summary>Waits for the game to end by itself; a game still running after the timeout fails the test.</summary>
     public (int ExitCode, string Stdout, string Stderr) WaitForExit(TimeSpan timeout)

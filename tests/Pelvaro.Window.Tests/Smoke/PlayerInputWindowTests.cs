@@ -64,7 +64,7 @@ public sealed class PlayerInputWindowTests : IDisposable
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run");
         var args = new[] { "--table", "four-katte", "--seed", "7", "--autoplay", "--speed", "8", "--quit-after", "40" };
-        using (var quiet = GameRun.StartWith(new Dictionary<string, string?> { ["PELVARO_DEBUG_LOG"] = null }, folder, args))
+        using (var quiet = GameRun.Start(folder, new Dictionary<string, string?> { ["PELVARO_DEBUG_LOG"] = null }, args))
         {
             var (exit, stdout, stderr) = quiet.WaitForExit(Timeout);
             Assert.Equal(0, exit);
@@ -72,7 +72,7 @@ public sealed class PlayerInputWindowTests : IDisposable
             Assert.Equal("", stderr);
         }
         var path = Path.Combine(folder, "debug.log");
-        using (var logged = GameRun.StartWith(new Dictionary<string, string?> { ["PELVARO_DEBUG_LOG"] = null }, folder, [.. args, "--debug-log", path]))
+        using (var logged = GameRun.Start(folder, new Dictionary<string, string?> { ["PELVARO_DEBUG_LOG"] = null }, [.. args, "--debug-log", path]))
         {
             var (exit, stdout, _) = logged.WaitForExit(Timeout);
             Assert.Equal(0, exit);

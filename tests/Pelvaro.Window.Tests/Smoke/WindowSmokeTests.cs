@@ -1,3 +1,4 @@
+using Pelvaro.Game.Rules;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
