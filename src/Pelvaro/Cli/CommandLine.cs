@@ -38,6 +38,7 @@ public static class CommandLine
         private readonly Option<double?> screenshotAt;
         private readonly Option<double?> quitAfter;
         private readonly Option<string?> pictureSheet;
+        private readonly Option<string?> debugLog;
         private readonly Option<string?> writeIcon;
         private readonly Option<int?> fps;
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
@@ -48,6 +49,7 @@ public static class CommandLine
         private readonly Option<int?> simGames;
         private readonly Option<int?> simSeed;
         private readonly Option<bool> json = new("--json") { Description = "One JSON object per game and line, then the summary as a JSON line." };
+        private readonly Option<bool> throughTable = new("--through-table") { Description = "Play the same games on the real table, frame by frame (slower), instead of on the game model." };
 
         public Commands()
         {
@@ -61,10 +63,11 @@ public static class CommandLine
             screenshotAt = Valued<double?>("--screenshot-at", "SECONDS", "Game-clock time of the screenshot (default 2).", "seconds, 0 or more", ReadSeconds, hidden: true);
             quitAfter = Valued<double?>("--quit-after", "SECONDS", "Close the window at this game-clock time.", "seconds, 0 or more", ReadSeconds, hidden: true);
             pictureSheet = Valued<string?>("--picture-sheet", "PATH", "Draw every picture onto one sheet, save it and quit.", "a file path", ReadPath, hidden: true);
+            debugLog = Valued<string?>("--debug-log", "PATH", "Write the game's diagnostic lines to this file ('-': standard output); also PELVARO_DEBUG_LOG.", "a file path, or - for standard output", ReadPath);
             writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
             fps = Valued<int?>("--fps", "N", "Frames per second to aim at; 0 for as many as the machine draws (default 60).", "a whole number from 0 to 1000",
                 (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and <= 1000, hidden: true);
-            foreach (var o in new Option[] { table, decks, seed, speed, autoPlay, fullscreen, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon, fps })
+            foreach (var o in new Option[] { table, decks, seed, speed, autoPlay, fullscreen, debugLog, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon, fps })
                 root.Options.Add(o);
 
             simTable = TableOption("The table to play at (required).");
@@ -72,7 +75,7 @@ public static class CommandLine
             simGames = Valued<int?>("--games", "G", "How many games to play, back to back (required).", "a whole number, 1 or more",
                 (string t, out int? v) => ReadInt(t, out v) && v >= 1);
             simSeed = SeedOption("The seed: the same seed plays the same games (default: a new one each run, printed in the summary).");
-            foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, json }) simulate.Options.Add(o);
+            foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, json, throughTable }) simulate.Options.Add(o);
             root.Subcommands.Add(simulate);
 
             // The actions only mark which command was read; Program runs it.
@@ -106,6 +109,7 @@ public static class CommandLine
                 PictureSheetPath = r.GetValue(pictureSheet),
                 FrameReport = r.GetValue(frameReport),
                 Fps = r.GetValue(fps) ?? new HostOptions().Fps,
+                DebugLog = r.GetValue(debugLog),
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (r.GetValue(table) is not { } name)
@@ -122,7 +126,7 @@ public static class CommandLine
             if (r.GetValue(simGames) is not { } games) return new RefusedRequest("simulate needs --games: a whole number, 1 or more");
             var count = r.GetValue(simDecks) ?? TableChoice.DeckCounts(name)[0];
             if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
-            return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json)));
+            return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json), r.GetValue(throughTable)));
         }
 
         /// <summary>The first error as one line: our own words for our values, and the allowed options for a word nobody knows.</summary>

@@ -38,6 +38,9 @@ public sealed record HostOptions
     /// <summary>Frames per second the window aims at; 0 draws as fast as it can (to measure a frame's cost).</summary>
     public int Fps { get; init; } = 60;
 
+    /// <summary>Where the game's diagnostic lines go ("-": standard output); null: the PELVARO_DEBUG_LOG variable, or nowhere.</summary>
+    public string? DebugLog { get; init; }
+
     /// <summary>Print one line about the frames (count, bytes the draw pass allocated) when the window closes.</summary>
     public bool FrameReport { get; init; }
 }

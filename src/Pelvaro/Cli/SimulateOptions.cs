@@ -1,4 +1,5 @@
 namespace Pelvaro.Desktop.Cli;
 
 /// <summary>What `pelvaro simulate` was asked to play.</summary>
-public sealed record SimulateOptions(string Table, int Decks, int Games, int? Seed, bool Json);
+/// <param name="ThroughTable">Play the games on the real table controller, frame by frame, instead of on the game model: the same games, slower.</param>
+public sealed record SimulateOptions(string Table, int Decks, int Games, int? Seed, bool Json, bool ThroughTable = false);

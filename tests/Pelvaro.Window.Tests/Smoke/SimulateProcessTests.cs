@@ -83,6 +83,17 @@ public sealed class SimulateProcessTests
     }
 
     [Fact]
+    public void Through_the_table_the_same_seed_prints_the_same_games()
+    {
+        string[] args = ["--table", "six-hide", "--decks", "3", "--games", "15", "--seed", "8", "--json"];
+        var onModel = Run(args);
+        var onTable = Run([.. args, "--through-table"]);
+        Assert.True(onTable.Exit == 0, onTable.Stderr);
+        Assert.Equal(16, onTable.Lines.Length);
+        Assert.Equal(onModel.Lines[..^1], onTable.Lines[..^1]);
+    }
+
+    [Fact]
     public void Without_json_only_the_summary_is_printed()
     {
         var (lines, exit, stderr) = Run("--table", "six-katte", "--games", "4", "--seed", "3");
