@@ -30,9 +30,9 @@ public sealed partial class WindowSmokeTests
         using var game = GameRun.Start(folder, [.. args, "--frame-report"]);
         if (click)
         {
+            var window = X11.FindGameWindow();
             game.WaitForLine("ads: initialise", Timeout);
-            // The window is the canvas's own size: a logical point is a window pixel, y flipped.
-            X11.Click(clickX, 720 - clickY);
+            X11.Click(window, clickX, clickY);
         }
         var (exit, stdout, _) = game.WaitForExit(TimeSpan.FromSeconds(60));
         Assert.True(exit == 0, game.Output);
