@@ -39,7 +39,13 @@ public sealed class Scene
         return behaviour;
     }
 
-    public T? Find<T>() where T : Behaviour => behaviours.OfType<T>().FirstOrDefault();
+    /// <summary>The first controller of type <typeparamref name="T"/>; controllers ask every frame, so it allocates nothing.</summary>
+    public T? Find<T>() where T : Behaviour
+    {
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is T found) return found;
+        return null;
+    }
 
     /// <summary>
     /// Starts the controllers not yet started, in the order they were added. One added by a Start waits
