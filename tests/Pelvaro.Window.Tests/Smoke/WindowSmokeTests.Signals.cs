@@ -12,7 +12,7 @@ public sealed partial class WindowSmokeTests
         SkipWithoutDisplay();
         Skip.If(!X11.HasXdotool(), "xdotool is not installed: no way to find the window");
         using var game = GameRun.Start(folder, "--table", "four-hide", "--seed", "3", "--autoplay", "--quit-after", "600");
-        X11.FindGameWindow();
+        game.Window();
         game.Signal(signal);
         var (exit, _, stderr) = game.WaitForExit(TimeSpan.FromSeconds(20));
         Assert.True(exit == exitCode, game.Output);
