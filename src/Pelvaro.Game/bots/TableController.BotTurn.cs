@@ -15,9 +15,10 @@ public abstract partial class TableController
             calculateHandWinner();
             return;
         }
-        if (hands[seat].Count == 0 && HiddenCardStillDueTo(seat))
+        if (HiddenCardRevealDue(seat))
         {
-            // The holder has only the hidden card left: it is turned up now and played on the re-run.
+            // The bot cannot follow while the trump is hidden, or the hidden card is all the holder has left:
+            // it is turned up now and the bot plays on the re-run, by the trump it shows.
             RevealHiddenCard();
             Invoke(TurnOperation(seat), RevealTurnDelay);
             return;
@@ -30,12 +31,13 @@ public abstract partial class TableController
             return;
         }
         var card = choice.Card!;
+        var declares = PlayDeclaresTrump(seat);
         if (choice.SetCalledSuit != 0)
         {
             if (seat % 2 == 0) userPartnerAskUttar = choice.SetCalledSuit;
             else opponentPartnerAskUttar = choice.SetCalledSuit;
         }
-        if (choice.DeclaresHukam)
+        if (declares)
         {
             hukamDeclareInThisHand = true;
             hukamType = card.CardType;
