@@ -78,7 +78,7 @@ public abstract partial class TableController
         resetDeckCardPosition();
         userSelectedCard = null;
         isUserturn = false;
-        Invoke(nameof(user1Turn), 0.7f);
+        Invoke(Turn(1), 0.7f);
         userSeatObjectBGCircle.Shown = false;
     }
 

@@ -27,7 +27,7 @@ public abstract partial class TableController
             }
             hukamDeclareInThisHand = false;
         }
-        if (HumanHasCardsToPlay) Invoke(TurnOperation(winner.userPosition), WinnerLeadDelay);
+        if (HumanHasCardsToPlay) Invoke(Turn(winner.userPosition), WinnerLeadDelay);
 
         var userSide = winner.userTeamMate;
         var handObject = userSide ? userHandObject : opponentHandObject;
@@ -40,7 +40,7 @@ public abstract partial class TableController
         for (var i = 0; i < tens; i++) CountTen(userSide);
         // A trick that held a ten counts for the tens only.
         if (tens == 0) CountTrick(userSide);
-        Invoke(nameof(removeCurrentHandCardAfterAnimationComplete), ClearTrickDelay);
+        Invoke(Ops.RemoveCurrentHandCardAfterAnimationComplete, ClearTrickDelay);
     }
 
     private void CountTen(bool userSide)

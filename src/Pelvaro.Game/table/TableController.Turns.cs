@@ -26,7 +26,7 @@ public abstract partial class TableController
             RunTurn(first);
             return;
         }
-        Invoke(TurnOperation(first), HideFirstTurnDelay);
+        Invoke(Turn(first), HideFirstTurnDelay);
         SetHiddenCardAside(first);
     }
 
@@ -54,7 +54,7 @@ public abstract partial class TableController
             // it is turned up now, its suit becomes the trump, and the turn opens again once it is back.
             RevealHiddenCard();
             isUserturn = false;
-            Invoke(nameof(setUserTurn), RevealTurnDelay);
+            Invoke(Turn(0), RevealTurnDelay);
         }
         TintHand();
     }
