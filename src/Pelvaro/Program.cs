@@ -32,6 +32,8 @@ public static class Program
 
     private static int Play(HostOptions options)
     {
+        // Ctrl-C or SIGTERM closes the window as its close button does, and the exit code says which signal came.
+        using var signals = StopSignals.Listen();
         foreach (var problem in AdsSettings.Apply(Environment.GetEnvironmentVariable))
             Console.Error.WriteLine($"pelvaro: {problem}");
         // Without --seed the host picks a seed, so each run deals a different game.
@@ -51,8 +53,8 @@ public static class Program
         if (options.PictureSheetPath is { } sheet)
             return host.SavePictureSheet(sheet) ? 0 : 1;
         host.Start();
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !host.QuitRequested) host.RunFrame();
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !host.QuitRequested && !signals.Requested) host.RunFrame();
         if (options.FrameReport) Console.Out.WriteLine(host.Report);
-        return 0;
+        return signals.ExitCode ?? 0;
     }
 }

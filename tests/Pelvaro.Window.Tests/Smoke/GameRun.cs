@@ -48,6 +48,9 @@ public sealed class GameRun : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>The game's process id (to send it a signal).</summary>
+    public int Id => process.Id;
+
     /// <summary>Waits for the game to end by itself; a game still running after the timeout fails the test.</summary>
     public (int ExitCode, string Stdout, string Stderr) WaitForExit(TimeSpan timeout)
     {
