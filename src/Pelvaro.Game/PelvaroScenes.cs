@@ -1,6 +1,7 @@
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Menu;
 using Pelvaro.Game.Table;
+using Pelvaro.Game.Ui;
 
 namespace Pelvaro.Game;
 
@@ -27,6 +28,8 @@ public sealed class PelvaroScenes : ISceneCatalog
 
     public void Build(Scene scene)
     {
+        // First, so the screens' controllers see the back key as the panels left it.
+        var keys = scene.Add(new KeyboardNavigator { HandOwnsArrows = scene.Index is >= FourPlayerKatte and <= SixPlayerHide });
         switch (scene.Index)
         {
             case Menu:
@@ -40,7 +43,7 @@ public sealed class PelvaroScenes : ISceneCatalog
                 var table = scene.Add(CreateTable(scene.Index));
                 table.DecksGiven = Decks;
                 var focus = TableLayout.Build(table, scene);
-                scene.Add(new HandKeyboard(table, focus));
+                scene.Add(new HandKeyboard(table, focus) { Navigator = keys });
                 if (AutoPlay) scene.Add(new Bots.AutoPlayer(table));
                 break;
         }

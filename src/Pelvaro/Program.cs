@@ -38,11 +38,17 @@ public static class Program
             Console.Error.WriteLine($"pelvaro: {problem}");
         // Without --seed the host picks a seed, so each run deals a different game.
         var seed = HostSeed.Choose(options.Seed);
+        using var log = DebugLogWriter.Open(options.DebugLog, Environment.GetEnvironmentVariable, out var logProblem);
+        if (logProblem != null)
+        {
+            Console.Error.WriteLine($"pelvaro: {logProblem}");
+            return BadArguments;
+        }
 
         DesktopHost opened;
         try
         {
-            opened = new DesktopHost(options, seed);
+            opened = new DesktopHost(options, seed, log);
         }
         catch (WindowUnavailableException e)
         {

@@ -15,6 +15,13 @@ public sealed class TableHost
         Table = Host.Scene!.Behaviours.OfType<TableController>().Single();
     }
 
+    /// <summary>The table a host has open now.</summary>
+    public TableHost(GameHeadlessHost host)
+    {
+        Host = host;
+        Table = Host.Scene!.Behaviours.OfType<TableController>().Single();
+    }
+
     public GameHeadlessHost Host { get; }
 
     public TableController Table { get; }

@@ -10,6 +10,7 @@ public sealed class MenuKeys : Behaviour
 
     public override void Update()
     {
+        if (Scene.Find<Ui.KeyboardNavigator>() is { HotkeysAllowed: false }) return;
         actions ??= new DashBoardButtonAction(Scene);
         if (Platform.WasPressed(GameKey.One)) actions.btn1Deck();
         if (Platform.WasPressed(GameKey.Two)) actions.btn2Deck();

@@ -41,7 +41,9 @@ public static class MenuLayout
         UiBuilder.Label(panel, "katteText", "The first player who cannot\nfollow suit names the trump.", -150, -40, 19, UiBuilder.Cream);
         ui.Button(panel, "btnSelectHide", "Hide", actions.btnSelectHide, 150, 40, 220, 70);
         UiBuilder.Label(panel, "hideText", "A hidden card of the first\nplayer decides the trump.", 150, -40, 19, UiBuilder.Cream);
-        ui.Button(panel, "btnCloseModeView", "Back", actions.btnCloseModeView, 0, -130, 160, 50, UiBuilder.SecondaryButton, 22);
+        var back = ui.Button(panel, "btnCloseModeView", "Back", actions.btnCloseModeView, 0, -130, 160, 50, UiBuilder.SecondaryButton, 22);
+        modeView.Get<Modal>()!.CancelButton = back;
+        modeView.Get<Modal>()!.KeepsHotkeys = true;
         menu.selectmodeView = modeView;
     }
 }

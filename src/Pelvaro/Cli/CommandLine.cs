@@ -38,6 +38,7 @@ public static class CommandLine
         private readonly Option<double?> screenshotAt;
         private readonly Option<double?> quitAfter;
         private readonly Option<string?> pictureSheet;
+        private readonly Option<string?> debugLog;
         private readonly Option<string?> writeIcon;
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
 
@@ -61,8 +62,9 @@ public static class CommandLine
             screenshotAt = Valued<double?>("--screenshot-at", "SECONDS", "Game-clock time of the screenshot (default 2).", "seconds, 0 or more", ReadSeconds, hidden: true);
             quitAfter = Valued<double?>("--quit-after", "SECONDS", "Close the window at this game-clock time.", "seconds, 0 or more", ReadSeconds, hidden: true);
             pictureSheet = Valued<string?>("--picture-sheet", "PATH", "Draw every picture onto one sheet, save it and quit.", "a file path", ReadPath, hidden: true);
+            debugLog = Valued<string?>("--debug-log", "PATH", "Write the game's diagnostic lines to this file ('-': standard output); also PELVARO_DEBUG_LOG.", "a file path, or - for standard output", ReadPath);
             writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
-            foreach (var o in new Option[] { table, decks, seed, speed, autoPlay, fullscreen, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon })
+            foreach (var o in new Option[] { table, decks, seed, speed, autoPlay, fullscreen, debugLog, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon })
                 root.Options.Add(o);
 
             simTable = TableOption("The table to play at (required).");
@@ -103,6 +105,7 @@ public static class CommandLine
                 QuitAfter = r.GetValue(quitAfter),
                 PictureSheetPath = r.GetValue(pictureSheet),
                 FrameReport = r.GetValue(frameReport),
+                DebugLog = r.GetValue(debugLog),
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (r.GetValue(table) is not { } name)

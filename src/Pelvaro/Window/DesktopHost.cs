@@ -2,6 +2,7 @@ using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Pictures;
 using Pelvaro.Desktop.Rendering;
 using Pelvaro.Desktop.Services;
+using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game;
@@ -47,9 +48,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameReport report = new();
     private readonly KeyboardInput keyboard = new();
     private readonly SharePanel sharePanel;
-    private Engine.Scenes.Scene? tableScene;
-    private TableController? table;
-    private bool resultShown;
+    private readonly HostSignals signals;
     // Escape that closed the share panel must not go on to the game (the menu would quit) until let go.
     private bool backSwallowed;
     private PictureAtlas atlas;
@@ -59,7 +58,7 @@ public sealed class DesktopHost : IDisposable
     private bool screenshotTaken;
     private bool quitAfterReached;
 
-    public DesktopHost(HostOptions options, int seed)
+    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null)
     {
         this.options = options;
         // Raylib cannot recover from a window it failed to open, so ask before it tries.
@@ -71,10 +70,13 @@ public sealed class DesktopHost : IDisposable
         WindowIcon.Apply();
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        // A screen too small for 1280×720 gets the largest 16:9 window it has room for.
+        var (fitWidth, fitHeight) = WindowFit.Apply(CanvasWidth, CanvasHeight);
+        SetWindowMinSize(Math.Min(MinWindowWidth, fitWidth), Math.Min(MinWindowHeight, fitHeight));
         SetTargetFPS(60);
+        MousePresses.Install();
 
-        context = new GameContext(seed, new ConsoleDebugLog());
+        context = new GameContext(seed, log ?? DebugLogWriter.None);
         context.Platform.PlatformName = "Desktop";
         context.Platform.HasBackKey = true;
         context.Platform.ScreenWidth = CanvasWidth;
@@ -86,6 +88,7 @@ public sealed class DesktopHost : IDisposable
         sharePanel = new SharePanel(context.Pictures, new RaylibClipboard(), context.Clock, context.Log);
         context.Share = sharePanel;
         loop = new GameLoop(context);
+        signals = new HostSignals(context);
 
         arts = [.. PictureArt.For(context.Pictures.All), .. HostPictures.All()];
         if (options.Fullscreen)
@@ -117,13 +120,12 @@ public sealed class DesktopHost : IDisposable
         ReadKeys();
         presses.Clear();
         var onCanvas = box.TryToLogical(GetMousePosition(), out var point);
-        // Raylib sees a button by its state once a frame: a click pressed and released within one
-        // frame (a synthetic click) goes unseen. A person's click lasts several frames.
-        if (IsMouseButtonPressed(MouseButton.Left) && !sharePanel.TakePress(onCanvas ? point : null) && onCanvas)
-            presses.Add(loop.HitTest(point));
+        // Every press counts, a click released within the same frame too.
+        for (var n = MousePresses.Take(); n > 0; n--)
+            if (!sharePanel.TakePress(onCanvas ? point : null) && onCanvas) presses.Add(loop.HitTest(point));
         loop.RunFrameInSteps(seconds, presses.Count > 0 ? presses : null, MaxStepsPerFrame);
         sharePanel.Update();
-        NoteResult();
+        signals.Update();
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
         if (IsWindowResized()) lastResize = context.Clock.Time;
         var redrawn = RedrawPicturesIfScaleMoved(box);
@@ -174,36 +176,12 @@ public sealed class DesktopHost : IDisposable
         lastResize = context.Clock.Time;
     }
 
-    /// <summary>The table of the current scene, looked up once per scene.</summary>
-    private TableController? CurrentTable()
-    {
-        var scene = context.Scenes.Current;
-        if (scene != tableScene)
-        {
-            tableScene = scene;
-            table = null;
-            resultShown = false;
-            if (scene != null)
-                foreach (var b in scene.Behaviours)
-                    if (b is TableController t) table = t;
-        }
-        return table is { IsDestroyed: false } live ? live : null;
-    }
-
     /// <summary>The card under the pointer when a press on it would be taken: the highlight goes there.</summary>
     private SceneObject? Hovered(System.Numerics.Vector2 point)
     {
-        if (CurrentTable() is not { } t) return null;
+        if (signals.Table is not { } t) return null;
         var hit = loop.HitTest(point);
         return t.WouldTakePress(hit) ? hit : null;
-    }
-
-    /// <summary>Says on the debug log when a game's result shows (tools and tests watch for it).</summary>
-    private void NoteResult()
-    {
-        var shown = CurrentTable()?.GameResultPopupViewcontainer.Shown == true;
-        if (shown && !resultShown) context.Log.Log($"host: result shown: {table!.gameResultText.Text}");
-        resultShown = shown;
     }
 
     private static Letterbox CurrentBox() => Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), CanvasWidth, CanvasHeight);
