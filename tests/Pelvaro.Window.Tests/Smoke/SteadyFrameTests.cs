@@ -12,7 +12,7 @@ public sealed partial class WindowSmokeTests
     /// </summary>
     public static TheoryData<string, string[], int, int, string> Screens => new()
     {
-        { "the menu", ["--seed", "7", "--quit-after", "4"], 0, 0, "host: scene 0" },
+        { "the menu", ["--seed", "7", "--quit-after", "6"], 0, 0, "host: scene 0" },
         { "the rules screen", ["--seed", "7", "--quit-after", "7"], 400, 130, "host: scene 5" },
         { "the share panel over the menu", ["--seed", "7", "--quit-after", "7"], 880, 130, "share: panel opened" },
         // Search, countdown, deal, every trick and the result popup, at eight times the speed.
