@@ -20,7 +20,10 @@ trap 'rm -rf "$work"' EXIT
 stage=$work/$name
 
 echo "publishing $name"
-dotnet publish "$root/src/Pelvaro/Pelvaro.csproj" -c Release -r "$rid" -o "$work/publish" -nologo -v:q
+dotnet publish "$root/src/Pelvaro/Pelvaro.csproj" -c Release -r "$rid" -o "$work/publish" -nologo -v:q 2>&1 | tee "$work/publish.log"
+[ "${PIPESTATUS[0]}" -eq 0 ] || exit 1
+# A trimming or AOT warning means something may be missing at run time: none is let through.
+if grep -q ': warning ' "$work/publish.log"; then echo "build.sh: the publish warned (above); fix or explain every warning" >&2; exit 1; fi
 
 mkdir -p "$stage/icons"
 # The game and the native libraries it loads from its own folder; symbols (.dbg, .pdb) stay behind.

@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scene;
+using Pelvaro.Engine.Timing;
 using Pelvaro.Engine.Tweening;
 
 namespace Pelvaro.Engine.Scenes;
@@ -46,20 +47,46 @@ public abstract class Behaviour
     /// <summary>A pointer press; <paramref name="hit"/> is the topmost pressable object under the pointer, or null.</summary>
     public virtual void OnPointerPress(SceneObject? hit) { }
 
-    /// <summary>Runs the public operation of this controller named <paramref name="operation"/> once, after the delay.</summary>
+    /// <summary>
+    /// Runs the public operation of this controller named <paramref name="operation"/> once, after the delay:
+    /// for callers that address operations by name. The operation is bound to its delegate once.
+    /// </summary>
     public void Invoke(string operation, float delay)
     {
-        if (Scene == null) throw new InvalidOperationException($"{GetType().Name} must be added to a scene before it schedules '{operation}'.");
+        CheckInScene(operation);
+        Invoke(Operation(operation), delay);
+    }
+
+    /// <summary>Runs <paramref name="operation"/> once, after the delay, under its name.</summary>
+    public void Invoke(NamedOperation operation, float delay)
+    {
+        CheckInScene(operation.Name);
+        Scene.Callbacks.Schedule(operation.Name, delay, operation.Run);
+    }
+
+    private Dictionary<string, NamedOperation>? bound;
+
+    /// <summary>This controller's public operation named <paramref name="name"/>, bound to its delegate once.</summary>
+    public NamedOperation Operation(string name)
+    {
+        bound ??= new Dictionary<string, NamedOperation>(StringComparer.Ordinal);
+        if (bound.TryGetValue(name, out var operation)) return operation;
         // GetType() carries the class's annotation, so the trimmer can see the lookup is covered.
         var type = GetType();
-        if (!Operations.TryGetValue((type, operation), out var method))
+        if (!Operations.TryGetValue((type, name), out var method))
         {
-            method = type.GetMethod(operation, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
-                ?? throw new ArgumentException($"{type.Name} has no public operation '{operation}' to schedule.");
-            Operations.TryAdd((type, operation), method);
+            method = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
+                ?? throw new ArgumentException($"{type.Name} has no public operation '{name}' to schedule.");
+            Operations.TryAdd((type, name), method);
         }
-        var run = method.CreateDelegate<Action>(this);
-        Scene.Callbacks.Schedule(operation, delay, run);
+        operation = new NamedOperation(name, method.CreateDelegate<Action>(this));
+        bound[name] = operation;
+        return operation;
+    }
+
+    private void CheckInScene(string operation)
+    {
+        if (Scene == null) throw new InvalidOperationException($"{GetType().Name} must be added to a scene before it schedules '{operation}'.");
     }
 
     protected Picture? LoadPicture(string name) => Context.Pictures.Load(name);

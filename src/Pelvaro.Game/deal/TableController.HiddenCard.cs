@@ -54,7 +54,7 @@ public abstract partial class TableController
     {
         if (hiddenCard == null) return;
         Tweens.FlipTo(hiddenCard.Owner, 90, 1);
-        Invoke(nameof(setvalueToHiddenCardAndSetImage), 0.4f);
+        Invoke(Ops.SetvalueToHiddenCardAndSetImage, 0.4f);
     }
 
     public void setvalueToHiddenCardAndSetImage()
@@ -62,7 +62,7 @@ public abstract partial class TableController
         if (hiddenCard == null) return;
         Tweens.FlipTo(hiddenCard.Owner, 0, 1);
         hiddenCard.Image!.Picture = LoadPicture(hiddenCard.imageName);
-        Invoke(nameof(setHiddenCardToUser), 1);
+        Invoke(Ops.SetHiddenCardToUser, 1);
     }
 
     public void setHiddenCardToUser()
@@ -76,14 +76,14 @@ public abstract partial class TableController
             Tweens.ScaleTo(o, Vector2.One, 0.3f);
             Tweens.MoveTo(o, seatObjects[seat].Position, 0.3f);
             hands[seat].Add(card);
-            Invoke(nameof(setHiddenCardTransformIfNotUserCard), 0.3f);
+            Invoke(Ops.SetHiddenCardTransformIfNotUserCard, 0.3f);
             return;
         }
         o.SetParent(userCardHolderPanel, keepWorld: false);
         Tweens.ScaleTo(o, Vector2.One, 0.3f);
         Tweens.MoveTo(o, userCardHolderPanel.Position, 0.3f);
         userCardArr.Add(card);
-        Invoke(nameof(setUserDeckCard), 0.3f);
+        Invoke(Ops.SetUserDeckCard, 0.3f);
         ExchangeSort(userCardArr, c => c.CardValue);
         ExchangeSort(userCardArr, c => c.CardType);
     }

@@ -24,7 +24,7 @@ public abstract partial class TableController
         if (turnWaitingForHiddenCard < 0) return;
         var seat = turnWaitingForHiddenCard;
         turnWaitingForHiddenCard = -1;
-        Invoke(TurnOperation(seat), 0);
+        Invoke(Turn(seat), 0);
     }
 
     /// <summary>A new set-aside starts with no return under way.</summary>

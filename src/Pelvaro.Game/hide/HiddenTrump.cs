@@ -22,4 +22,11 @@ public readonly struct HiddenTrump(Card card, int holder, bool faceDown)
     public bool StillDueTo(int seat) => FaceDown && Holder == seat;
 
     public HiddenTrump TurnedUp() => new(Card, Holder, faceDown: false);
+
+    /// <summary>
+    /// Whether <paramref name="seat"/> must have the card turned up before it plays: while it lies face down,
+    /// the seat cannot follow suit (the trump is still unknown), or it is the holder and has nothing else left.
+    /// </summary>
+    public bool RevealDue(int seat, ReadOnlySpan<Card> hand, ReadOnlySpan<Card> trick, int trump) =>
+        FaceDown && ((hand.IsEmpty && Holder == seat) || (trump == 0 && TrickRules.CannotFollow(hand, trick)));
 }

@@ -202,10 +202,7 @@ public sealed class GameModel
     /// Hide: the seat to act must have the hidden card turned up before it plays: it cannot follow suit while
     /// the trump is hidden, or it is the holder and the hidden card is all it has left.
     /// </summary>
-    public bool RevealDue =>
-        !IsOver && !TrickComplete && hidden.FaceDown
-        && ((handCounts[Turn] == 0 && hidden.Holder == Turn)
-            || (trickCount > 0 && Trump == 0 && !CardQueries.HoldsSuit(Hand(Turn), trick[0].Suit)));
+    public bool RevealDue => !IsOver && !TrickComplete && hidden.RevealDue(Turn, Hand(Turn), Trick, Trump);
 
     /// <summary>
     /// The cards <paramref name="seat"/> may play to the current trick: holding a card of the suit led it
@@ -240,14 +237,8 @@ public sealed class GameModel
     /// <summary>Whether <paramref name="card"/> of <paramref name="seat"/>'s hand may be played to the current trick.</summary>
     public bool IsLegal(int seat, Card card) => IsLegal(Hand(seat), Trick, card);
 
-    /// <summary>The rule itself, over any hand and trick: the card is in the hand and follows suit if the hand can.</summary>
-    public static bool IsLegal(ReadOnlySpan<Card> hand, ReadOnlySpan<Card> trick, Card card)
-    {
-        if (hand.IndexOf(card) < 0) return false;
-        if (trick.Length == 0) return true;
-        var led = trick[0].Suit;
-        return card.Suit == led || !CardQueries.HoldsSuit(hand, led);
-    }
+    /// <summary>The rule itself, over any hand and trick (<see cref="TrickRules.IsLegal"/>).</summary>
+    public static bool IsLegal(ReadOnlySpan<Card> hand, ReadOnlySpan<Card> trick, Card card) => TrickRules.IsLegal(hand, trick, card);
 
     /// <summary>
     /// The seat to act plays <paramref name="card"/>, as the human does at the table: a lead by a team that
@@ -275,7 +266,7 @@ public sealed class GameModel
         if (index < 0) throw new InvalidOperationException($"Seat {seat} does not hold {card}.");
         if (!IsLegal(hand, Trick, card)) throw new InvalidOperationException($"Seat {seat} must follow suit and may not play {card}.");
 
-        var declares = !Rules.IsHide && trickCount > 0 && !CardQueries.HoldsSuit(hand, trick[0].Suit) && (Trump == 0 || DeclaredInThisTrick);
+        var declares = TrickRules.Declares(Rules.Mode, hand, Trick, Trump, DeclaredInThisTrick);
         if (declares)
         {
             DeclaredInThisTrick = true;
@@ -306,7 +297,7 @@ public sealed class GameModel
     {
         if (IsOver) throw new InvalidOperationException("The game is over.");
         if (!TrickComplete) throw new InvalidOperationException("The trick is not complete.");
-        var index = CardQueries.Highest(Trick, Trump);
+        var index = TrickRules.Winner(Trick, Trump);
         var winner = TrickSeat(index);
         var userSide = TableRules.IsUserTeam(winner);
         if (!Rules.IsHide)
@@ -318,9 +309,7 @@ public sealed class GameModel
             }
             DeclaredInThisTrick = false;
         }
-        var tens = 0;
-        foreach (var card in Trick)
-            if (card.IsTen) tens++;
+        var tens = TrickRules.Tens(Trick);
         if (userSide)
         {
             UserTens += tens;

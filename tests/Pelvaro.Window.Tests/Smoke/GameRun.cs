@@ -4,7 +4,7 @@ using System.Text;
 namespace Pelvaro.Window.Tests.Smoke;
 
 /// <summary>The real game, started as its own process from this test's output folder.</summary>
-public sealed class GameRun : IDisposable
+public sealed partial class GameRun : IDisposable
 {
     private readonly Process process;
     private readonly StringBuilder stdout = new();
@@ -55,8 +55,13 @@ public sealed class GameRun : IDisposable
         ulong.Parse(X11.Xdotool("search", "--sync", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Pelvaro")
             .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0], System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The game's process id (to send it a signal).</summary>
-    public int Id => process.Id;
+    public const int SIGINT = 2, SIGTERM = 15;
+
+    /// <summary>Sends the game a signal, as Ctrl-C in its terminal (SIGINT) or a shutdown (SIGTERM) does.</summary>
+    public void Signal(int signal) => Assert.Equal(0, kill(process.Id, signal));
+
+    [System.Runtime.InteropServices.LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 
     /// <summary>Waits for the game to end by itself; a game still running after the timeout fails the test.</summary>
     public (int ExitCode, string Stdout, string Stderr) WaitForExit(TimeSpan timeout)

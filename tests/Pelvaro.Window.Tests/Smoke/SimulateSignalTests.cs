@@ -1,26 +1,20 @@
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Pelvaro.Window.Tests.Smoke;
 
 /// <summary>Ctrl-C or SIGTERM during `pelvaro simulate`: it stops after the game under way and still sums up.</summary>
-public sealed partial class SimulateSignalTests
+public sealed class SimulateSignalTests
 {
-    private const int SIGINT = 2, SIGTERM = 15;
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int kill(int pid, int signal);
-
     [SkippableTheory]
-    [InlineData(SIGINT, 130)]
-    [InlineData(SIGTERM, 143)]
+    [InlineData(GameRun.SIGINT, 130)]
+    [InlineData(GameRun.SIGTERM, 143)]
     public void A_signal_ends_the_run_after_a_game_with_the_summary_and_its_seed(int signal, int exitCode)
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "signals are sent with kill(2)");
         // Far more games than the test waits for, and no seed: the summary must give it.
         using var game = GameRun.Start(Path.GetTempPath(), "simulate", "--table", "four-hide", "--games", "100000000", "--json");
         game.WaitForLine("{\"game\":", TimeSpan.FromSeconds(60));
-        Assert.Equal(0, kill(game.Id, signal));
+        game.Signal(signal);
         var (exit, stdout, stderr) = game.WaitForExit(TimeSpan.FromSeconds(60));
 
         Assert.Equal(exitCode, exit);
