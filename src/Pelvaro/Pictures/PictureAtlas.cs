@@ -82,8 +82,9 @@ public sealed class PictureAtlas : IDisposable
     {
         var (w, h) = (Math.Max(1, (int)MathF.Ceiling(art.Width * pixelScale)), Math.Max(1, (int)MathF.Ceiling(art.Height * pixelScale)));
         var texture = Render(w, h, [(art, new AtlasPacker.Placement(0, 0, 0, w, h), pixelScale)], artFont);
-        // Shown at its own size, give or take the letterbox's rounding and a resize not yet redrawn.
-        SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Shown pixel for pixel, the nearest texel is the right one and the cheapest for a software renderer
+        // to fetch for every pixel of the window (the renderer filters it while a resize waits for its redraw).
+        SetTextureFilter(texture, TextureFilter.Point);
         SetTextureWrap(texture, TextureWrap.Clamp);
         textures.Add(texture);
         entries[art.Name] = new AtlasEntry(texture, new Rectangle(0, 0, w, h), pixelScale, 0, art.Layout, Opaque: true);

@@ -89,6 +89,9 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
             // A backdrop covers what lies under it: blending would only read the screen back for nothing.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
+            // Pixel for pixel the nearest texel is exact (and cheapest); a window resized but not yet redrawn is filtered.
+            var shownWidth = size.X * MathF.Abs(scale.X);
+            SetTextureFilter(entry.Texture, MathF.Abs(shownWidth - entry.Source.Width) < 1 ? TextureFilter.Point : TextureFilter.Bilinear);
             PictureDrawer.Draw(entry, box.ToWindow(world.Position), size, scale, world.Angle, tint);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
