@@ -1,6 +1,7 @@
 using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Players;
 
 namespace Pelvaro.Game;
 
@@ -12,17 +13,20 @@ public static class PelvaroGame
 
     public const string Title = "Pelvaro";
 
-    public static void Configure(GameContext context, bool autoPlay = false)
+    public static void Configure(GameContext context, bool autoPlay = false, TablePlayers? players = null, bool thinkOffFrame = false)
     {
         GamePictures.RegisterAll(context.Pictures);
         context.ApplicationId = ApplicationId;
-        context.Scenes.Catalog = new PelvaroScenes { AutoPlay = autoPlay };
+        context.Scenes.Catalog = new PelvaroScenes { AutoPlay = autoPlay, Players = players ?? TablePlayers.Classic, ThinkOffFrame = thinkOffFrame };
     }
 }
 
 /// <summary>A headless host that runs this game's scenes.</summary>
 public sealed class GameHeadlessHost : HeadlessHost
 {
-    public GameHeadlessHost(int seed, bool autoPlay = false, IDebugLog? log = null)
-        : base(seed, new PelvaroScenes(), log) => PelvaroGame.Configure(Context, autoPlay);
+    public GameHeadlessHost(int seed, bool autoPlay = false, IDebugLog? log = null, TablePlayers? players = null)
+        : base(seed, new PelvaroScenes(), log) => PelvaroGame.Configure(Context, autoPlay, players);
+
+    /// <summary>The scenes this host runs, with the choice of players the menu changes.</summary>
+    public PelvaroScenes Scenes => (PelvaroScenes)Context.Scenes.Catalog!;
 }

@@ -13,4 +13,5 @@ public enum GameKey
     Four,
     K,
     H,
+    P,
 }

@@ -1,5 +1,6 @@
 using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Players;
 using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Arena;
@@ -21,11 +22,11 @@ public static class BotArena
     }
 
     /// <summary>Plays <paramref name="games"/> games; each is yielded as soon as its result shows.</summary>
-    public static IEnumerable<ArenaGame> Run(string table, int decks, int games, int seed)
+    public static IEnumerable<ArenaGame> Run(string table, int decks, int games, int seed, TablePlayers? players = null)
     {
         if (TableChoice.Check(table, decks) is { } problem) throw new ArgumentException(problem);
         GlobalVariable.currentDeckCount = decks;
-        var host = new GameHeadlessHost(seed, autoPlay: true, log: new NoLog());
+        var host = new GameHeadlessHost(seed, autoPlay: true, log: new NoLog(), players: players);
         host.LoadScene(TableChoice.Scenes[table]);
         var controller = host.Scene!.Behaviours.OfType<TableController>().Single();
         for (var game = 1; game <= games; game++)

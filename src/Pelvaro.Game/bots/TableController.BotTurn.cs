@@ -21,7 +21,13 @@ public abstract partial class TableController
             Invoke(TurnOperation(seat), RevealTurnDelay);
             return;
         }
-        var choice = Variant.IsHide ? HideBot.Choose(Situation(seat)) : KatteBot.Choose(Situation(seat));
+        if (ExpertTakesTurn(seat)) return;
+        CarryOut(seat, Variant.IsHide ? HideBot.Choose(Situation(seat)) : KatteBot.Choose(Situation(seat)));
+    }
+
+    /// <summary>Plays what a bot chose, or turns up the hidden card and runs the turn again.</summary>
+    private void CarryOut(int seat, BotChoice choice)
+    {
         if (choice.RevealsHiddenCard)
         {
             RevealHiddenCard();

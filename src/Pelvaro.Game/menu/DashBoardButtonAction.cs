@@ -13,4 +13,5 @@ public sealed class DashBoardButtonAction
     public void OnClickHowtoPlay() => DashBoard.Live?.OnClickHowtoPlay();
     public void OnClickRateUs() => DashBoard.Live?.OnClickRateUs();
     public void OnClickShare() => DashBoard.Live?.OnClickShare();
+    public void TogglePlayers() => DashBoard.Live?.TogglePlayers();
 }

@@ -43,6 +43,7 @@ public abstract partial class TableController
             }
         }
         if (Platform.HasBackKey && Platform.IsBackKeyHeld) btnShowBackView();
+        PlayReadyThought();
     }
 
     /// <summary>One step of the search animation: the bots' avatars flicker for 100 steps, then the countdown starts.</summary>

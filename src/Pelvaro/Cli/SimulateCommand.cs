@@ -19,7 +19,7 @@ public static class SimulateCommand
         var progress = stderrIsTerminal ? new ProgressBar(stderr, options.Games, () => watch.Elapsed) : null;
         try
         {
-            foreach (var game in BotArena.Run(options.Table, options.Decks, options.Games, seed))
+            foreach (var game in BotArena.Run(options.Table, options.Decks, options.Games, seed, options.Players))
             {
                 tally.Add(game);
                 if (options.Json) stdout.WriteLine(JsonSerializer.Serialize(game, ArenaJson.Default.ArenaGame));

@@ -77,6 +77,7 @@ public sealed class KeyboardInput
         KeyboardKey.Four or KeyboardKey.Kp4 => GameKey.Four,
         KeyboardKey.K => GameKey.K,
         KeyboardKey.H => GameKey.H,
+        KeyboardKey.P => GameKey.P,
         _ => null,
     };
 }
