@@ -1,7 +1,9 @@
 using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Bots;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Expert;
 using Pelvaro.Game.Players;
+using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Table;
 
@@ -13,6 +15,12 @@ public abstract partial class TableController
     private int botThoughtSeat;
     private SeededRandom? botSamples;
     private SeededRandom? adviceSamples;
+
+    /// <summary>Every card played this game, trick by trick, with its seat; the trick in play is added as it stands.</summary>
+    private readonly List<(int Seat, CardView Card)> playedThisGame = [];
+
+    /// <summary>Hide: how many cards had been played when the hidden card was turned up; -1 before.</summary>
+    private int revealedAtPlay = -1;
 
     /// <summary>Who plays the bot seats; given by the scene before the table starts.</summary>
     public TablePlayers Players { get; set; } = TablePlayers.Classic;
@@ -30,9 +38,9 @@ public abstract partial class TableController
     private bool ExpertTakesTurn(int seat)
     {
         if (Players.ForSeat(seat) != PlayerKind.Expert) return false;
-        botSamples ??= new SeededRandom(DerivedSeed(Context.Seed, 0x6A09E667));
+        botSamples ??= new SeededRandom(ExpertSeeds.Bots(Context.Seed));
         botThoughtSeat = seat;
-        botThought = Thought<BotChoice>.Start(PlanExpertMove(seat, NextSampleSeed(botSamples)), ThinkOffFrame);
+        botThought = Thought<BotChoice>.Start(PlanExpertMove(seat, ExpertSeeds.NextMove(botSamples)), ThinkOffFrame);
         PlayReadyThought();
         return true;
     }
@@ -42,25 +50,44 @@ public abstract partial class TableController
     {
         if (botThought is not { IsReady: true } thought) return;
         botThought = null;
-        CarryOut(botThoughtSeat, thought.Answer);
+        BotChoice choice;
+        try
+        {
+            choice = thought.Answer;
+        }
+        catch (Exception e) when (ThinkOffFrame)
+        {
+            // A player in the window is never left with a stalled table: the rule bot plays this move.
+            Log($"expert at seat {botThoughtSeat} failed ({e.Message}); the rule bot plays instead");
+            choice = Variant.IsHide ? HideBot.Choose(Situation(botThoughtSeat)) : KatteBot.Choose(Situation(botThoughtSeat));
+        }
+        CarryOut(botThoughtSeat, choice);
     }
 
     /// <summary>
     /// Starts working out the card the expert would play for <paramref name="seat"/> now (the hint and the
-    /// human's seat on autoplay ask for seat 0). It draws from a source of its own, so asking for advice
-    /// never changes how the bots play.
+    /// human's seat on autoplay ask for seat 0).
     /// </summary>
     public Thought<CardView?> StartAdvice(int seat)
     {
-        adviceSamples ??= new SeededRandom(DerivedSeed(Context.Seed, 0x3C6EF372));
-        var plan = PlanExpertMove(seat, NextSampleSeed(adviceSamples));
+        adviceSamples ??= new SeededRandom(ExpertSeeds.Advice(Context.Seed));
+        var plan = PlanExpertMove(seat, ExpertSeeds.NextMove(adviceSamples));
         return Thought<CardView?>.Start(() => plan().Card, ThinkOffFrame);
     }
 
-    private static int NextSampleSeed(SeededRandom source) => source.Range(int.MinValue, int.MaxValue);
+    /// <summary>Keeps a closed trick's cards for the experts' view of the game.</summary>
+    private void RememberTrick()
+    {
+        foreach (var card in currentHandCardArr) playedThisGame.Add((card.userPosition, card));
+    }
 
-    /// <summary>A seed for a source of its own, from the table's seed: the same seed, the same moves.</summary>
-    private static int DerivedSeed(int seed, uint salt) => unchecked((int)(((uint)seed * 0x9E3779B1u) ^ salt));
+    private void ForgetPlays()
+    {
+        playedThisGame.Clear();
+        revealedAtPlay = -1;
+    }
+
+    private void RememberReveal() => revealedAtPlay = playedThisGame.Count + currentHandCardArr.Count;
 
     /// <summary>
     /// Takes what <paramref name="seat"/> can see now and returns the work that chooses its move from it;
@@ -68,7 +95,73 @@ public abstract partial class TableController
     /// </summary>
     private Func<BotChoice> PlanExpertMove(int seat, int sampleSeed)
     {
-        var choice = Variant.IsHide ? HideBot.Choose(Situation(seat)) : KatteBot.Choose(Situation(seat));
-        return () => choice;
+        var hand = hands[seat];
+        var leading = currentHandCardArr.Count == 0;
+        var led = leading ? 0 : currentHandCardArr[0].CardType;
+        var cannotFollow = !leading && !hand.Exists(c => c.CardType == led);
+        // Turning up the hidden card is the rule, not a choice: it comes before any card.
+        if (Variant.IsHide && cannotFollow && hukamType == 0 && hiddenCardFaceDown) return () => BotChoice.Reveal;
+
+        var ids = new CardIds();
+        var view = ViewFor(seat, ids);
+        var cards = new Dictionary<Card, CardView>();
+        foreach (var card in hand) cards[ids.Of(card)] = card;
+        var declares = !Variant.IsHide && cannotFollow && (hukamType == 0 || hukamDeclareInThisHand);
+        var calls = leading && (seat % 2 == 0 ? userPartnerAskUttar : opponentPartnerAskUttar) == 0;
+        var settings = Players.Expert;
+        return () =>
+        {
+            var chosen = cards[ExpertPlayer.Choose(view, settings, sampleSeed)];
+            return new BotChoice(chosen, declares, calls ? chosen.CardType : 0, false);
+        };
+    }
+
+    /// <summary>The table as <paramref name="seat"/> may know it.</summary>
+    private SeatView ViewFor(int seat, CardIds ids)
+    {
+        var plays = new List<PlayedCard>(playedThisGame.Count + currentHandCardArr.Count);
+        foreach (var (who, card) in playedThisGame) plays.Add(new PlayedCard(who, ids.Of(card)));
+        foreach (var card in currentHandCardArr) plays.Add(new PlayedCard(card.userPosition, ids.Of(card)));
+        var sizes = new int[maxPlayer];
+        var held = 0;
+        for (var s = 0; s < maxPlayer; s++) held += sizes[s] = hands[s].Count;
+        var rules = TableRules.Of(maxPlayer, Variant.IsHide ? Rules.TrumpMode.Hide : Rules.TrumpMode.Katte);
+        var first = plays.Count > 0 ? plays[0].Seat : seat;
+        var hand = hands[seat].Select(ids.Of).ToArray();
+        var holder = -1;
+        Card? known = null;
+        var faceDown = false;
+        if (Variant.IsHide && hiddenCard != null)
+        {
+            holder = hiddenCard.userPosition;
+            faceDown = hiddenCardFaceDown;
+            if (!faceDown || holder == seat) known = ids.Of(hiddenCard);
+            if (faceDown) held++;
+        }
+        var decks = DecksDealt(rules, (held + plays.Count) / maxPlayer);
+        return new SeatView(rules, decks, seat, hand, first, [.. plays], sizes, holder, faceDown, known, faceDown ? -1 : revealedAtPlay);
+    }
+
+    /// <summary>The decks a game was dealt from, by the cards each seat was dealt.</summary>
+    private static int DecksDealt(TableRules rules, int perSeat)
+    {
+        for (var decks = 1; decks <= 4; decks++)
+            if (Deck.Pile(rules, decks).Count / rules.Seats == perSeat) return decks;
+        throw new InvalidOperationException($"no deck count deals {perSeat} cards a seat at {rules}");
+    }
+
+    /// <summary>Gives each card on the table a model card; equal cards are numbered apart in the order met.</summary>
+    private sealed class CardIds
+    {
+        private readonly Dictionary<CardView, Card> known = new(ReferenceEqualityComparer.Instance);
+        private readonly int[] copies = new int[5 * 15];
+
+        public Card Of(CardView card)
+        {
+            if (known.TryGetValue(card, out var id)) return id;
+            id = new Card(card.CardType, card.CardValue, copies[card.CardType * 15 + card.CardValue]++);
+            known[card] = id;
+            return id;
+        }
     }
 }

@@ -43,6 +43,7 @@ public abstract partial class TableController
     {
         if (hiddenCard == null || !hiddenCardFaceDown) return false;
         hiddenCardFaceDown = false;
+        RememberReveal();
         hukamType = hiddenCard.CardType;
         hukamDeclateAnimation();
         return true;

@@ -9,7 +9,7 @@ namespace Pelvaro.Game.Expert;
 /// <param name="MaxPlayouts">Playouts per move at most, shared out over the candidate cards in every sample.</param>
 public sealed record ExpertSettings(int Samples, int MaxPlayouts)
 {
-    public static readonly ExpertSettings Default = new(Samples: 40, MaxPlayouts: 600);
+    public static readonly ExpertSettings Default = new(Samples: 120, MaxPlayouts: 2400);
 
     /// <summary>Samples per candidate card when there are <paramref name="candidates"/> of them.</summary>
     public int SamplesFor(int candidates) =>

@@ -70,6 +70,7 @@ public abstract partial class TableController
     /// <summary>Clears the counters, labels, trump and badges before a game. The card lists are left alone.</summary>
     public void resetGame()
     {
+        ForgetPlays();
         userTeamDeclareHukam = false;
         hukamType = 0;
         hukamDisplayView.Shown = false;

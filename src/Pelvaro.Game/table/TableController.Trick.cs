@@ -13,6 +13,7 @@ public abstract partial class TableController
 
     public void calculateHandWinner()
     {
+        RememberTrick();
         var winner = findTheHighestCardValueFromHandArr(currentHandCardArr);
         if (!Variant.IsHide)
         {
