@@ -1,4 +1,3 @@
-using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Bots;
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Expert;
@@ -13,8 +12,8 @@ public abstract partial class TableController
 {
     private Thought<BotChoice>? botThought;
     private int botThoughtSeat;
-    private SeededRandom? botSamples;
-    private SeededRandom? adviceSamples;
+    /// <summary>Games begun at this table: with the cards played, it seeds each move's samples.</summary>
+    private int gamesBegun;
 
     /// <summary>Every card played this game, trick by trick, with its seat; the trick in play is added as it stands.</summary>
     private readonly List<(int Seat, CardView Card)> playedThisGame = [];
@@ -38,9 +37,9 @@ public abstract partial class TableController
     private bool ExpertTakesTurn(int seat)
     {
         if (Players.ForSeat(seat) != PlayerKind.Expert) return false;
-        botSamples ??= new SeededRandom(ExpertSeeds.Bots(Context.Seed));
         botThoughtSeat = seat;
-        botThought = Thought<BotChoice>.Start(PlanExpertMove(seat, ExpertSeeds.NextMove(botSamples)), ThinkOffFrame);
+        var seed = ExpertSeeds.Bots(Context.Seed, gamesBegun, CardsPlayed);
+        botThought = Thought<BotChoice>.Start(PlanExpertMove(seat, seed), ThinkOffFrame);
         PlayReadyThought();
         return true;
     }
@@ -70,8 +69,7 @@ public abstract partial class TableController
     /// </summary>
     public Thought<CardView?> StartAdvice(int seat)
     {
-        adviceSamples ??= new SeededRandom(ExpertSeeds.Advice(Context.Seed));
-        var plan = PlanExpertMove(seat, ExpertSeeds.NextMove(adviceSamples));
+        var plan = PlanExpertMove(seat, ExpertSeeds.Advice(Context.Seed, gamesBegun, CardsPlayed));
         return Thought<CardView?>.Start(() => plan().Card, ThinkOffFrame);
     }
 
@@ -85,9 +83,12 @@ public abstract partial class TableController
     {
         playedThisGame.Clear();
         revealedAtPlay = -1;
+        gamesBegun++;
     }
 
-    private void RememberReveal() => revealedAtPlay = playedThisGame.Count + currentHandCardArr.Count;
+    private int CardsPlayed => playedThisGame.Count + currentHandCardArr.Count;
+
+    private void RememberReveal() => revealedAtPlay = CardsPlayed;
 
     /// <summary>
     /// Takes what <paramref name="seat"/> can see now and returns the work that chooses its move from it;

@@ -56,7 +56,7 @@ public static class ExpertPlayer
                 var game = position.Clone();
                 game.Play(view.Seat, candidates[i]);
                 game.PlayOut();
-                totals[i] += Outcome(game, userTeam, view.Decks);
+                totals[i] += Outcome(game, userTeam, view.Decks, settings.TensWeight);
             }
         }
         return totals;
@@ -91,7 +91,7 @@ public static class ExpertPlayer
     /// How good a finished game is for a team, about 0 to 1: the result above all, then the tens and the
     /// tricks, with something more for a Court given and something less for one taken.
     /// </summary>
-    public static double Outcome(GameModel game, bool userTeam, int decks)
+    public static double Outcome(GameModel game, bool userTeam, int decks, double tensWeight)
     {
         var ownTens = userTeam ? game.UserTens : game.OpponentTens;
         var theirTens = userTeam ? game.OpponentTens : game.UserTens;
@@ -100,7 +100,7 @@ public static class ExpertPlayer
         var result = ownTens != theirTens ? (ownTens > theirTens ? 1.0 : 0.0)
             : ownTricks != theirTricks ? (ownTricks > theirTricks ? 1.0 : 0.0) : 0.5;
         var tens = 4.0 * decks;
-        var value = result + 0.08 * (ownTens - theirTens) / tens + 0.02 * (ownTricks - theirTricks) / (tens + ownTricks + theirTricks);
+        var value = result + tensWeight * (ownTens - theirTens) / tens + 0.02 * (ownTricks - theirTricks) / (tens + ownTricks + theirTricks);
         if (result == 1 && theirTens == 0) value += theirTricks == 0 ? 0.1 : 0.05;
         if (result == 0 && ownTens == 0) value -= ownTricks == 0 ? 0.1 : 0.05;
         return value;

@@ -7,7 +7,11 @@ namespace Pelvaro.Game.Expert;
 /// </summary>
 /// <param name="Samples">Deals of the unseen cards sampled per move (each consistent with what the seat knows).</param>
 /// <param name="MaxPlayouts">Playouts per move at most, shared out over the candidate cards in every sample.</param>
-public sealed record ExpertSettings(int Samples, int MaxPlayouts)
+/// <param name="TensWeight">
+/// What all the tens of the game are worth beside the result (1 for a win): the result comes first, but in a
+/// game already won or lost the tens still count.
+/// </param>
+public sealed record ExpertSettings(int Samples, int MaxPlayouts, double TensWeight = 0.25)
 {
     public static readonly ExpertSettings Default = new(Samples: 120, MaxPlayouts: 2400);
 
