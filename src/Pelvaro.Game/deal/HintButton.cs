@@ -10,7 +10,8 @@ namespace Pelvaro.Game.Table;
 /// <summary>
 /// The hint: the Hint button beside the hand, or the H key, lifts the card the expert would play for the
 /// human now, by the same press as a first click, so a second press on it plays it. It is there only
-/// while it is the human's turn, whoever plays the bot seats.
+/// while it is the human's turn, whoever plays the bot seats; the keyboard's focus moves onto the card, so
+/// Enter plays it too.
 /// </summary>
 public sealed class HintButton : Behaviour
 {
@@ -72,5 +73,6 @@ public sealed class HintButton : Behaviour
         // Pressing a card equal to the lifted one would play it; the hint only ever lifts.
         if (table.userSelectedCard is { } lifted && lifted.CardType == card.CardType && lifted.CardValue == card.CardValue) return;
         Context.Press(card.Owner);
+        Scene.Find<HandKeyboard>()?.FocusOn(card);
     }
 }

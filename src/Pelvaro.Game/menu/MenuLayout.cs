@@ -43,7 +43,7 @@ public static class MenuLayout
         UiBuilder.Label(panel, "hideText", "A hidden card of the first\nplayer decides the trump.", 150, -40, 19, UiBuilder.Cream);
         ui.Button(panel, "btnCloseModeView", "Back", actions.btnCloseModeView, 0, -130, 160, 50, UiBuilder.SecondaryButton, 22);
         // The choice of players sits in the panel's corner, clear of the buttons above.
-        var players = ui.Button(panel, DashBoard.PlayersToggleName, "", actions.TogglePlayers, 218, -130, 172, 44, UiBuilder.SecondaryButton, 19);
+        var players = ui.Button(panel, DashBoard.PlayersToggleName, "", actions.TogglePlayers, 200, -130, 168, 44, UiBuilder.SecondaryButton, 19);
         menu.playersCaption = players.Find(DashBoard.PlayersToggleName + "Caption")!.Get<TextLabel>()!;
         menu.selectmodeView = modeView;
     }

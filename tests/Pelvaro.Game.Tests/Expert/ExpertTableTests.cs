@@ -41,7 +41,18 @@ public class ExpertTableTests
         Assert.Same(lifted, t.Table.userSelectedCard);
         Assert.Contains(lifted, t.Table.userCardArr);
 
-        t.Host.Press(lifted.Owner);
+        if (byKey)
+        {
+            // The focus is on the lifted card: Enter plays it.
+            Assert.Same(lifted, t.Host.Scene!.Find<HandKeyboard>()!.FocusedCard);
+            t.Host.Platform.KeyDown(GameKey.Confirm);
+            t.Step(Frame);
+            t.Step(Frame);
+        }
+        else
+        {
+            t.Host.Press(lifted.Owner);
+        }
         Assert.Contains(lifted, t.Table.currentHandCardArr);
         Assert.False(t.Table.isUserturn);
     }
