@@ -2,6 +2,7 @@ using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Menu;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Table;
+using Pelvaro.Game.Ui;
 
 namespace Pelvaro.Game;
 
@@ -26,8 +27,16 @@ public sealed class PelvaroScenes : ISceneCatalog
     /// <summary>The host shows frames in real time: experts think off the frame instead of holding it.</summary>
     public bool ThinkOffFrame { get; set; }
 
+    /// <summary>
+    /// When set, every table of this host is dealt from this many decks, whatever the menu's
+    /// <c>GlobalVariable.currentDeckCount</c> says: hosts running side by side then never disturb each other.
+    /// </summary>
+    public int? Decks { get; set; }
+
     public void Build(Scene scene)
     {
+        // First, so the screens' controllers see the back key as the panels left it.
+        var keys = scene.Add(new KeyboardNavigator { HandOwnsArrows = scene.Index is >= FourPlayerKatte and <= SixPlayerHide });
         switch (scene.Index)
         {
             case Menu:
@@ -42,8 +51,9 @@ public sealed class PelvaroScenes : ISceneCatalog
                 table.Players = Players;
                 table.ThinkOffFrame = ThinkOffFrame;
                 scene.Add(table);
+                table.DecksGiven = Decks;
                 var focus = TableLayout.Build(table, scene);
-                scene.Add(new HandKeyboard(table, focus));
+                scene.Add(new HandKeyboard(table, focus) { Navigator = keys });
                 scene.Add(HintButton.Build(table, scene));
                 if (AutoPlay) scene.Add(new Bots.AutoPlayer(table));
                 break;

@@ -1,4 +1,5 @@
 using Pelvaro.Desktop.Cli;
+using Pelvaro.Desktop.Pictures;
 using Pelvaro.Desktop.Window;
 using Pelvaro.Game.Menu;
 
@@ -20,6 +21,8 @@ public static class Program
                 return BadArguments;
             case SimulateRequest simulate:
                 return SimulateCommand.Run(simulate.Options, Console.Out, Console.Error, stderrIsTerminal: !Console.IsErrorRedirected);
+            case WriteIconRequest icon:
+                return IconFiles.Write(icon.Folder, Console.Error) ? 0 : 1;
             case PlayRequest play:
                 return Play(play.Options);
             default:
@@ -29,15 +32,23 @@ public static class Program
 
     private static int Play(HostOptions options)
     {
+        // Ctrl-C or SIGTERM closes the window as its close button does, and the exit code says which signal came.
+        using var signals = StopSignals.Listen();
         foreach (var problem in AdsSettings.Apply(Environment.GetEnvironmentVariable))
             Console.Error.WriteLine($"pelvaro: {problem}");
         // Without --seed the host picks a seed, so each run deals a different game.
         var seed = HostSeed.Choose(options.Seed);
+        using var log = DebugLogWriter.Open(options.DebugLog, Environment.GetEnvironmentVariable, out var logProblem);
+        if (logProblem != null)
+        {
+            Console.Error.WriteLine($"pelvaro: {logProblem}");
+            return BadArguments;
+        }
 
         DesktopHost opened;
         try
         {
-            opened = new DesktopHost(options, seed);
+            opened = new DesktopHost(options, seed, log);
         }
         catch (WindowUnavailableException e)
         {
@@ -48,8 +59,8 @@ public static class Program
         if (options.PictureSheetPath is { } sheet)
             return host.SavePictureSheet(sheet) ? 0 : 1;
         host.Start();
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !host.QuitRequested) host.RunFrame();
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !host.QuitRequested && !signals.Requested) host.RunFrame();
         if (options.FrameReport) Console.Out.WriteLine(host.Report);
-        return 0;
+        return signals.ExitCode ?? 0;
     }
 }

@@ -9,9 +9,16 @@ public sealed class TableHost
 {
     public TableHost(int scene, int decks, int seed = 7)
     {
-        GlobalVariable.currentDeckCount = decks;
-        Host = new GameHeadlessHost(seed);
+        // The host's own deck count: tests running side by side never disturb each other's deal.
+        Host = new GameHeadlessHost(seed, decks: decks);
         Host.LoadScene(scene);
+        Table = Host.Scene!.Behaviours.OfType<TableController>().Single();
+    }
+
+    /// <summary>The table a host has open now.</summary>
+    public TableHost(GameHeadlessHost host)
+    {
+        Host = host;
         Table = Host.Scene!.Behaviours.OfType<TableController>().Single();
     }
 

@@ -13,5 +13,19 @@ public enum GameKey
     Four,
     K,
     H,
+    Up,
+    Down,
+    /// <summary>Tab: the next button.</summary>
+    Next,
+    /// <summary>Shift+Tab: the previous button.</summary>
+    Previous,
+    /// <summary>The back key went down this frame (a tap; <see cref="IPlatform.IsBackKeyHeld"/> tells whether it is held).</summary>
+    Back,
+    /// <summary>F1: the rules over any screen.</summary>
+    Rules,
+    /// <summary>F2: a new game at the same table.</summary>
+    NewGame,
+    /// <summary>L: the last trick.</summary>
+    LastTrick,
     P,
 }

@@ -31,7 +31,25 @@ public sealed class HostPlatform : IPlatform
 
     public bool HasBackKey { get; set; } = true;
 
-    public bool IsBackKeyHeld { get; set; }
+    private bool backKeyDown;
+    private bool backKeySwallowed;
+
+    /// <summary>The host sets whether the key is down; a swallowed key reads as not held until it is let go.</summary>
+    public bool IsBackKeyHeld
+    {
+        get => backKeyDown && !backKeySwallowed;
+        set
+        {
+            backKeyDown = value;
+            if (!value) backKeySwallowed = false;
+        }
+    }
+
+    /// <summary>
+    /// The back key's press was used up (it closed a panel): until it is let go it is not held for anybody,
+    /// so the held-key rules of the screens underneath do not fire on the same press.
+    /// </summary>
+    public void SwallowBackKey() => backKeySwallowed = backKeyDown;
 
     private readonly HashSet<GameKey> pressed = [];
 

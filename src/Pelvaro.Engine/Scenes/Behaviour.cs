@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scene;
+using Pelvaro.Engine.Timing;
 using Pelvaro.Engine.Tweening;
 
 namespace Pelvaro.Engine.Scenes;
@@ -10,6 +12,11 @@ namespace Pelvaro.Engine.Scenes;
 /// A controller living in one scene: started once before its first frame, updated every frame,
 /// told of every pointer press. It ends with its scene.
 /// </summary>
+/// <remarks>
+/// Timed callbacks find an operation by its name, so the public methods of every controller are kept
+/// when the game is trimmed or compiled ahead of time (the annotation reaches every derived class).
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Behaviour
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo> Operations = new();
@@ -40,15 +47,46 @@ public abstract class Behaviour
     /// <summary>A pointer press; <paramref name="hit"/> is the topmost pressable object under the pointer, or null.</summary>
     public virtual void OnPointerPress(SceneObject? hit) { }
 
-    /// <summary>Runs the public operation of this controller named <paramref name="operation"/> once, after the delay.</summary>
+    /// <summary>
+    /// Runs the public operation of this controller named <paramref name="operation"/> once, after the delay:
+    /// for callers that address operations by name. The operation is bound to its delegate once.
+    /// </summary>
     public void Invoke(string operation, float delay)
     {
+        CheckInScene(operation);
+        Invoke(Operation(operation), delay);
+    }
+
+    /// <summary>Runs <paramref name="operation"/> once, after the delay, under its name.</summary>
+    public void Invoke(NamedOperation operation, float delay)
+    {
+        CheckInScene(operation.Name);
+        Scene.Callbacks.Schedule(operation.Name, delay, operation.Run);
+    }
+
+    private Dictionary<string, NamedOperation>? bound;
+
+    /// <summary>This controller's public operation named <paramref name="name"/>, bound to its delegate once.</summary>
+    public NamedOperation Operation(string name)
+    {
+        bound ??= new Dictionary<string, NamedOperation>(StringComparer.Ordinal);
+        if (bound.TryGetValue(name, out var operation)) return operation;
+        // GetType() carries the class's annotation, so the trimmer can see the lookup is covered.
+        var type = GetType();
+        if (!Operations.TryGetValue((type, name), out var method))
+        {
+            method = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
+                ?? throw new ArgumentException($"{type.Name} has no public operation '{name}' to schedule.");
+            Operations.TryAdd((type, name), method);
+        }
+        operation = new NamedOperation(name, method.CreateDelegate<Action>(this));
+        bound[name] = operation;
+        return operation;
+    }
+
+    private void CheckInScene(string operation)
+    {
         if (Scene == null) throw new InvalidOperationException($"{GetType().Name} must be added to a scene before it schedules '{operation}'.");
-        var method = Operations.GetOrAdd((GetType(), operation), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
-            ?? throw new ArgumentException($"{key.Item1.Name} has no public operation '{key.Item2}' to schedule."));
-        var run = method.CreateDelegate<Action>(this);
-        Scene.Callbacks.Schedule(operation, delay, run);
     }
 
     protected Picture? LoadPicture(string name) => Context.Pictures.Load(name);

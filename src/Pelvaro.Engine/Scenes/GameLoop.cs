@@ -9,8 +9,48 @@ namespace Pelvaro.Engine.Scenes;
 /// </summary>
 public sealed class GameLoop(GameContext context)
 {
+    /// <summary>
+    /// The longest step the game takes. A callback's delay counts from the step it was scheduled in, so a
+    /// chain of delays (the hidden card's reveal, say) keeps its order only when no step is long.
+    /// </summary>
+    public const double MaxStepSeconds = 1.0 / 60;
+
     public GameContext Context { get; } = context;
 
+    /// <summary>
+    /// A host's frame worth <paramref name="seconds"/> of game time, run as equal steps of at most
+    /// <see cref="MaxStepSeconds"/>, so a long frame does exactly what frames of 1/60 s would. The frame's
+    /// presses and keys go to its first step. At most <paramref name="maxSteps"/> steps run: the rest of
+    /// the time is dropped (the game slows down instead of the window freezing). Returns the game time run.
+    /// </summary>
+    public double RunFrameInSteps(double seconds, IReadOnlyList<SceneObject?>? presses = null, int maxSteps = int.MaxValue, Action? afterEachStep = null)
+    {
+        if (!(seconds >= 0) || double.IsInfinity(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A frame lasts a finite time, 0 or more.");
+        var steps = StepCount(seconds);
+        var step = seconds / steps;
+        if (steps > maxSteps)
+        {
+            steps = Math.Max(1, maxSteps);
+            step = MaxStepSeconds;
+        }
+        var ran = 0.0;
+        for (var i = 0; i < steps && !Context.QuitRequested; i++)
+        {
+            RunFrame(step, i == 0 ? presses : null);
+            ran += step;
+            afterEachStep?.Invoke();
+        }
+        return ran;
+    }
+
+    /// <summary>How many steps a frame of <paramref name="seconds"/> takes: one for a frame of 1/60 s or less.</summary>
+    public static int StepCount(double seconds)
+    {
+        var steps = Math.Ceiling(seconds / MaxStepSeconds - 1e-9);
+        return steps >= int.MaxValue ? int.MaxValue : Math.Max(1, (int)steps);
+    }
+
+    /// <summary>One step of the game, however long: hosts run frames through <see cref="RunFrameInSteps"/>.</summary>
     public void RunFrame(double seconds, IReadOnlyList<SceneObject?>? presses = null)
     {
         var scenes = Context.Scenes;

@@ -43,8 +43,14 @@ public class HeadlessHost
         for (var i = 0; i < frames; i++) Loop.RunFrame(FrameSeconds);
     }
 
-    /// <summary>Runs one frame of the given duration (a slow frame, say).</summary>
+    /// <summary>
+    /// Runs one step of the given duration, however long. The arena jumps the clock this way straight to the
+    /// next due callback; a slow frame as a host sees one is <see cref="FrameInSteps"/>.
+    /// </summary>
     public void Frame(double seconds) => Loop.RunFrame(seconds);
+
+    /// <summary>A frame of the given length as the window runs one: steps of at most 1/60 s, every one of them run.</summary>
+    public void FrameInSteps(double seconds, Action? afterEachStep = null) => Loop.RunFrameInSteps(seconds, afterEachStep: afterEachStep);
 
     /// <summary>A pointer press on <paramref name="target"/>, delivered as the window delivers one.</summary>
     public void Press(SceneObject? target) => Loop.PressNow(target);

@@ -8,7 +8,18 @@ namespace Pelvaro.Game.Arena;
 /// <summary>One finished game of the arena.</summary>
 public sealed record ArenaGame(
     int game, string table, int decks, int firstPlayer, int trump, string declaringTeam,
-    int userTens, int opponentTens, int userTricks, int opponentTricks, string result, int nextFirstPlayer);
+    int userTens, int opponentTens, int userTricks, int opponentTricks, string result, int nextFirstPlayer)
+{
+    /// <summary>When asked for: every card of the game in play order, as "seat:card" words ("2:10S").</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string? Plays { get; init; }
+
+    internal static void AppendPlay(System.Text.StringBuilder plays, int seat, int suit, int value)
+    {
+        if (plays.Length > 0) plays.Append(' ');
+        plays.Append(seat).Append(':').Append(CardView.PictureName(suit, value)[5..]);
+    }
+}
 
 /// <summary>
 /// The headless bot arena: complete games back to back on the real table, seat 0 on autoplay, the clock
@@ -21,17 +32,26 @@ public static class BotArena
         public void Log(string line) { }
     }
 
-    /// <summary>Plays <paramref name="games"/> games; each is yielded as soon as its result shows.</summary>
-    public static IEnumerable<ArenaGame> Run(string table, int decks, int games, int seed, TablePlayers? players = null)
+    /// <summary>
+    /// Plays <paramref name="games"/> games; each is yielded as soon as its result shows. With
+    /// <paramref name="recordPlays"/> each carries its cards in play order.
+    /// </summary>
+    public static IEnumerable<ArenaGame> Run(string table, int decks, int games, int seed, bool recordPlays = false, TablePlayers? players = null)
     {
         if (TableChoice.Check(table, decks) is { } problem) throw new ArgumentException(problem);
-        GlobalVariable.currentDeckCount = decks;
-        var host = new GameHeadlessHost(seed, autoPlay: true, log: new NoLog(), players: players);
+        return Play(table, decks, games, seed, recordPlays, players);
+    }
+
+    private static IEnumerable<ArenaGame> Play(string table, int decks, int games, int seed, bool recordPlays, TablePlayers? players)
+    {
+        var host = new GameHeadlessHost(seed, autoPlay: true, log: new NoLog(), decks: decks, players: players);
         host.LoadScene(TableChoice.Scenes[table]);
         var controller = host.Scene!.Behaviours.OfType<TableController>().Single();
         for (var game = 1; game <= games; game++)
         {
             var firstPlayer = -1;
+            var plays = recordPlays ? new System.Text.StringBuilder() : null;
+            var seen = 0;
             // A game lasts a few simulated minutes; this bound only stops a game that can never end.
             var limit = host.Time + 3600;
             while (!controller.GameResultPopupViewcontainer.Shown)
@@ -39,15 +59,19 @@ public static class BotArena
                 if (host.Time > limit) throw new InvalidOperationException($"game {game} did not finish");
                 var next = host.Scene!.Callbacks.NextDue;
                 host.Frame(next is { } due ? Math.Max(due - host.Time, 1.0 / 600) : 0.25);
-                if (firstPlayer < 0 && controller.currentHandCardArr.Count > 0)
-                    firstPlayer = controller.currentHandCardArr[0].userPosition;
+                var trick = controller.currentHandCardArr;
+                if (firstPlayer < 0 && trick.Count > 0) firstPlayer = trick[0].userPosition;
+                if (plays == null) continue;
+                if (trick.Count < seen) seen = 0;
+                for (; seen < trick.Count; seen++) ArenaGame.AppendPlay(plays, trick[seen].userPosition, trick[seen].CardType, trick[seen].CardValue);
             }
             yield return new ArenaGame(
                 game, table, decks, firstPlayer, controller.hukamType,
                 controller.userTeamDeclareHukam ? "user" : "opponent",
                 controller.userMindiCount, controller.opponentrMindiCount,
                 controller.userHandCount, controller.opponentHandCount,
-                controller.gameResultText.Text, controller.decideWhoThrowCardFirst);
+                controller.gameResultText.Text, controller.decideWhoThrowCardFirst)
+            { Plays = plays?.ToString() };
             controller.btnPlayAgain();
         }
     }

@@ -1,3 +1,5 @@
+using Pelvaro.Game.Rules;
+
 namespace Pelvaro.Game.Arena;
 
 /// <summary>The tables by their command-line names, and the deck counts the menu opens each with.</summary>
@@ -9,6 +11,15 @@ public static class TableChoice
         ["four-hide"] = PelvaroScenes.FourPlayerHide,
         ["six-katte"] = PelvaroScenes.SixPlayerKatte,
         ["six-hide"] = PelvaroScenes.SixPlayerHide,
+    };
+
+    /// <summary>The rules of each table by its command-line name.</summary>
+    public static readonly IReadOnlyDictionary<string, TableRules> Rules = new Dictionary<string, TableRules>(StringComparer.Ordinal)
+    {
+        ["four-katte"] = TableRules.FourKatte,
+        ["four-hide"] = TableRules.FourHide,
+        ["six-katte"] = TableRules.SixKatte,
+        ["six-hide"] = TableRules.SixHide,
     };
 
     public static string Names => string.Join(", ", Scenes.Keys);

@@ -46,6 +46,6 @@ public sealed class AutoPlayer(TableController table) : Behaviour
     {
         var situation = table.Situation(0);
         var choice = table.Variant.IsHide ? HideBot.Choose(situation) : KatteBot.Choose(situation);
-        return choice.Card ?? table.userCardArr.FirstOrDefault(c => c.Image?.Tint != GlobalVariable.DISABLE_CARD_COLOR);
+        return choice.Card ?? table.LegalCards(0).FirstOrDefault();
     }
 }

@@ -9,16 +9,18 @@ public abstract partial class TableController
 {
     protected void BotTurn(int seat)
     {
+        if (WaitsForHiddenCard(seat)) return;
         if (currentHandCardArr.Count == maxPlayer)
         {
             calculateHandWinner();
             return;
         }
-        if (hands[seat].Count == 0 && HiddenCardStillDueTo(seat))
+        if (HiddenCardRevealDue(seat))
         {
-            // The holder has only the hidden card left: it is turned up now and played on the re-run.
+            // The bot cannot follow while the trump is hidden, or the hidden card is all the holder has left:
+            // it is turned up now and the bot plays on the re-run, by the trump it shows.
             RevealHiddenCard();
-            Invoke(TurnOperation(seat), RevealTurnDelay);
+            Invoke(Turn(seat), RevealTurnDelay);
             return;
         }
         if (ExpertTakesTurn(seat)) return;
@@ -31,16 +33,17 @@ public abstract partial class TableController
         if (choice.RevealsHiddenCard)
         {
             RevealHiddenCard();
-            Invoke(TurnOperation(seat), RevealTurnDelay);
+            Invoke(Turn(seat), RevealTurnDelay);
             return;
         }
         var card = choice.Card!;
+        var declares = PlayDeclaresTrump(seat);
         if (choice.SetCalledSuit != 0)
         {
             if (seat % 2 == 0) userPartnerAskUttar = choice.SetCalledSuit;
             else opponentPartnerAskUttar = choice.SetCalledSuit;
         }
-        if (choice.DeclaresHukam)
+        if (declares)
         {
             hukamDeclareInThisHand = true;
             hukamType = card.CardType;
@@ -81,7 +84,7 @@ public abstract partial class TableController
         if (!Variant.IsSix) Tweens.ScaleTo(o, new Vector2(0.9f, 0.9f), 0.35f);
         Tweens.MoveTo(o, target, 0.4f);
         if (hukamType != 0 && card.CardType == hukamType) card.Image!.Tint = GlobalVariable.HUKUM_CARD_COLOR;
-        Invoke(TurnOperation(NextSeat(seat)), NextTurnDelay);
+        Invoke(Turn(NextSeat(seat)), NextTurnDelay);
     }
 
     // The five card-choice queries, answering with this table's trump.

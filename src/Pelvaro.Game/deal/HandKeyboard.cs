@@ -2,6 +2,7 @@ using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Ui;
 
 namespace Pelvaro.Game.Table;
 
@@ -13,6 +14,9 @@ public sealed class HandKeyboard(TableController table, SceneObject marker) : Be
 {
     /// <summary>Index of the focused card in the hand, or -1 before the keyboard is used.</summary>
     public int FocusIndex { get; private set; } = -1;
+
+    /// <summary>The screen's keyboard focus: while a panel or a button has the keys, the hand leaves them alone.</summary>
+    public KeyboardNavigator? Navigator { get; init; }
 
     public CardView? FocusedCard => FocusIndex >= 0 && FocusIndex < table.userCardArr.Count ? table.userCardArr[FocusIndex] : null;
 
@@ -29,6 +33,11 @@ public sealed class HandKeyboard(TableController table, SceneObject marker) : Be
         if (hand == null || hand.Count == 0)
         {
             FocusIndex = -1;
+            marker.Shown = false;
+            return;
+        }
+        if (Navigator is { HandHasKeys: false })
+        {
             marker.Shown = false;
             return;
         }

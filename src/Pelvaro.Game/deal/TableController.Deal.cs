@@ -7,8 +7,8 @@ public abstract partial class TableController
 {
     public void generateAllCardAndDivideToUser()
     {
-        var pile = BuildPile(GlobalVariable.currentDeckCount);
-        RemoveLowCards(pile, GlobalVariable.currentDeckCount);
+        var pile = BuildPile(DeckCount);
+        RemoveLowCards(pile, DeckCount);
         for (var i = 0; i < pile.Count; i++)
         {
             var j = Context.Random.Range(i, pile.Count);

@@ -48,7 +48,7 @@ public abstract partial class TableController
             seat = NextSeat(seat);
             delay += 0.1f;
         }
-        Invoke(nameof(RemoveDealingCard), Variant.IsSix ? 5f : 4.3f);
+        Invoke(Ops.RemoveDealingCard, Variant.IsSix ? 5f : 4.3f);
     }
 
     public void RemoveDealingCard()

@@ -20,7 +20,7 @@ public abstract partial class TableController
             userCardArr.Add(card);
         }
         Tweens.MoveTo(userCardHolderPanel, new Vector2(userCardHolderPanel.Position.X, cardYPositionForUserDeck), 1, delay: 0.5f);
-        Invoke(nameof(decideRandomUserTurn), 0.6f);
+        Invoke(Ops.DecideRandomUserTurn, 0.6f);
     }
 
     /// <summary>

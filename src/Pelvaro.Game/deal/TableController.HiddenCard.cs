@@ -28,6 +28,7 @@ public abstract partial class TableController
         var card = hand[k];
         hiddenCard = card;
         hiddenCardFaceDown = true;
+        NoHiddenCardOnItsWay();
         hand.RemoveAt(k);
         var o = card.Owner;
         o.SetParent(seatObjects[first], keepWorld: false);
@@ -44,6 +45,7 @@ public abstract partial class TableController
         if (hiddenCard == null || !hiddenCardFaceDown) return false;
         hiddenCardFaceDown = false;
         RememberReveal();
+        hiddenCardOnItsWayBack = true;
         hukamType = hiddenCard.CardType;
         hukamDeclateAnimation();
         return true;
@@ -53,7 +55,7 @@ public abstract partial class TableController
     {
         if (hiddenCard == null) return;
         Tweens.FlipTo(hiddenCard.Owner, 90, 1);
-        Invoke(nameof(setvalueToHiddenCardAndSetImage), 0.4f);
+        Invoke(Ops.SetvalueToHiddenCardAndSetImage, 0.4f);
     }
 
     public void setvalueToHiddenCardAndSetImage()
@@ -61,7 +63,7 @@ public abstract partial class TableController
         if (hiddenCard == null) return;
         Tweens.FlipTo(hiddenCard.Owner, 0, 1);
         hiddenCard.Image!.Picture = LoadPicture(hiddenCard.imageName);
-        Invoke(nameof(setHiddenCardToUser), 1);
+        Invoke(Ops.SetHiddenCardToUser, 1);
     }
 
     public void setHiddenCardToUser()
@@ -75,14 +77,14 @@ public abstract partial class TableController
             Tweens.ScaleTo(o, Vector2.One, 0.3f);
             Tweens.MoveTo(o, seatObjects[seat].Position, 0.3f);
             hands[seat].Add(card);
-            Invoke(nameof(setHiddenCardTransformIfNotUserCard), 0.3f);
+            Invoke(Ops.SetHiddenCardTransformIfNotUserCard, 0.3f);
             return;
         }
         o.SetParent(userCardHolderPanel, keepWorld: false);
         Tweens.ScaleTo(o, Vector2.One, 0.3f);
         Tweens.MoveTo(o, userCardHolderPanel.Position, 0.3f);
         userCardArr.Add(card);
-        Invoke(nameof(setUserDeckCard), 0.3f);
+        Invoke(Ops.SetUserDeckCard, 0.3f);
         ExchangeSort(userCardArr, c => c.CardValue);
         ExchangeSort(userCardArr, c => c.CardType);
     }
@@ -111,6 +113,7 @@ public abstract partial class TableController
                 _ => new Vector2(5000, 0),
             };
         Tweens.MoveBy(o, by, 0);
+        HiddenCardIsBack();
     }
 
     /// <summary>
@@ -122,6 +125,7 @@ public abstract partial class TableController
     public void setUserDeckCard()
     {
         Log("User Total Card:" + userCardArr.Count);
+        HiddenCardIsBack();
         if (userCardArr.Count == 0) return;
         var (x0, step) = RowStart();
         foreach (var card in userCardArr) card.Owner.SetParent(centerPanel, keepWorld: true);

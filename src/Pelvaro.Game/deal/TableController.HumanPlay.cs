@@ -19,7 +19,7 @@ public abstract partial class TableController
     /// card under the pointer by it. It asks exactly what a press checks and changes nothing.
     /// </summary>
     public bool WouldTakePress(SceneObject? hit) =>
-        hit is { Pressable: true, IsShownInScene: true } && HandCardPressed(hit) is { } card && MayPlay(card, out _);
+        hit is { Pressable: true, IsShownInScene: true } && HandCardPressed(hit) is { } card && IsLegalPlay(0, card);
 
     /// <summary>The card of the human's hand a press on <paramref name="hit"/> is for, during the human's turn.</summary>
     private CardView? HandCardPressed(SceneObject? hit)
@@ -31,31 +31,19 @@ public abstract partial class TableController
         return userCardArr.Contains(card) ? card : null;
     }
 
-    /// <summary>Whether the human may play <paramref name="card"/> to the current trick, and whether that is because the human cannot follow.</summary>
-    private bool MayPlay(CardView card, out bool cannotFollow)
-    {
-        cannotFollow = false;
-        if (currentHandCardArr.Count == 0) return true;
-        var led = currentHandCardArr[0].CardType;
-        foreach (var held in userCardArr)
-            if (held.CardType == led) return card.CardType == led;
-        cannotFollow = true;
-        return true;
-    }
-
     public void setUserSelectedCard(CardView card)
     {
         if (!isUserturn) return;
-        if (!MayPlay(card, out var cannotFollow)) return;
+        if (!IsLegalPlay(0, card)) return;
         if (userSelectedCard != null && userSelectedCard.CardType == card.CardType && userSelectedCard.CardValue == card.CardValue)
-            PlayUserCard(card, cannotFollow);
+            PlayUserCard(card);
         else
             LiftUserCard(card);
     }
 
-    private void PlayUserCard(CardView card, bool cannotFollow)
+    private void PlayUserCard(CardView card)
     {
-        if (!Variant.IsHide && cannotFollow && (hukamType == 0 || hukamDeclareInThisHand))
+        if (PlayDeclaresTrump(0))
         {
             hukamDeclareInThisHand = true;
             hukamType = card.CardType;
@@ -90,7 +78,7 @@ public abstract partial class TableController
         resetDeckCardPosition();
         userSelectedCard = null;
         isUserturn = false;
-        Invoke(nameof(user1Turn), 0.7f);
+        Invoke(Turn(1), 0.7f);
         userSeatObjectBGCircle.Shown = false;
     }
 

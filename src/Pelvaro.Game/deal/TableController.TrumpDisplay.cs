@@ -21,7 +21,7 @@ public abstract partial class TableController
             }
         }
         Tweens.ScaleTo(banner, new Vector2(3, 3), 1);
-        Invoke(nameof(resetHukamDeclateAnimation), 1);
+        Invoke(Ops.ResetHukamDeclateAnimation, 1);
         hukamDisplayView.Shown = true;
         if (CardType.HukamSymbol(hukamType) is { } symbol) currentHukamImage.Picture = LoadPicture(symbol);
     }

@@ -12,16 +12,18 @@ namespace Pelvaro.Game.Expert;
 /// </summary>
 public static class ExpertPlayer
 {
-    /// <summary>The card to play for the view's seat; a card of its hand that it may play now.</summary>
+    /// <summary>The card to play for the view's seat: a card of its hand, as the caller numbers it, that it may play now.</summary>
     public static Card Choose(SeatView view, ExpertSettings settings, int seed)
     {
         var candidates = Candidates(view);
-        if (candidates.Length == 1) return candidates[0];
-        var scores = Score(view, candidates, settings, seed);
         var best = 0;
-        for (var i = 1; i < candidates.Length; i++)
-            if (scores[i] > scores[best]) best = i;
-        return candidates[best];
+        if (candidates.Length > 1)
+        {
+            var scores = Score(view, candidates, settings, seed);
+            for (var i = 1; i < candidates.Length; i++)
+                if (scores[i] > scores[best]) best = i;
+        }
+        return view.HeldCards[Array.IndexOf(view.Hand, candidates[best])];
     }
 
     /// <summary>The cards the seat may play now, one of each kind (equal cards play alike), in hand order.</summary>

@@ -37,20 +37,35 @@ public sealed class SeatView
         Rules = rules;
         Decks = decks;
         Seat = seat;
-        Hand = hand;
+        HeldCards = hand;
         FirstPlayer = firstPlayer;
-        Plays = plays;
         HandSizes = handSizes;
         HiddenHolder = hiddenHolder;
         HiddenFaceDown = hiddenFaceDown;
-        HiddenCard = hiddenHolder >= 0 && hiddenFaceDown && hiddenHolder != seat ? null : hiddenCard;
         RevealedAtPlay = revealedAtPlay;
+        // Equal cards are numbered afresh in the order the seat met them, so how the table happens to number
+        // its copies can never tell the seat anything, and every host sees the same view.
+        var copies = new Dictionary<Card, Card>();
+        var met = new int[5 * 15];
+        Card Renumber(Card card)
+        {
+            if (copies.TryGetValue(card, out var seen)) return seen;
+            var kind = card.Suit * 15 + card.Value;
+            return copies[card] = new Card(card.Suit, card.Value, met[kind]++);
+        }
+        Plays = [.. plays.Select(p => p with { Card = Renumber(p.Card) })];
+        Hand = [.. hand.Select(Renumber)];
+        HiddenCard = hiddenHolder >= 0 && hiddenFaceDown && hiddenHolder != seat ? null : hiddenCard is { } h ? Renumber(h) : null;
     }
 
     public TableRules Rules { get; }
     public int Decks { get; }
     public int Seat { get; }
+    /// <summary>The seat's cards now, numbered as in this view.</summary>
     public Card[] Hand { get; }
+
+    /// <summary>The same cards as the caller numbered them: <see cref="Hand"/>[i] is <see cref="HeldCards"/>[i].</summary>
+    public Card[] HeldCards { get; }
     public int FirstPlayer { get; }
     public PlayedCard[] Plays { get; }
     public int[] HandSizes { get; }

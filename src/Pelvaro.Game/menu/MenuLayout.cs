@@ -15,7 +15,7 @@ public static class MenuLayout
     {
         var ui = new UiBuilder(scene.Context.Pictures);
         var root = scene.Root;
-        var actions = new DashBoardButtonAction();
+        var actions = new DashBoardButtonAction(scene);
         ui.Image(root, "Background", GamePictures.MenuBackground, 640, 360, 1280, 720);
         UiBuilder.Label(root, "title", PelvaroGame.Title, 640, 624, 84, UiBuilder.Gold);
         UiBuilder.Label(root, "subtitle", "Capture the tens. Choose how many decks to play:", 640, 530, 28, UiBuilder.Cream);
@@ -41,7 +41,9 @@ public static class MenuLayout
         UiBuilder.Label(panel, "katteText", "The first player who cannot\nfollow suit names the trump.", -150, -40, 19, UiBuilder.Cream);
         ui.Button(panel, "btnSelectHide", "Hide", actions.btnSelectHide, 150, 40, 220, 70);
         UiBuilder.Label(panel, "hideText", "A hidden card of the first\nplayer decides the trump.", 150, -40, 19, UiBuilder.Cream);
-        ui.Button(panel, "btnCloseModeView", "Back", actions.btnCloseModeView, 0, -130, 160, 50, UiBuilder.SecondaryButton, 22);
+        var back = ui.Button(panel, "btnCloseModeView", "Back", actions.btnCloseModeView, 0, -130, 160, 50, UiBuilder.SecondaryButton, 22);
+        modeView.Get<Modal>()!.CancelButton = back;
+        modeView.Get<Modal>()!.KeepsHotkeys = true;
         // The choice of players sits in the panel's corner, clear of the buttons above.
         var players = ui.Button(panel, DashBoard.PlayersToggleName, "", actions.TogglePlayers, 200, -130, 168, 44, UiBuilder.SecondaryButton, 19);
         menu.playersCaption = players.Find(DashBoard.PlayersToggleName + "Caption")!.Get<TextLabel>()!;

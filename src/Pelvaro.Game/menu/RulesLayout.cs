@@ -25,5 +25,7 @@ public static class RulesLayout
             UiBuilder.Label(root, $"body{i}", sections[i].Body, x, y - 60, 17, UiBuilder.Cream, wrap: 580, align: TextAlign.Left);
         }
         ui.Button(root, "btnBack", "Back", rules.btnBack, 640, 44, 180, 52, UiBuilder.SecondaryButton, 24);
+        // The screen's last line, in its bottom-right corner: which version this is.
+        UiBuilder.Label(root, "version", GameVersion.Line, 1256, 22, 16, UiBuilder.Cream, align: TextAlign.Right);
     }
 }

@@ -1,28 +1,34 @@
+using Pelvaro.Engine.Scenes;
+
 namespace Pelvaro.Game.Table;
 
 /// <summary>
-/// Stateless forwarders for the popups' buttons: each reaches the live controller of one table class.
-/// A press while no controller of that class is live does nothing.
+/// Stateless forwarders for the popups' buttons: each reaches the controller of one table class, the one
+/// of the forwarders' own scene when they were given one (so another host's table never answers), else
+/// the class's live controller. A press while there is no such controller does nothing.
 /// </summary>
-public sealed class ButtonActionForPlayScreens
+public sealed class ButtonActionForPlayScreens(Scene? scene = null)
 {
-    public void fourPlayerKatteResultQuit() => GameManagerFourPlayer.Live?.btnQuiGame();
-    public void fourPlayerKatteResultPlayAgain() => GameManagerFourPlayer.Live?.btnPlayAgain();
-    public void fourPlayerKatteRemoveBackView() => GameManagerFourPlayer.Live?.btnHideBackView();
-    public void fourPlayerKatteShowBackView() => GameManagerFourPlayer.Live?.btnShowBackView();
+    private T? Table<T>() where T : TableController<T> =>
+        scene == null ? TableController<T>.Live : scene.Ended ? null : scene.Behaviours.OfType<T>().FirstOrDefault();
 
-    public void fourPlayerHideResultQuit() => GameManagerFourPlayerHide.Live?.btnQuiGame();
-    public void fourPlayerHideResultPlayAgain() => GameManagerFourPlayerHide.Live?.btnPlayAgain();
-    public void fourPlayerHideRemoveBackView() => GameManagerFourPlayerHide.Live?.btnHideBackView();
-    public void fourPlayerHideShowBackView() => GameManagerFourPlayerHide.Live?.btnShowBackView();
+    public void fourPlayerKatteResultQuit() => Table<GameManagerFourPlayer>()?.btnQuiGame();
+    public void fourPlayerKatteResultPlayAgain() => Table<GameManagerFourPlayer>()?.btnPlayAgain();
+    public void fourPlayerKatteRemoveBackView() => Table<GameManagerFourPlayer>()?.btnHideBackView();
+    public void fourPlayerKatteShowBackView() => Table<GameManagerFourPlayer>()?.btnShowBackView();
 
-    public void sixPlayerKatteResultQuit() => SixPlayerKatte.Live?.btnQuiGame();
-    public void sixPlayerKatteResultPlayAgain() => SixPlayerKatte.Live?.btnPlayAgain();
-    public void sixPlayerKatteRemoveBackView() => SixPlayerKatte.Live?.btnHideBackView();
-    public void sixPlayerKatteShowBackView() => SixPlayerKatte.Live?.btnShowBackView();
+    public void fourPlayerHideResultQuit() => Table<GameManagerFourPlayerHide>()?.btnQuiGame();
+    public void fourPlayerHideResultPlayAgain() => Table<GameManagerFourPlayerHide>()?.btnPlayAgain();
+    public void fourPlayerHideRemoveBackView() => Table<GameManagerFourPlayerHide>()?.btnHideBackView();
+    public void fourPlayerHideShowBackView() => Table<GameManagerFourPlayerHide>()?.btnShowBackView();
 
-    public void sixPlayerHideResultQuit() => SixPlayerHide.Live?.btnQuiGame();
-    public void sixPlayerHideResultPlayAgain() => SixPlayerHide.Live?.btnPlayAgain();
-    public void sixPlayerHideRemoveBackView() => SixPlayerHide.Live?.btnHideBackView();
-    public void sixPlayerHideShowBackView() => SixPlayerHide.Live?.btnShowBackView();
+    public void sixPlayerKatteResultQuit() => Table<SixPlayerKatte>()?.btnQuiGame();
+    public void sixPlayerKatteResultPlayAgain() => Table<SixPlayerKatte>()?.btnPlayAgain();
+    public void sixPlayerKatteRemoveBackView() => Table<SixPlayerKatte>()?.btnHideBackView();
+    public void sixPlayerKatteShowBackView() => Table<SixPlayerKatte>()?.btnShowBackView();
+
+    public void sixPlayerHideResultQuit() => Table<SixPlayerHide>()?.btnQuiGame();
+    public void sixPlayerHideResultPlayAgain() => Table<SixPlayerHide>()?.btnPlayAgain();
+    public void sixPlayerHideRemoveBackView() => Table<SixPlayerHide>()?.btnHideBackView();
+    public void sixPlayerHideShowBackView() => Table<SixPlayerHide>()?.btnShowBackView();
 }

@@ -13,6 +13,7 @@ public abstract partial class TableController
     public override void Start()
     {
         RegisterInstance();
+        DeckCount = DecksGiven ?? GlobalVariable.currentDeckCount;
         dealingCardArr = [];
         for (var seat = 0; seat < maxPlayer; seat++) hands[seat] = [];
         currentHandCardArr = [];
@@ -51,7 +52,7 @@ public abstract partial class TableController
     {
         if (updateUserImageFunctionCallTime <= SearchSteps - 1)
         {
-            Invoke(nameof(updateUserImagesForSearchAnimation), 0.05f);
+            Invoke(Ops.UpdateUserImagesForSearchAnimation, 0.05f);
             for (var seat = 1; seat < maxPlayer; seat++)
             {
                 if (Context.Random.Range(0, 2) != 1) continue;

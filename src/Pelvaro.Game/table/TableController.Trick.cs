@@ -1,3 +1,4 @@
+using Pelvaro.Game.Rules;
 using System.Numerics;
 using Pelvaro.Game.Cards;
 
@@ -14,7 +15,9 @@ public abstract partial class TableController
     public void calculateHandWinner()
     {
         RememberTrick();
-        var winner = findTheHighestCardValueFromHandArr(currentHandCardArr);
+        // The one decision of the trick; the flight, the counters and the clearing only show it.
+        var (winner, tens) = DecideTrick();
+        TrickWinner = winner;
         if (!Variant.IsHide)
         {
             if (hukamDeclareInThisHand)
@@ -25,23 +28,20 @@ public abstract partial class TableController
             }
             hukamDeclareInThisHand = false;
         }
-        if (HumanHasCardsToPlay) Invoke(TurnOperation(winner.userPosition), WinnerLeadDelay);
+        if (HumanHasCardsToPlay) Invoke(Turn(winner.userPosition), WinnerLeadDelay);
 
         var userSide = winner.userTeamMate;
         var handObject = userSide ? userHandObject : opponentHandObject;
-        var heldTen = false;
         foreach (var card in currentHandCardArr)
         {
             card.Owner.SetParent(handObject, keepWorld: true);
             Tweens.RotateTo(card.Owner, 270, TrickFlightTime);
             Tweens.MoveTo(card.Owner, handObject.Position, TrickFlightTime);
-            if (card.CardValue != 10) continue;
-            heldTen = true;
-            CountTen(userSide);
         }
+        for (var i = 0; i < tens; i++) CountTen(userSide);
         // A trick that held a ten counts for the tens only.
-        if (!heldTen) CountTrick(userSide);
-        Invoke(nameof(removeCurrentHandCardAfterAnimationComplete), ClearTrickDelay);
+        if (tens == 0) CountTrick(userSide);
+        Invoke(Ops.RemoveCurrentHandCardAfterAnimationComplete, ClearTrickDelay);
     }
 
     private void CountTen(bool userSide)
@@ -70,8 +70,8 @@ public abstract partial class TableController
 
     public void removeCurrentHandCardAfterAnimationComplete()
     {
-        var winner = findTheHighestCardValueFromHandArr(currentHandCardArr);
-        var row = winner.userTeamMate ? userMindiHolder : opponentMindiHolder;
+        // The winner was decided when the trick closed; the captured tens go to that side's row.
+        var row = TrickWinner?.userTeamMate == true ? userMindiHolder : opponentMindiHolder;
         foreach (var card in currentHandCardArr)
         {
             if (card.CardValue != 10) continue;

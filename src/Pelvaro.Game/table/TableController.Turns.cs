@@ -26,7 +26,7 @@ public abstract partial class TableController
             RunTurn(first);
             return;
         }
-        Invoke(TurnOperation(first), HideFirstTurnDelay);
+        Invoke(Turn(first), HideFirstTurnDelay);
         SetHiddenCardAside(first);
     }
 
@@ -40,6 +40,7 @@ public abstract partial class TableController
     /// <summary>Begins the human's turn, or closes the trick when every seat has played.</summary>
     public void setUserTurn()
     {
+        if (WaitsForHiddenCard(0)) return;
         if (currentHandCardArr.Count == maxPlayer)
         {
             calculateHandWinner();
@@ -47,45 +48,24 @@ public abstract partial class TableController
         }
         userSeatObjectBGCircle.Shown = true;
         isUserturn = true;
-        if (userCardArr.Count == 0 && HiddenCardStillDueTo(0))
+        if (HiddenCardRevealDue(0))
         {
-            // Nobody has failed to follow suit yet and the hidden card is all the human has left:
-            // it is turned up now, its suit becomes the trump, and it comes back to be played.
+            // The human cannot follow while the trump is hidden, or the hidden card is all the human has left:
+            // it is turned up now, its suit becomes the trump, and the turn opens again once it is back.
             RevealHiddenCard();
             isUserturn = false;
-            Invoke(nameof(setUserTurn), RevealTurnDelay);
-            return;
+            Invoke(Turn(0), RevealTurnDelay);
         }
-        if (currentHandCardArr.Count > 0)
-        {
-            var led = currentHandCardArr[0].CardType;
-            if (userCardArr.Any(c => c.CardType == led))
-            {
-                foreach (var card in userCardArr)
-                {
-                    if (card.CardType != led)
-                    {
-                        card.Image!.Tint = GlobalVariable.DISABLE_CARD_COLOR;
-                        continue;
-                    }
-                    card.Image!.Tint = GlobalVariable.WHITE_CARD_COLOR;
-                    if (card.CardType == hukamType) card.Image.Tint = GlobalVariable.HUKUM_CARD_COLOR;
-                }
-                return;
-            }
-            if (Variant.IsHide && hukamType == 0 && RevealHiddenCard())
-            {
-                isUserturn = false;
-                Invoke(nameof(setUserTurn), RevealTurnDelay);
-            }
-        }
-        TintAsLeading();
+        TintHand();
     }
 
-    private void TintAsLeading()
+    /// <summary>The playable tint: a card the rules let the human play now is white, or the trump colour for a trump; any other is greyed.</summary>
+    private void TintHand()
     {
         foreach (var card in userCardArr)
-            card.Image!.Tint = card.CardType == hukamType ? GlobalVariable.HUKUM_CARD_COLOR : GlobalVariable.WHITE_CARD_COLOR;
+            card.Image!.Tint = !IsLegalPlay(0, card) ? GlobalVariable.DISABLE_CARD_COLOR
+                : card.CardType == hukamType ? GlobalVariable.HUKUM_CARD_COLOR
+                : GlobalVariable.WHITE_CARD_COLOR;
     }
 
     public void user1Turn() => BotTurn(1);

@@ -23,6 +23,12 @@ public abstract partial class TableController : Behaviour
 
     public TableVariant Variant { get; }
 
+    /// <summary>The decks this table deals from, taken when its scene starts, so a later change of the menu's count cannot disturb a running table.</summary>
+    public int DeckCount { get; private set; } = 1;
+
+    /// <summary>The host's own deck count, if it gives one (see <see cref="PelvaroScenes.Decks"/>).</summary>
+    internal int? DecksGiven { get; set; }
+
     public int GameState;
     public int updateUserImageFunctionCallTime;
 

@@ -143,8 +143,10 @@ public static class TableLayout
         UiBuilder.Label(panel, "title", "Game over", 0, 118, 34, UiBuilder.Gold);
         table.gameResultText = UiBuilder.Label(panel, "gameResultText", "", 0, 30, 26, UiBuilder.Cream, wrap: 520);
         var actions = Forwarders(table);
-        ui.Button(panel, "btnPlayAgain", "Play again", actions.PlayAgain, -120, -100);
-        ui.Button(panel, "btnQuit", "Quit", actions.Quit, 120, -100, tint: UiBuilder.SecondaryButton);
+        var again = ui.Button(panel, "btnPlayAgain", "Play again", actions.PlayAgain, -120, -100);
+        var quit = ui.Button(panel, "btnQuit", "Quit", actions.Quit, 120, -100, tint: UiBuilder.SecondaryButton);
+        // Enter plays again, Escape quits to the menu.
+        (container.Get<Modal>()!.DefaultButton, container.Get<Modal>()!.CancelButton) = (again, quit);
         container.Shown = false;
         table.GameResultPopupViewcontainer = container;
         table.GameResultPopupView = panel;
@@ -156,8 +158,10 @@ public static class TableLayout
         UiBuilder.Label(panel, "title", "Leave the table?", 0, 82, 34, UiBuilder.Gold);
         UiBuilder.Label(panel, "text", "The game in progress will be lost.", 0, 20, 24, UiBuilder.Cream);
         var actions = Forwarders(table);
-        ui.Button(panel, "btnHideBackView", "Keep playing", actions.HideBack, -120, -80);
+        var keep = ui.Button(panel, "btnHideBackView", "Keep playing", actions.HideBack, -120, -80);
         ui.Button(panel, "btnQuiGame", "Quit", actions.Quit, 120, -80, tint: UiBuilder.SecondaryButton);
+        // Escape and Enter both keep playing: leaving takes a deliberate choice.
+        (container.Get<Modal>()!.DefaultButton, container.Get<Modal>()!.CancelButton) = (keep, keep);
         container.Shown = false;
         table.backPopupViewcontainer = container;
     }
@@ -167,7 +171,7 @@ public static class TableLayout
 
     private static PopupActions Forwarders(TableController table)
     {
-        var f = new ButtonActionForPlayScreens();
+        var f = new ButtonActionForPlayScreens(table.Scene);
         return table switch
         {
             GameManagerFourPlayer => new(f.fourPlayerKatteShowBackView, f.fourPlayerKatteRemoveBackView, f.fourPlayerKatteResultPlayAgain, f.fourPlayerKatteResultQuit),

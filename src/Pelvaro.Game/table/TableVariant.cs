@@ -1,6 +1,6 @@
-namespace Pelvaro.Game.Table;
+using Pelvaro.Game.Rules;
 
-public enum TrumpMode { Katte, Hide }
+namespace Pelvaro.Game.Table;
 
 /// <summary>What differs between the four tables: the number of seats and how the trump is found.</summary>
 public sealed record TableVariant(int SceneIndex, int MaxPlayer, TrumpMode Mode)

@@ -44,11 +44,12 @@ public sealed class UiBuilder(PictureLibrary pictures)
         return o;
     }
 
-    /// <summary>A full-screen dimmer that swallows presses, holding a panel in the middle.</summary>
+    /// <summary>A full-screen dimmer that swallows presses, holding a panel in the middle; it has the keyboard while shown.</summary>
     public (SceneObject Container, SceneObject Panel) Popup(SceneObject parent, string name, float w, float h)
     {
         var container = Image(parent, name, GamePictures.Dim, 640, 360, 1280, 720);
         container.Pressable = true;
+        container.Add(new Modal());
         var panel = Image(container, name + "Panel", GamePictures.Panel, 0, 0, w, h);
         panel.Pressable = true;
         return (container, panel);

@@ -40,6 +40,8 @@ public static class CommandLine
         private readonly Option<double?> screenshotAt;
         private readonly Option<double?> quitAfter;
         private readonly Option<string?> pictureSheet;
+        private readonly Option<string?> debugLog;
+        private readonly Option<string?> writeIcon;
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
 
         private readonly Command simulate = new("simulate", "Play games bot against bot without a window and print the results.");
@@ -50,6 +52,7 @@ public static class CommandLine
         private readonly Option<PlayerKind?> team;
         private readonly Option<PlayerKind?> opponents;
         private readonly Option<bool> json = new("--json") { Description = "One JSON object per game and line, then the summary as a JSON line." };
+        private readonly Option<bool> throughTable = new("--through-table") { Description = "Play the same games on the real table, frame by frame (slower), instead of on the game model." };
 
         public Commands()
         {
@@ -64,7 +67,9 @@ public static class CommandLine
             screenshotAt = Valued<double?>("--screenshot-at", "SECONDS", "Game-clock time of the screenshot (default 2).", "seconds, 0 or more", ReadSeconds, hidden: true);
             quitAfter = Valued<double?>("--quit-after", "SECONDS", "Close the window at this game-clock time.", "seconds, 0 or more", ReadSeconds, hidden: true);
             pictureSheet = Valued<string?>("--picture-sheet", "PATH", "Draw every picture onto one sheet, save it and quit.", "a file path", ReadPath, hidden: true);
-            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport })
+            debugLog = Valued<string?>("--debug-log", "PATH", "Write the game's diagnostic lines to this file ('-': standard output); also PELVARO_DEBUG_LOG.", "a file path, or - for standard output", ReadPath);
+            writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
+            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, debugLog, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon })
                 root.Options.Add(o);
 
             simTable = TableOption("The table to play at (required).");
@@ -74,7 +79,7 @@ public static class CommandLine
             simSeed = SeedOption("The seed: the same seed plays the same games (default: a new one each run, printed in the summary).");
             team = PlayersOption("--team", "How seat 0 and its partners play: classic (the default) or expert.");
             opponents = PlayersOption("--opponents", "How the opponents play: classic (the default) or expert.");
-            foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, team, opponents, json }) simulate.Options.Add(o);
+            foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, team, opponents, json, throughTable }) simulate.Options.Add(o);
             root.Subcommands.Add(simulate);
 
             // The actions only mark which command was read; Program runs it.
@@ -94,6 +99,7 @@ public static class CommandLine
 
         private CliRequest Play(ParseResult r)
         {
+            if (r.GetValue(writeIcon) is { } iconFolder) return new WriteIconRequest(iconFolder);
             var options = new HostOptions
             {
                 Decks = r.GetValue(decks),
@@ -107,6 +113,7 @@ public static class CommandLine
                 QuitAfter = r.GetValue(quitAfter),
                 PictureSheetPath = r.GetValue(pictureSheet),
                 FrameReport = r.GetValue(frameReport),
+                DebugLog = r.GetValue(debugLog),
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (r.GetValue(table) is not { } name)
@@ -124,7 +131,7 @@ public static class CommandLine
             var count = r.GetValue(simDecks) ?? TableChoice.DeckCounts(name)[0];
             if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
             var playedBy = new TablePlayers(r.GetValue(team) ?? PlayerKind.Classic, r.GetValue(opponents) ?? PlayerKind.Classic);
-            return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json)) { Players = playedBy });
+            return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json), r.GetValue(throughTable)) { Players = playedBy });
         }
 
         /// <summary>The first error as one line: our own words for our values, and the allowed options for a word nobody knows.</summary>

@@ -40,6 +40,9 @@ public sealed record HostOptions
     /// <summary>Draw every picture onto one sheet, save it here and quit (a tool for looking at the art).</summary>
     public string? PictureSheetPath { get; init; }
 
+    /// <summary>Where the game's diagnostic lines go ("-": standard output); null: the PELVARO_DEBUG_LOG variable, or nowhere.</summary>
+    public string? DebugLog { get; init; }
+
     /// <summary>Print one line about the frames (count, bytes the draw pass allocated) when the window closes.</summary>
     public bool FrameReport { get; init; }
 }

@@ -16,7 +16,7 @@ public static class SuitShapes
     public static Color ColorOf(int suit) => suit is CardType.Hearts or CardType.Diamonds ? Red : Black;
 
     // The classic heart curve, scaled to one unit tall; its fan centre sits in the body.
-    private static readonly Vector2[] HeartOutline = BuildHeart(flip: false);
+    internal static readonly Vector2[] HeartOutline = BuildHeart(flip: false);
     private static readonly Vector2[] SpadeOutline = BuildHeart(flip: true);
     private static readonly Vector2[] DiamondOutline = BuildDiamond();
 

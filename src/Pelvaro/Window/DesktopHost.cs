@@ -2,6 +2,7 @@ using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Pictures;
 using Pelvaro.Desktop.Rendering;
 using Pelvaro.Desktop.Services;
+using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game;
@@ -26,6 +27,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A longer frame (the window dragged, the machine busy) counts as this long, so play never jumps.</summary>
     public const float MaxFrameSeconds = 0.25f;
 
+    /// <summary>
+    /// The most game steps (of at most 1/60 s each) one frame of the window runs: half a second of game time.
+    /// A frame worth more than that (a slow machine at --speed 8) runs this much and the game slows down,
+    /// so the window keeps answering instead of spending ever longer frames catching up.
+    /// </summary>
+    public const int MaxStepsPerFrame = 30;
+
     /// <summary>The pictures are drawn again when the window's scale moves this far from theirs.</summary>
     private const float RedrawRatio = 1.25f;
 
@@ -40,9 +48,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameReport report = new();
     private readonly KeyboardInput keyboard = new();
     private readonly SharePanel sharePanel;
-    private Engine.Scenes.Scene? tableScene;
-    private TableController? table;
-    private bool resultShown;
+    private readonly HostSignals signals;
     // Escape that closed the share panel must not go on to the game (the menu would quit) until let go.
     private bool backSwallowed;
     private PictureAtlas atlas;
@@ -52,34 +58,37 @@ public sealed class DesktopHost : IDisposable
     private bool screenshotTaken;
     private bool quitAfterReached;
 
-    public DesktopHost(HostOptions options, int seed)
+    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null)
     {
         this.options = options;
         // Raylib cannot recover from a window it failed to open, so ask before it tries.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException();
+        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(CanvasWidth, CanvasHeight, PelvaroGame.Title);
         if (!IsWindowReady()) throw new WindowUnavailableException();
+        WindowIcon.Apply();
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        // A screen too small for 1280×720 gets the largest 16:9 window it has room for.
+        var (fitWidth, fitHeight) = WindowFit.Apply(CanvasWidth, CanvasHeight);
+        SetWindowMinSize(Math.Min(MinWindowWidth, fitWidth), Math.Min(MinWindowHeight, fitHeight));
         SetTargetFPS(60);
+        MousePresses.Install();
 
-        context = new GameContext(seed, new ConsoleDebugLog());
+        context = new GameContext(seed, log ?? DebugLogWriter.None);
         context.Platform.PlatformName = "Desktop";
         context.Platform.HasBackKey = true;
         context.Platform.ScreenWidth = CanvasWidth;
         context.Platform.ScreenHeight = CanvasHeight;
-        PelvaroGame.Configure(context, options.AutoPlay, options.Players, thinkOffFrame: true);
+        PelvaroGame.Configure(context, options.AutoPlay, players: options.Players, thinkOffFrame: true);
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
         context.UriOpener = new SystemUriOpener(context.Log);
         sharePanel = new SharePanel(context.Pictures, new RaylibClipboard(), context.Clock, context.Log);
         context.Share = sharePanel;
         loop = new GameLoop(context);
+        signals = new HostSignals(context);
 
         arts = [.. PictureArt.For(context.Pictures.All), .. HostPictures.All()];
         if (options.Fullscreen)
@@ -111,13 +120,12 @@ public sealed class DesktopHost : IDisposable
         ReadKeys();
         presses.Clear();
         var onCanvas = box.TryToLogical(GetMousePosition(), out var point);
-        // Raylib sees a button by its state once a frame: a click pressed and released within one
-        // frame (a synthetic click) goes unseen. A person's click lasts several frames.
-        if (IsMouseButtonPressed(MouseButton.Left) && !sharePanel.TakePress(onCanvas ? point : null) && onCanvas)
-            presses.Add(loop.HitTest(point));
-        loop.RunFrame(seconds, presses.Count > 0 ? presses : null);
+        // Every press counts, a click released within the same frame too.
+        for (var n = MousePresses.Take(); n > 0; n--)
+            if (!sharePanel.TakePress(onCanvas ? point : null) && onCanvas) presses.Add(loop.HitTest(point));
+        loop.RunFrameInSteps(seconds, presses.Count > 0 ? presses : null, MaxStepsPerFrame);
         sharePanel.Update();
-        NoteResult();
+        signals.Update();
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
         if (IsWindowResized()) lastResize = context.Clock.Time;
         var redrawn = RedrawPicturesIfScaleMoved(box);
@@ -168,36 +176,12 @@ public sealed class DesktopHost : IDisposable
         lastResize = context.Clock.Time;
     }
 
-    /// <summary>The table of the current scene, looked up once per scene.</summary>
-    private TableController? CurrentTable()
-    {
-        var scene = context.Scenes.Current;
-        if (scene != tableScene)
-        {
-            tableScene = scene;
-            table = null;
-            resultShown = false;
-            if (scene != null)
-                foreach (var b in scene.Behaviours)
-                    if (b is TableController t) table = t;
-        }
-        return table is { IsDestroyed: false } live ? live : null;
-    }
-
     /// <summary>The card under the pointer when a press on it would be taken: the highlight goes there.</summary>
     private SceneObject? Hovered(System.Numerics.Vector2 point)
     {
-        if (CurrentTable() is not { } t) return null;
+        if (signals.Table is not { } t) return null;
         var hit = loop.HitTest(point);
         return t.WouldTakePress(hit) ? hit : null;
-    }
-
-    /// <summary>Says on the debug log when a game's result shows (tools and tests watch for it).</summary>
-    private void NoteResult()
-    {
-        var shown = CurrentTable()?.GameResultPopupViewcontainer.Shown == true;
-        if (shown && !resultShown) context.Log.Log($"host: result shown: {table!.gameResultText.Text}");
-        resultShown = shown;
     }
 
     private static Letterbox CurrentBox() => Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), CanvasWidth, CanvasHeight);

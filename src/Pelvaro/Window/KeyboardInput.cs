@@ -36,7 +36,8 @@ public sealed class KeyboardInput
         for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
         {
             var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-            var (use, gameKey) = Classify((KeyboardKey)key, alt);
+            var shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+            var (use, gameKey) = Classify((KeyboardKey)key, alt, shift);
             switch (use)
             {
                 case KeyUse.Game:
@@ -50,19 +51,24 @@ public sealed class KeyboardInput
         BackDown = IsKeyDown(KeyboardKey.Escape);
     }
 
-    /// <summary>Hands the frame's keys to the game: its keys, and the back key held while Escape is down (or was tapped).</summary>
+    /// <summary>
+    /// Hands the frame's keys to the game: its keys, the back key's tap, and the back key held while Escape
+    /// is down (or was tapped).
+    /// </summary>
     public void SendTo(HostPlatform platform, bool withBack)
     {
         foreach (var key in gameKeys) platform.KeyDown(key);
+        if (withBack && BackTapped) platform.KeyDown(GameKey.Back);
         platform.IsBackKeyHeld = withBack && (BackTapped || BackDown);
     }
 
-    /// <summary>What a key is for. Alt+Enter is the window's, not the game's Enter.</summary>
-    public static (KeyUse Use, GameKey Key) Classify(KeyboardKey key, bool altDown) => key switch
+    /// <summary>What a key is for. Alt+Enter is the window's, not the game's Enter; Shift turns Tab round.</summary>
+    public static (KeyUse Use, GameKey Key) Classify(KeyboardKey key, bool altDown, bool shiftDown = false) => key switch
     {
         KeyboardKey.Escape => (KeyUse.Back, default),
         KeyboardKey.F11 => (KeyUse.ToggleFullscreen, default),
         KeyboardKey.Enter or KeyboardKey.KpEnter when altDown => (KeyUse.ToggleFullscreen, default),
+        KeyboardKey.Tab => (KeyUse.Game, shiftDown ? GameKey.Previous : GameKey.Next),
         _ => Map(key) is { } game ? (KeyUse.Game, game) : (KeyUse.None, default),
     };
 
@@ -77,6 +83,11 @@ public sealed class KeyboardInput
         KeyboardKey.Four or KeyboardKey.Kp4 => GameKey.Four,
         KeyboardKey.K => GameKey.K,
         KeyboardKey.H => GameKey.H,
+        KeyboardKey.Up => GameKey.Up,
+        KeyboardKey.Down => GameKey.Down,
+        KeyboardKey.F1 => GameKey.Rules,
+        KeyboardKey.F2 => GameKey.NewGame,
+        KeyboardKey.L => GameKey.LastTrick,
         KeyboardKey.P => GameKey.P,
         _ => null,
     };

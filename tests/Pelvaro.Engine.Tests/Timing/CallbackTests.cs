@@ -24,6 +24,20 @@ public class CallbackTests
     }
 
     [Fact]
+    public void An_operation_is_bound_once_and_a_bound_operation_runs_under_its_own_name()
+    {
+        Assert.Same(Rec.Operation(nameof(Recorder.Alpha)), Rec.Operation(nameof(Recorder.Alpha)));
+        var ran = 0;
+        Rec.Invoke(new Pelvaro.Engine.Timing.NamedOperation("countUp", () => ran++), 0.1f);
+        Rec.Invoke(Rec.Operation(nameof(Recorder.Beta)), 0.2f);
+        Assert.Equal(["countUp", "Beta"], host.Scene!.Callbacks.Pending.Select(p => p.Name));
+        host.Step(0.2);
+        Assert.Equal(1, ran);
+        Assert.Equal(["Beta"], Rec.Calls);
+        Assert.Throws<ArgumentException>(() => Rec.Operation("noSuchOperation"));
+    }
+
+    [Fact]
     public void Run_in_due_order_within_one_long_frame()
     {
         Rec.Invoke(nameof(Recorder.Gamma), 0.3f);

@@ -65,11 +65,13 @@ public class ExpertPlayerTests
         var positions = ModelGames.Find(rules, decks, 3, p => p.Plays.Count >= rules.Seats * 2 && ExpertPlayer.Candidates(p.View).Length > 1);
         foreach (var real in positions)
         {
-            // Another deal that fits all the seat has seen: the unseen cards lie elsewhere.
-            var (hands, hidden) = new DealSampler(real.View).Sample(new SeededRandom(99));
-            var other = GameModel.FromHands(rules, hands, real.View.FirstPlayer, hidden);
+            // Another deal that fits all the seat has seen: the unseen cards lie elsewhere. It is dealt in
+            // the view's own numbering of equal cards, so the same plays replay on it.
+            var view = real.View;
+            var (hands, hidden) = new DealSampler(view).Sample(new SeededRandom(99));
+            var other = GameModel.FromHands(rules, hands, view.FirstPlayer, hidden);
             var revealedAt = -1;
-            for (var i = 0; i <= real.Plays.Count; i++)
+            for (var i = 0; i <= view.Plays.Length; i++)
             {
                 while (other.TrickComplete || other.RevealDue)
                 {
@@ -80,12 +82,15 @@ public class ExpertPlayerTests
                         revealedAt = i;
                     }
                 }
-                if (i < real.Plays.Count) other.Play(real.Plays[i].Seat, real.Plays[i].Card);
+                if (i < view.Plays.Length) other.Play(view.Plays[i].Seat, view.Plays[i].Card);
             }
             Assert.NotEqual(Others(real.Game, real.Seat), Others(other, real.Seat));
-            var otherView = SeatView.Of(other, decks, real.Seat, real.Plays, revealedAt);
+            var otherView = SeatView.Of(other, decks, real.Seat, view.Plays, revealedAt);
             for (var seed = 1; seed <= 3; seed++)
-                Assert.Equal(ExpertPlayer.Choose(real.View, Quick, seed), ExpertPlayer.Choose(otherView, Quick, seed));
+            {
+                var (a, b) = (ExpertPlayer.Choose(view, Quick, seed), ExpertPlayer.Choose(otherView, Quick, seed));
+                Assert.Equal((a.Suit, a.Value), (b.Suit, b.Value));
+            }
         }
     }
 

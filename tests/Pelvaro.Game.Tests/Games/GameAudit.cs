@@ -1,3 +1,4 @@
+using Pelvaro.Game.Rules;
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Table;
 

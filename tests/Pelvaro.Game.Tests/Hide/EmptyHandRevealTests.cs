@@ -10,18 +10,6 @@ namespace Pelvaro.Game.Tests.Hide;
 /// </summary>
 public class EmptyHandRevealTests
 {
-    /// <summary>Three Spades a seat; the holder's third is the hidden card.</summary>
-    private static HideTable AllSpades(int scene, int holder)
-    {
-        var seats = scene == HideTable.Four ? 4 : 6;
-        var hands = Enumerable.Range(0, seats).Select(s => new[] { 2 + s, 8, 14 - s }.Select(v => Name(v) + "S").ToList()).ToArray();
-        var hidden = hands[holder][^1];
-        hands[holder].RemoveAt(2);
-        return HideTable.Rig(scene, holder, hidden, hands.Select(hand => string.Join(' ', hand)).ToArray());
-
-        static string Name(int v) => v switch { 14 => "A", 13 => "K", 12 => "Q", 11 => "J", _ => v.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-    }
-
     public static TheoryData<int, int> Holders => new()
     {
         { HideTable.Four, 0 }, { HideTable.Four, 1 }, { HideTable.Six, 0 }, { HideTable.Six, 4 },
@@ -30,7 +18,7 @@ public class EmptyHandRevealTests
     [Theory, MemberData(nameof(Holders))]
     public void The_holders_empty_hand_turns_the_card_up_and_the_same_turn_plays_it_2_s_later(int scene, int holder)
     {
-        var h = AllSpades(scene, holder);
+        var h = HideDeals.NobodyFailsToFollow(scene, holder);
         var table = h.Table;
         var card = h.Hidden;
         var turn = TableController.TurnOperation(holder);

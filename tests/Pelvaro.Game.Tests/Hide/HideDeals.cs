@@ -65,15 +65,28 @@ internal static class HideDeals
     /// <summary>
     /// The hidden card holder's bot does not lead but has no card of the second trick's suit: user1 holds
     /// the King of Diamonds hidden, leads the 2 of Spades; user2 takes it with the Ace and leads Hearts;
-    /// user1 has only a Club left and reveals; at its re-run it trumps with the returned King.
+    /// user1 has only a Club left and reveals; at its re-run it trumps with the returned King (or, when the
+    /// hidden card is a Heart, follows suit with it).
     /// </summary>
-    public static HideTable HolderRevealsLater(int scene)
+    public static HideTable HolderRevealsLater(int scene, string hidden = "KD")
     {
         var h = scene == HideTable.Four
-            ? HideTable.Rig(scene, 1, "KD", "4S 7D AH", "2S 3C", "4H 9H AS", "3S 5H 8C")
-            : HideTable.Rig(scene, 1, "KD", "4S 7D AH", "2S 3C", "4H 9H AS", "3S 5H 8C", "5S 7H 9C", "6S 8H JC");
+            ? HideTable.Rig(scene, 1, hidden, "4S 7D AH", "2S 3C", "4H 9H AS", "3S 5H 8C")
+            : HideTable.Rig(scene, 1, hidden, "4S 7D AH", "2S 3C", "4H 9H AS", "3S 5H 8C", "5S 7H 9C", "6S 8H JC");
         h.HumanPlays("4S");
         h.HumanPlays("AH");
         return h;
+    }
+
+    /// <summary>Three Spades a seat, so nobody ever fails to follow suit; the holder's third is the hidden card.</summary>
+    public static HideTable NobodyFailsToFollow(int scene, int holder)
+    {
+        var seats = scene == HideTable.Four ? 4 : 6;
+        var hands = Enumerable.Range(0, seats).Select(s => new[] { 2 + s, 8, 14 - s }.Select(v => Name(v) + "S").ToList()).ToArray();
+        var hidden = hands[holder][^1];
+        hands[holder].RemoveAt(2);
+        return HideTable.Rig(scene, holder, hidden, hands.Select(hand => string.Join(' ', hand)).ToArray());
+
+        static string Name(int v) => v switch { 14 => "A", 13 => "K", 12 => "Q", 11 => "J", _ => v.ToString(System.Globalization.CultureInfo.InvariantCulture) };
     }
 }

@@ -3,6 +3,7 @@ using Pelvaro.Game.Menu;
 
 namespace Pelvaro.Game.Tests.Menu;
 
+[Collection(ProcessWide.Name)]
 public class MenuRoutingTests
 {
     private static GameHeadlessHost Menu()

@@ -4,6 +4,7 @@ using Pelvaro.Game.Menu;
 
 namespace Pelvaro.Game.Tests.Menu;
 
+[Collection(ProcessWide.Name)]
 public class ShareAndAdsTests
 {
     private sealed class Recorder : IShareSheet, IUriOpener

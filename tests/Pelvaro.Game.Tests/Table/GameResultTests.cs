@@ -1,3 +1,4 @@
+using Pelvaro.Game.Rules;
 using System.Numerics;
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Table;

@@ -6,6 +6,7 @@ using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Tests.Table;
 
+[Collection(ProcessWide.Name)]
 public class KeyboardPlayTests
 {
     private static void Key(TableHost t, GameKey key)

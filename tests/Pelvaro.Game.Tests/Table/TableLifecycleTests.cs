@@ -3,6 +3,7 @@ using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Tests.Table;
 
+[Collection(ProcessWide.Name)]
 public class TableLifecycleTests
 {
     public static TheoryData<int, int> Tables => new() { { 1, 1 }, { 2, 2 }, { 3, 3 }, { 4, 4 } };

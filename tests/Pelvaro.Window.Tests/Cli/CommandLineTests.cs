@@ -73,10 +73,11 @@ public class CommandLineTests
     [InlineData("--table four-hide --decks 2 --games 3 --seed 9 --json", "four-hide", 2, 3, 9, true)]
     [InlineData("--json --games 1 --seed -4 --table six-katte", "six-katte", 3, 1, -4, true)]
     [InlineData("--table six-hide --decks 4 --games 2", "six-hide", 4, 2, null, false)]
-    public void Simulate_reads_its_table_decks_games_seed_and_json(string line, string table, int decks, int games, int? seed, bool json)
+    [InlineData("--table six-hide --games 2 --through-table", "six-hide", 3, 2, null, false, true)]
+    public void Simulate_reads_its_table_decks_games_seed_and_json(string line, string table, int decks, int games, int? seed, bool json, bool throughTable = false)
     {
         var options = Simulate(["simulate", .. line.Split(' ')]);
-        Assert.Equal(new SimulateOptions(table, decks, games, seed, json), options);
+        Assert.Equal(new SimulateOptions(table, decks, games, seed, json, throughTable), options);
     }
 
     [Theory]

@@ -4,7 +4,7 @@ using System.Text;
 namespace Pelvaro.Window.Tests.Smoke;
 
 /// <summary>The real game, started as its own process from this test's output folder.</summary>
-public sealed class GameRun : IDisposable
+public sealed partial class GameRun : IDisposable
 {
     private readonly Process process;
     private readonly StringBuilder stdout = new();
@@ -14,7 +14,11 @@ public sealed class GameRun : IDisposable
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "pelvaro.dll");
 
-    public static GameRun Start(string workingDirectory, params string[] args)
+    /// <summary>Starts the game with its diagnostic lines on standard output, where the tests watch for its signals.</summary>
+    public static GameRun Start(string workingDirectory, params string[] args) => Start(workingDirectory, new Dictionary<string, string?>(), args);
+
+    /// <summary>Starts the game with these environment variables changed (a null value removes one); the debug log goes to standard output unless changed.</summary>
+    public static GameRun Start(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet)
@@ -28,6 +32,12 @@ public sealed class GameRun : IDisposable
         foreach (var a in args) info.ArgumentList.Add(a);
         // Mesa's software rasteriser starts a thread per core; two keep 60 fps at a third of the cost.
         info.Environment["LP_NUM_THREADS"] = "2";
+        info.Environment["PELVARO_DEBUG_LOG"] = "-";
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         var process = new Process { StartInfo = info };
         var run = new GameRun(process);
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (run.stdout) run.stdout.AppendLine(e.Data); };
@@ -39,6 +49,19 @@ public sealed class GameRun : IDisposable
     }
 
     public bool HasExited => process.HasExited;
+
+    /// <summary>This game's own window (by its process), waiting for it to appear.</summary>
+    public ulong Window() =>
+        ulong.Parse(X11.Xdotool("search", "--sync", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Pelvaro")
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0], System.Globalization.CultureInfo.InvariantCulture);
+
+    public const int SIGINT = 2, SIGTERM = 15;
+
+    /// <summary>Sends the game a signal, as Ctrl-C in its terminal (SIGINT) or a shutdown (SIGTERM) does.</summary>
+    public void Signal(int signal) => Assert.Equal(0, kill(process.Id, signal));
+
+    [System.Runtime.InteropServices.LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 
     /// <summary>Waits for the game to end by itself; a game still running after the timeout fails the test.</summary>
     public (int ExitCode, string Stdout, string Stderr) WaitForExit(TimeSpan timeout)
@@ -53,15 +76,30 @@ public sealed class GameRun : IDisposable
     }
 
     /// <summary>Waits for a line of standard output starting with <paramref name="start"/>; fails after the timeout or if the game ends first.</summary>
-    public string WaitForLine(string start, TimeSpan timeout)
+    public string WaitForLine(string start, TimeSpan timeout, int nth = 1) => WaitFor(start, timeout, exact: false, nth);
+
+    /// <summary>Waits for a line of standard output that is exactly <paramref name="line"/>.</summary>
+    public string WaitForExactLine(string line, TimeSpan timeout) => WaitFor(line, timeout, exact: true);
+
+    /// <summary>How many lines of standard output so far are exactly <paramref name="line"/>.</summary>
+    public int CountLines(string line)
+    {
+        lock (stdout) return stdout.ToString().Split('\n').Count(l => l.TrimEnd('\r') == line);
+    }
+
+    private string WaitFor(string start, TimeSpan timeout, bool exact, int nth = 1)
     {
         var end = DateTime.UtcNow + timeout;
         while (true)
         {
             lock (stdout)
             {
-                foreach (var line in stdout.ToString().Split('\n'))
-                    if (line.StartsWith(start, StringComparison.Ordinal)) return line.TrimEnd('\r');
+                var seen = 0;
+                foreach (var raw in stdout.ToString().Split('\n'))
+                {
+                    var line = raw.TrimEnd('\r');
+                    if ((exact ? line == start : line.StartsWith(start, StringComparison.Ordinal)) && ++seen == nth) return line;
+                }
             }
             if (process.HasExited) Assert.Fail($"the game ended before printing '{start}'\n{Output}");
             if (DateTime.UtcNow > end) Assert.Fail($"no '{start}' within {timeout.TotalSeconds} s\n{Output}");

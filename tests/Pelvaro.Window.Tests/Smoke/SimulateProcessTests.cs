@@ -1,3 +1,4 @@
+using Pelvaro.Game.Rules;
 using System.Text.Json;
 using Pelvaro.Game.Table;
 
@@ -79,6 +80,17 @@ public sealed class SimulateProcessTests
         // The summary's last values are the tool's own timing.
         Assert.Equal(first[..^1], again[..^1]);
         Assert.NotEqual(first[..^1], other[..^1]);
+    }
+
+    [Fact]
+    public void Through_the_table_the_same_seed_prints_the_same_games()
+    {
+        string[] args = ["--table", "six-hide", "--decks", "3", "--games", "15", "--seed", "8", "--json"];
+        var onModel = Run(args);
+        var onTable = Run([.. args, "--through-table"]);
+        Assert.True(onTable.Exit == 0, onTable.Stderr);
+        Assert.Equal(16, onTable.Lines.Length);
+        Assert.Equal(onModel.Lines[..^1], onTable.Lines[..^1]);
     }
 
     [Fact]

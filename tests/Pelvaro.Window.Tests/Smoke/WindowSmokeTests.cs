@@ -1,3 +1,4 @@
+using Pelvaro.Game.Rules;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
@@ -9,6 +10,7 @@ namespace Pelvaro.Window.Tests.Smoke;
 /// The real game in a real window: the menu, a table, the back key. Needs a display (a virtual one
 /// does: xvfb-run); without one each test reports itself skipped.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class WindowSmokeTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(25);
@@ -30,11 +32,11 @@ public sealed partial class WindowSmokeTests : IDisposable
         Assert.True(exit == 0, game.Output);
 
         var shot = Screenshot.Load(path);
-        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        AssertCanvasShaped(shot);
         Assert.True(shot.DistinctColours() >= 12, $"only {shot.DistinctColours()} colours: the menu looks blank");
         Assert.True(shot.Fraction(Screenshot.IsNearBlack) < 0.2, "most of the menu is black");
         // The title is drawn in gold.
-        Assert.True(shot.Count(Screenshot.IsGold) > 2000, "no gold title on the menu");
+        Assert.True(shot.Count(Screenshot.IsGold) > 2000 * shot.Width * shot.Height / (1280 * 720), "no gold title on the menu");
 
         var report = FrameReportLine().Match(stdout);
         Assert.True(report.Success, $"no frame report\n{game.Output}");
@@ -52,7 +54,7 @@ public sealed partial class WindowSmokeTests : IDisposable
         Assert.True(exit == 0, game.Output);
 
         var shot = Screenshot.Load(path);
-        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        AssertCanvasShaped(shot);
         var felt = shot.Fraction(Screenshot.IsFeltGreen);
         Assert.True(felt > 0.6, $"felt green covers only {felt:P0} of the table");
         Assert.True(shot.Fraction(Screenshot.IsLitFelt) > 0.5, "the felt is dimmed: a popup is open");
@@ -129,10 +131,10 @@ public sealed partial class WindowSmokeTests : IDisposable
         SkipWithoutDisplay();
         Skip.If(!X11.HasXdotool(), "xdotool is not installed: no way to click in the window");
         using var menu = GameRun.Start(folder, "--seed", "7", "--quit-after", "60");
-        X11.FindGameWindow();
-        // The menu's Share button, in window pixels of the 1280x720 window.
+        var window = X11.FindGameWindow();
+        // The menu's Share button, on the canvas.
         menu.WaitForLine("ads: initialise", Timeout);
-        X11.Click(880, 590);
+        X11.Click(window, 880, 130);
         menu.WaitForLine("share: panel opened", TimeSpan.FromSeconds(10));
         HoldEscape(menu, afterSeconds: 0.3);
         menu.WaitForLine("share: panel closed", TimeSpan.FromSeconds(10));
@@ -143,6 +145,13 @@ public sealed partial class WindowSmokeTests : IDisposable
         var (exit, _, stderr) = menu.WaitForExit(TimeSpan.FromSeconds(10));
         Assert.Equal(0, exit);
         Assert.Equal("", stderr);
+    }
+
+    /// <summary>The window is the canvas's 1280×720, or the largest 16:9 size a smaller screen has room for.</summary>
+    private static void AssertCanvasShaped(Screenshot shot)
+    {
+        Assert.True(shot.Width <= 1280 && shot.Height <= 720, $"{shot.Width}x{shot.Height} is larger than the canvas");
+        Assert.True(Math.Abs(shot.Width * 9 - shot.Height * 16) <= 16, $"{shot.Width}x{shot.Height} is not 16:9");
     }
 
     private static void HoldEscape(GameRun game, double afterSeconds)

@@ -34,16 +34,54 @@ public static partial class X11
         Xdotool("keyup", key);
     }
 
-    /// <summary>A click at a window point, held for several frames as a person's is (a click within one frame goes unseen).</summary>
-    public static void Click(int x, int y)
+    /// <summary>The window's inside size in pixels, as the window system has it now.</summary>
+    public static (int Width, int Height) WindowSize(ulong window)
     {
-        Xdotool("search", "--sync", "--name", "Pelvaro", "windowfocus", "--sync");
-        Xdotool("mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var values = Xdotool("getwindowgeometry", "--shell", Id(window))
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('='))
+            .Where(p => p.Length == 2)
+            .ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+        return (values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>Where a point of the game's canvas (1280×720, y up) lies in the window as it is now.</summary>
+    public static (int X, int Y) WindowPoint(ulong window, float canvasX, float canvasY)
+    {
+        var (w, h) = WindowSize(window);
+        var p = Pelvaro.Desktop.Window.Letterbox.Fit(w, h, Pelvaro.Desktop.Window.DesktopHost.CanvasWidth, Pelvaro.Desktop.Window.DesktopHost.CanvasHeight)
+            .ToWindow(new System.Numerics.Vector2(canvasX, canvasY));
+        return ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
+    }
+
+    /// <summary>
+    /// A click on a point of the canvas. Held for several frames as a person's is, or with
+    /// <paramref name="oneFrame"/> press and release sent at once (xdotool's click, a touchpad's tap).
+    /// </summary>
+    public static void Click(ulong window, float canvasX, float canvasY, bool oneFrame = false)
+    {
+        Xdotool("windowfocus", "--sync", Id(window));
+        var (x, y) = WindowPoint(window, canvasX, canvasY);
+        Xdotool("mousemove", "--window", Id(window), x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Thread.Sleep(100);
+        if (oneFrame)
+        {
+            Xdotool("click", "1");
+            return;
+        }
         Xdotool("mousedown", "1");
         Thread.Sleep(150);
         Xdotool("mouseup", "1");
     }
+
+    /// <summary>Taps a key (or a chord such as shift+Tab) in the game's window.</summary>
+    public static void Key(ulong window, string key)
+    {
+        Xdotool("windowfocus", "--sync", Id(window));
+        Xdotool("key", key);
+    }
+
+    private static string Id(ulong window) => window.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Xdotool(params string[] args)
     {

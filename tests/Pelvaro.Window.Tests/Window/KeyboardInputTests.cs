@@ -25,10 +25,21 @@ public class KeyboardInputTests
     [InlineData(KeyboardKey.Enter, true, KeyUse.ToggleFullscreen, default(GameKey))]
     [InlineData(KeyboardKey.KpEnter, true, KeyUse.ToggleFullscreen, default(GameKey))]
     [InlineData(KeyboardKey.F12, false, KeyUse.None, default(GameKey))]
-    [InlineData(KeyboardKey.Up, false, KeyUse.None, default(GameKey))]
+    [InlineData(KeyboardKey.Up, false, KeyUse.Game, GameKey.Up)]
+    [InlineData(KeyboardKey.Down, false, KeyUse.Game, GameKey.Down)]
+    [InlineData(KeyboardKey.F1, false, KeyUse.Game, GameKey.Rules)]
+    [InlineData(KeyboardKey.F2, false, KeyUse.Game, GameKey.NewGame)]
+    [InlineData(KeyboardKey.L, false, KeyUse.Game, GameKey.LastTrick)]
+    [InlineData(KeyboardKey.Tab, false, KeyUse.Game, GameKey.Next)]
     [InlineData(KeyboardKey.Five, false, KeyUse.None, default(GameKey))]
     public void Each_key_goes_to_the_game_the_back_key_or_the_window(KeyboardKey key, bool alt, KeyUse use, GameKey gameKey)
     {
         Assert.Equal((use, gameKey), Classify(key, alt));
+    }
+
+    [Fact]
+    public void Shift_turns_Tab_round()
+    {
+        Assert.Equal((KeyUse.Game, GameKey.Previous), Classify(KeyboardKey.Tab, altDown: false, shiftDown: true));
     }
 }

@@ -1,4 +1,4 @@
-namespace Pelvaro.Game.Table;
+namespace Pelvaro.Game.Rules;
 
 /// <summary>The result of a finished game and whether the first player moves on to the next seat.</summary>
 public readonly record struct GameResult(string Message, bool FirstPlayerMovesOn)

@@ -1,0 +1,423 @@
+using Pelvaro.Engine.Platform;
+using Pelvaro.Game.Bots;
+using Pelvaro.Game.Hide;
+
+namespace Pelvaro.Game.Rules;
+
+/// <summary>
+/// One game of tricks as plain data: the hands, the trick in play order, the trump, the hidden card (Hide),
+/// the counts of both teams and whose turn it is, with the operations of the game. No scene, clock or log:
+/// a whole game from deal to result is a plain loop, and <see cref="Clone"/> copies a position for
+/// looking ahead.
+/// </summary>
+/// <remarks>
+/// A game runs as a chain of steps, exactly as at the table: the seat at <see cref="Turn"/> plays
+/// (<see cref="Play(int, Card)"/>) unless the trick is complete (<see cref="CloseTrick"/>) or, at a Hide
+/// table, the hidden card must first be turned up (<see cref="Reveal"/>). <see cref="Step"/> takes the
+/// next step with the bots' rules at every seat.
+/// </remarks>
+public sealed class GameModel
+{
+    private readonly int seats;
+    private readonly int capacity;
+    private readonly Card[] hands;
+    private readonly int[] handCounts;
+    private readonly Card[] trick;
+    private int trickCount;
+    private readonly int[] calledSuits = new int[2];
+    private HiddenTrump hidden = HiddenTrump.None;
+
+    private GameModel(TableRules rules, int capacity)
+    {
+        Rules = rules;
+        seats = rules.Seats;
+        this.capacity = capacity;
+        hands = new Card[seats * capacity];
+        handCounts = new int[seats];
+        trick = new Card[seats];
+    }
+
+    private GameModel(GameModel other)
+    {
+        Rules = other.Rules;
+        seats = other.seats;
+        capacity = other.capacity;
+        hands = (Card[])other.hands.Clone();
+        handCounts = (int[])other.handCounts.Clone();
+        trick = (Card[])other.trick.Clone();
+        trickCount = other.trickCount;
+        calledSuits[0] = other.calledSuits[0];
+        calledSuits[1] = other.calledSuits[1];
+        hidden = other.hidden;
+        Turn = other.Turn;
+        Leader = other.Leader;
+        Trump = other.Trump;
+        DeclaredInThisTrick = other.DeclaredInThisTrick;
+        UserTeamDeclared = other.UserTeamDeclared;
+        FirstPlayer = other.FirstPlayer;
+        GameFirstPlayer = other.GameFirstPlayer;
+        UserTens = other.UserTens;
+        OpponentTens = other.OpponentTens;
+        UserTricks = other.UserTricks;
+        OpponentTricks = other.OpponentTricks;
+        TricksPlayed = other.TricksPlayed;
+        Result = other.Result;
+    }
+
+    public TableRules Rules { get; }
+
+    /// <summary>The seat to act now: to play, or to close the trick it led, or to have the hidden card turned up.</summary>
+    public int Turn { get; private set; }
+
+    /// <summary>The seat that led the current trick; the trick's card i was played by the i-th seat from it.</summary>
+    public int Leader { get; private set; }
+
+    /// <summary>The trump suit (<c>hukamType</c>), 0 while none is known.</summary>
+    public int Trump { get; private set; }
+
+    /// <summary>Katte: the trump was declared during the current trick (<c>hukamDeclareInThisHand</c>).</summary>
+    public bool DeclaredInThisTrick { get; private set; }
+
+    /// <summary>The declaring team is the human's (<c>userTeamDeclareHukam</c>).</summary>
+    public bool UserTeamDeclared { get; private set; }
+
+    /// <summary>
+    /// The seat held as first player (<c>decideWhoThrowCardFirst</c>): the game's first player, in Katte the
+    /// winner of the declaring trick, and once the game is over the first player of the next game.
+    /// </summary>
+    public int FirstPlayer { get; private set; }
+
+    /// <summary>The seat that led the game's first trick.</summary>
+    public int GameFirstPlayer { get; private set; }
+
+    public int UserTens { get; private set; }
+    public int OpponentTens { get; private set; }
+
+    /// <summary>Tricks the human's team won without a ten.</summary>
+    public int UserTricks { get; private set; }
+
+    /// <summary>Tricks the opponents won without a ten.</summary>
+    public int OpponentTricks { get; private set; }
+
+    public int TricksPlayed { get; private set; }
+
+    /// <summary>The result, once the human has no card left to play after a trick; null before.</summary>
+    public GameResult? Result { get; private set; }
+
+    public bool IsOver => Result is not null;
+
+    public int Seats => seats;
+
+    public ReadOnlySpan<Card> Hand(int seat) => hands.AsSpan(seat * capacity, handCounts[seat]);
+
+    /// <summary>The current trick in play order.</summary>
+    public ReadOnlySpan<Card> Trick => trick.AsSpan(0, trickCount);
+
+    /// <summary>The seat that played the trick's card <paramref name="index"/>.</summary>
+    public int TrickSeat(int index) => (Leader + index) % seats;
+
+    public bool TrickComplete => trickCount == seats;
+
+    /// <summary>The called suit of a team (<c>userPartnerAskUttar</c>, <c>opponentPartnerAskUttar</c>), 0 for none.</summary>
+    public int CalledSuit(bool userTeam) => calledSuits[userTeam ? 0 : 1];
+
+    /// <summary>Hide: the card set aside, its holder, and whether it still lies face down.</summary>
+    public HiddenTrump Hidden => hidden;
+
+    /// <summary>A copy of the whole position; changing either leaves the other alone.</summary>
+    public GameModel Clone() => new(this);
+
+    /// <summary>
+    /// Deals a game as the table does, drawing from <paramref name="random"/> in the table's order: the
+    /// shuffle, then the first-player draw (always made; it decides only when <paramref name="firstPlayer"/>
+    /// is -1), then at a Hide table the hidden card.
+    /// </summary>
+    public static GameModel Deal(TableRules rules, int decks, SeededRandom random, int firstPlayer)
+    {
+        var pile = Deck.Pile(rules, decks);
+        var cards = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pile);
+        Deck.Shuffle(cards, random);
+        var k = cards.Length / rules.Seats;
+        var game = new GameModel(rules, k + 1);
+        for (var seat = 0; seat < rules.Seats; seat++)
+        {
+            var hand = game.hands.AsSpan(seat * game.capacity, k);
+            cards.Slice(seat * k, k).CopyTo(hand);
+            game.handCounts[seat] = k;
+            if (seat == 0) Deck.SortHumanHand(hand);
+            else Deck.SortByValue(hand);
+        }
+        var r = random.Range(0, rules.Seats);
+        game.Begin(firstPlayer == -1 ? r : firstPlayer);
+        if (rules.IsHide) game.SetHiddenCardAside(random.Range(0, k - 1));
+        return game;
+    }
+
+    /// <summary>
+    /// A game from given hands, in the order given (the human's as the deal leaves it, by suit then value;
+    /// a bot's by value). At a Hide table <paramref name="hiddenCard"/>, a card of the first player's hand,
+    /// is set aside, and must be given.
+    /// </summary>
+    public static GameModel FromHands(TableRules rules, IReadOnlyList<Card[]> hands, int firstPlayer, Card? hiddenCard = null)
+    {
+        if (hands.Count != rules.Seats) throw new ArgumentException($"{rules.Seats} hands are needed, got {hands.Count}", nameof(hands));
+        if (firstPlayer < 0 || firstPlayer >= rules.Seats) throw new ArgumentOutOfRangeException(nameof(firstPlayer));
+        if (rules.IsHide != hiddenCard.HasValue) throw new ArgumentException(rules.IsHide ? "a Hide game needs its hidden card" : "only a Hide game has a hidden card", nameof(hiddenCard));
+        var game = new GameModel(rules, hands.Max(h => h.Length) + 1);
+        for (var seat = 0; seat < rules.Seats; seat++)
+        {
+            hands[seat].CopyTo(game.hands.AsSpan(seat * game.capacity));
+            game.handCounts[seat] = hands[seat].Length;
+        }
+        game.Begin(firstPlayer);
+        if (hiddenCard is { } card)
+        {
+            var k = game.Hand(firstPlayer).IndexOf(card);
+            if (k < 0) throw new ArgumentException($"the hidden card {card} is not in the first player's hand", nameof(hiddenCard));
+            game.SetHiddenCardAside(k);
+        }
+        return game;
+    }
+
+    private void Begin(int firstPlayer)
+    {
+        FirstPlayer = firstPlayer;
+        GameFirstPlayer = firstPlayer;
+        Leader = firstPlayer;
+        Turn = firstPlayer;
+    }
+
+    private void SetHiddenCardAside(int index)
+    {
+        var card = Hand(FirstPlayer)[index];
+        RemoveFromHand(FirstPlayer, index);
+        hidden = new HiddenTrump(card, FirstPlayer, faceDown: true);
+        UserTeamDeclared = TableRules.IsUserTeam(FirstPlayer);
+    }
+
+    /// <summary>Whether <paramref name="seat"/> still has a card to play counting a face-down hidden card it holds.</summary>
+    private bool HasCardsToPlay(int seat) => handCounts[seat] > 0 || hidden.StillDueTo(seat);
+
+    /// <summary>
+    /// Hide: the seat to act must have the hidden card turned up before it plays: it cannot follow suit while
+    /// the trump is hidden, or it is the holder and the hidden card is all it has left.
+    /// </summary>
+    public bool RevealDue => !IsOver && !TrickComplete && hidden.RevealDue(Turn, Hand(Turn), Trick, Trump);
+
+    /// <summary>
+    /// The cards <paramref name="seat"/> may play to the current trick: holding a card of the suit led it
+    /// must play one; leading, or holding none, it may play any. The one answer to "may this be played".
+    /// </summary>
+    public int LegalCards(int seat, Span<Card> into)
+    {
+        var hand = Hand(seat);
+        if (trickCount == 0 || !CardQueries.HoldsSuit(hand, trick[0].Suit))
+        {
+            hand.CopyTo(into);
+            return hand.Length;
+        }
+        return CardQueries.OfSuit(hand, trick[0].Suit, into);
+    }
+
+    public Card[] LegalCards(int seat)
+    {
+        var into = new Card[handCounts[seat]];
+        return into[..LegalCards(seat, into)];
+    }
+
+    /// <summary>The cards of <paramref name="hand"/> that may be played to <paramref name="trick"/>, in hand order.</summary>
+    public static Card[] LegalFor(ReadOnlySpan<Card> hand, ReadOnlySpan<Card> trick)
+    {
+        var legal = new List<Card>(hand.Length);
+        foreach (var card in hand)
+            if (IsLegal(hand, trick, card)) legal.Add(card);
+        return [.. legal];
+    }
+
+    /// <summary>Whether <paramref name="card"/> of <paramref name="seat"/>'s hand may be played to the current trick.</summary>
+    public bool IsLegal(int seat, Card card) => IsLegal(Hand(seat), Trick, card);
+
+    /// <summary>The rule itself, over any hand and trick (<see cref="TrickRules.IsLegal"/>).</summary>
+    public static bool IsLegal(ReadOnlySpan<Card> hand, ReadOnlySpan<Card> trick, Card card) => TrickRules.IsLegal(hand, trick, card);
+
+    /// <summary>
+    /// The seat to act plays <paramref name="card"/>, as the human does at the table: a lead by a team that
+    /// has no called suit yet calls the suit led. Returns whether the play declared the trump (Katte).
+    /// </summary>
+    public bool Play(int seat, Card card) => Play(seat, card, callsSuit: trickCount == 0 ? card.Suit : 0);
+
+    /// <summary>The seat to act carries out a bot's move: it plays the card (and calls the suit the move calls) or has the hidden card turned up.</summary>
+    public bool Play(int seat, in BotMove move)
+    {
+        if (!move.Reveals) return Play(seat, move.Card, move.CallsSuit);
+        CheckTurn(seat);
+        if (!RevealDue) throw new InvalidOperationException("There is no hidden card to turn up now.");
+        Reveal();
+        return false;
+    }
+
+    private bool Play(int seat, Card card, int callsSuit)
+    {
+        CheckTurn(seat);
+        if (TrickComplete) throw new InvalidOperationException("The trick is complete: it is closed, not played to.");
+        if (RevealDue) throw new InvalidOperationException("The hidden card is turned up before this seat plays.");
+        var hand = Hand(seat);
+        var index = hand.IndexOf(card);
+        if (index < 0) throw new InvalidOperationException($"Seat {seat} does not hold {card}.");
+        if (!IsLegal(hand, Trick, card)) throw new InvalidOperationException($"Seat {seat} must follow suit and may not play {card}.");
+
+        var declares = TrickRules.Declares(Rules.Mode, hand, Trick, Trump, DeclaredInThisTrick);
+        if (declares)
+        {
+            DeclaredInThisTrick = true;
+            Trump = card.Suit;
+        }
+        var team = TableRules.IsUserTeam(seat) ? 0 : 1;
+        if (callsSuit != 0 && calledSuits[team] == 0) calledSuits[team] = callsSuit;
+        RemoveFromHand(seat, index);
+        trick[trickCount++] = card;
+        // After the last card of a trick its leader acts again: it closes the trick.
+        Turn = trickCount == seats ? Leader : Rules.Next(seat);
+        return declares;
+    }
+
+    private void CheckTurn(int seat)
+    {
+        if (IsOver) throw new InvalidOperationException("The game is over.");
+        if (seat != Turn) throw new InvalidOperationException($"It is seat {Turn}'s turn, not seat {seat}'s.");
+    }
+
+    /// <summary>
+    /// Closes the complete trick: the winner takes it, its tens count for the winner's team (a trick without
+    /// a ten counts as a trick), in Katte the declaring trick settles the declaring team and the first player,
+    /// and the winner leads next. When the human has no card left the game is over and its result settles
+    /// the next first player.
+    /// </summary>
+    public TrickOutcome CloseTrick()
+    {
+        if (IsOver) throw new InvalidOperationException("The game is over.");
+        if (!TrickComplete) throw new InvalidOperationException("The trick is not complete.");
+        var index = TrickRules.Winner(Trick, Trump);
+        var winner = TrickSeat(index);
+        var userSide = TableRules.IsUserTeam(winner);
+        if (!Rules.IsHide)
+        {
+            if (DeclaredInThisTrick)
+            {
+                UserTeamDeclared = userSide;
+                FirstPlayer = winner;
+            }
+            DeclaredInThisTrick = false;
+        }
+        var tens = TrickRules.Tens(Trick);
+        if (userSide)
+        {
+            UserTens += tens;
+            if (tens == 0) UserTricks++;
+        }
+        else
+        {
+            OpponentTens += tens;
+            if (tens == 0) OpponentTricks++;
+        }
+        var outcome = new TrickOutcome(index, winner, userSide, tens, trick[index]);
+        trickCount = 0;
+        TricksPlayed++;
+        Leader = winner;
+        Turn = winner;
+        if (!HasCardsToPlay(0))
+        {
+            var result = GameResult.Decide(UserTens, OpponentTens, UserTricks, OpponentTricks, UserTeamDeclared);
+            if (result.FirstPlayerMovesOn) FirstPlayer = Rules.Next(FirstPlayer);
+            Result = result;
+        }
+        return outcome;
+    }
+
+    /// <summary>
+    /// Hide: turns up the hidden card. Its suit becomes the trump and it goes back to its holder's hand (at
+    /// the end of a bot's hand; into its sorted place in the human's). The same seat then acts again.
+    /// Returns the holder.
+    /// </summary>
+    public int Reveal()
+    {
+        if (!RevealDue) throw new InvalidOperationException("There is no hidden card to turn up now.");
+        Trump = hidden.Card.Suit;
+        var holder = hidden.Holder;
+        hidden = hidden.TurnedUp();
+        hands[holder * capacity + handCounts[holder]++] = hidden.Card;
+        if (holder == 0) Deck.SortHumanHand(hands.AsSpan(0, handCounts[0]));
+        return holder;
+    }
+
+    /// <summary>The table as the bot at the seat to act sees it.</summary>
+    public BotView ViewFor(int seat)
+    {
+        var (first, second) = Rules.Partners(seat);
+        uint userTeam = 0;
+        for (var i = 0; i < trickCount; i++)
+            if (TableRules.IsUserTeam(TrickSeat(i))) userTeam |= 1u << i;
+        var own = TableRules.IsUserTeam(seat);
+        return new BotView
+        {
+            Hand = Hand(seat),
+            FirstPartner = Hand(first),
+            SecondPartner = second >= 0 ? Hand(second) : default,
+            HasSecondPartner = second >= 0,
+            Trick = Trick,
+            TrickUserTeam = userTeam,
+            OwnTeamIsUser = own,
+            Trump = Trump,
+            DeclaredInThisTrick = !Rules.IsHide && DeclaredInThisTrick,
+            CalledSuit = CalledSuit(own),
+            Seats = seats,
+        };
+    }
+
+    /// <summary>What the bots' rules of this table would do at the seat to act.</summary>
+    public BotMove ChooseBot()
+    {
+        var view = ViewFor(Turn);
+        return Rules.IsHide ? BotRules.ChooseHide(view) : BotRules.ChooseKatte(view);
+    }
+
+    /// <summary>
+    /// The next step as the table plays it with every seat on the bots' rules: close a complete trick, turn
+    /// up a due hidden card, or play. The human's seat plays the bots' card by the human's own play, as the
+    /// table's autoplay does.
+    /// </summary>
+    public void Step()
+    {
+        if (TrickComplete)
+        {
+            CloseTrick();
+            return;
+        }
+        if (RevealDue)
+        {
+            Reveal();
+            return;
+        }
+        var move = ChooseBot();
+        if (Turn == 0) Play(0, move.Card);
+        else Play(Turn, move);
+    }
+
+    /// <summary>Plays the game to its end by <see cref="Step"/>.</summary>
+    public GameResult PlayOut()
+    {
+        while (!IsOver) Step();
+        return Result!.Value;
+    }
+
+    private void RemoveFromHand(int seat, int index)
+    {
+        var start = seat * capacity;
+        var count = handCounts[seat];
+        Array.Copy(hands, start + index + 1, hands, start + index, count - index - 1);
+        handCounts[seat] = count - 1;
+    }
+}
+
+/// <summary>How a trick closed: the winning card's place in the trick and seat, its team, and the tens it took.</summary>
+public readonly record struct TrickOutcome(int WinnerIndex, int WinnerSeat, bool UserTeamWon, int Tens, Card WinningCard);
