@@ -79,6 +79,15 @@ status=$?
 head -1 "$work/simulate.log"
 result "package: the unpacked game's simulate plays 100 games without .NET" $status
 
+# The native build plays exactly the games the developers' build plays from the same seed.
+args=(simulate --table six-hide --decks 4 --games 100 --seed 11 --json)
+(cd "$game" && bare ./pelvaro "${args[@]}") 2>&1 | head -100 >"$work/native.jsonl"
+dotnet run --project "$root/src/Pelvaro" -c Debug -- "${args[@]}" 2>&1 | head -100 >"$work/developer.jsonl"
+[ "$(grep -c '^{"game":' "$work/native.jsonl")" -eq 100 ] && cmp -s "$work/native.jsonl" "$work/developer.jsonl"
+status=$?
+[ $status -eq 0 ] || diff "$work/native.jsonl" "$work/developer.jsonl" | head -5
+result "package: the unpacked game plays the same 100 games from a seed as dotnet run" $status
+
 # Installed into an empty home: everything lands in ~/.local, the entry is valid and starts what was
 # installed; uninstalling leaves no file behind.
 (cd "$game" && bare ./install.sh) >"$work/install.log" 2>&1

@@ -74,7 +74,7 @@ public static class CommandLine
 
             simTable = TableOption("The table to play at (required).");
             simDecks = DecksOption("1 or 2 decks at four seats (default 1), 3 or 4 at six (default 3).");
-            simGames = Valued<int?>("--games", "G", "How many games to play, back to back (required).", "a whole number, 1 or more",
+            simGames = Valued<int?>("--games", "G", "How many games to play, back to back (required).", $"a whole number from 1 to {int.MaxValue}",
                 (string t, out int? v) => ReadInt(t, out v) && v >= 1);
             simSeed = SeedOption("The seed: the same seed plays the same games (default: a new one each run, printed in the summary).");
             team = PlayersOption("--team", "How seat 0 and its partners play: classic (the default) or expert.");
@@ -92,7 +92,9 @@ public static class CommandLine
             var result = root.Parse(args);
             // --help answers even a line with mistakes in it; anything else with a mistake is refused.
             if (result.Action is HelpAction) return new InfoRequest(result);
-            if (result.Errors.Count > 0) return new RefusedRequest(Explain(result));
+            if (GivenTwice(result) is { } twice) return new RefusedRequest($"{twice} is given twice");
+            // A stray word is refused even beside --version, which would otherwise answer and ignore it.
+            if (result.Errors.Count > 0 || result.UnmatchedTokens.Count > 0) return new RefusedRequest(Explain(result));
             if (result.Action is { } action && action != root.Action && action != simulate.Action) return new InfoRequest(result);
             return result.CommandResult.Command == simulate ? Simulate(result) : Play(result);
         }
@@ -134,6 +136,15 @@ public static class CommandLine
             return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json), r.GetValue(throughTable)) { Players = playedBy });
         }
 
+        /// <summary>The first option (flags too) that appears more than once on the line, from the command up to the root.</summary>
+        private static string? GivenTwice(ParseResult r)
+        {
+            for (SymbolResult? command = r.CommandResult; command != null; command = command.Parent)
+                foreach (var child in ((CommandResult)command).Children)
+                    if (child is OptionResult { IdentifierTokenCount: > 1 } option) return option.Option.Name;
+            return null;
+        }
+
         /// <summary>The first error as one line: our own words for our values, and the allowed options for a word nobody knows.</summary>
         private string Explain(ParseResult r)
         {
@@ -164,7 +175,7 @@ public static class CommandLine
             Valued<PlayerKind?>(name, "classic|expert", description, $"one of {PlayerKinds.Names}", (string t, out PlayerKind? v) => (v = PlayerKinds.Parse(t)) != null);
 
         private Option<int?> SeedOption(string description) =>
-            Valued<int?>("--seed", "N", description, "a whole number", ReadInt);
+            Valued<int?>("--seed", "N", description, $"a whole number from {int.MinValue} to {int.MaxValue}", ReadInt);
 
         /// <summary>An option with one value, read by <paramref name="read"/>; a bad value says what <paramref name="what"/> is allowed.</summary>
         private Option<T> Valued<T>(string name, string helpName, string description, string what, TryRead<T> read, bool hidden = false)

@@ -14,6 +14,9 @@ public sealed class CommandLineProcessTests
     [InlineData("simulate", "--table", "nine-katte", "--games", "3")]
     [InlineData("simulate", "--table", "four-hide", "--decks", "4", "--games", "3")]
     [InlineData("simulate", "--games", "3")]
+    [InlineData("--version", "extra")]
+    [InlineData("simulate", "--table", "four-katte", "--games", "1", "--json", "--json")]
+    [InlineData("simulate", "--table", "four-katte", "--games", "99999999999")]
     public void A_bad_argument_exits_with_code_2_and_one_line_on_stderr(params string[] args)
     {
         using var game = GameRun.Start(Path.GetTempPath(), args);
