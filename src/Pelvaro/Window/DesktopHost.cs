@@ -66,6 +66,7 @@ public sealed class DesktopHost : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(CanvasWidth, CanvasHeight, PelvaroGame.Title);
+        DisplayCheck.Release();
         if (!IsWindowReady()) throw new WindowUnavailableException();
         WindowIcon.Apply();
         // Escape is the game's back key, not a way out of the window.
