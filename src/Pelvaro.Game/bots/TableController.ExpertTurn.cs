@@ -58,7 +58,7 @@ public abstract partial class TableController
         {
             // A player in the window is never left with a stalled table: the rule bot plays this move.
             Log($"expert at seat {botThoughtSeat} failed ({e.Message}); the rule bot plays instead");
-            choice = Variant.IsHide ? HideBot.Choose(Situation(botThoughtSeat)) : KatteBot.Choose(Situation(botThoughtSeat));
+            choice = Variant.Bot(Situation(botThoughtSeat));
         }
         CarryOut(botThoughtSeat, choice);
     }
@@ -96,24 +96,20 @@ public abstract partial class TableController
     /// </summary>
     private Func<BotChoice> PlanExpertMove(int seat, int sampleSeed)
     {
+        // The turn has turned up a hidden card that was due before it asks: the seat has a card to play.
         var hand = hands[seat];
         var leading = currentHandCardArr.Count == 0;
-        var led = leading ? 0 : currentHandCardArr[0].CardType;
-        var cannotFollow = !leading && !hand.Exists(c => c.CardType == led);
-        // Turning up the hidden card is the rule, not a choice: it comes before any card.
-        if (Variant.IsHide && cannotFollow && hukamType == 0 && hiddenCardFaceDown) return () => BotChoice.Reveal;
-
         var ids = new CardIds();
         var view = ViewFor(seat, ids);
         var cards = new Dictionary<Card, CardView>();
         foreach (var card in hand) cards[ids.Of(card)] = card;
-        var declares = !Variant.IsHide && cannotFollow && (hukamType == 0 || hukamDeclareInThisHand);
         var calls = leading && (seat % 2 == 0 ? userPartnerAskUttar : opponentPartnerAskUttar) == 0;
         var settings = Players.Expert;
         return () =>
         {
             var chosen = cards[ExpertPlayer.Choose(view, settings, sampleSeed)];
-            return new BotChoice(chosen, declares, calls ? chosen.CardType : 0, false);
+            // Whether the card declares the trump is the table's to decide as it plays it.
+            return new BotChoice(chosen, false, calls ? chosen.CardType : 0, false);
         };
     }
 
@@ -126,7 +122,7 @@ public abstract partial class TableController
         var sizes = new int[maxPlayer];
         var held = 0;
         for (var s = 0; s < maxPlayer; s++) held += sizes[s] = hands[s].Count;
-        var rules = TableRules.Of(maxPlayer, Variant.IsHide ? Rules.TrumpMode.Hide : Rules.TrumpMode.Katte);
+        var rules = Variant.Rules;
         var first = plays.Count > 0 ? plays[0].Seat : seat;
         var hand = hands[seat].Select(ids.Of).ToArray();
         var holder = -1;
