@@ -2,7 +2,8 @@ using Pelvaro.Game.Monkey;
 
 namespace Pelvaro.Game.Tests.Monkey;
 
-/// <summary>A monkey run is decided by its seed alone, so a failure's seed replays it step for step.</summary>
+/// <summary>A monkey run is decided by its seed alone, so a failure's seed replays it step for step. It sets the menu's deck count.</summary>
+[Collection(ProcessWide.Name)]
 public class MonkeyRunTests
 {
     [Theory]
