@@ -44,9 +44,13 @@ public sealed class PelvaroScenes : ISceneCatalog
                 table.DecksGiven = Decks;
                 var focus = TableLayout.Build(table, scene);
                 scene.Add(new HandKeyboard(table, focus) { Navigator = keys });
+                scene.Add(new Guide.ResultNotes(table));
+                scene.Add(new Guide.NewGameConfirm(table, keys));
                 if (AutoPlay) scene.Add(new Bots.AutoPlayer(table));
                 break;
         }
+        // Last, so the rules lie over every other panel.
+        if (scene.Index != HowToPlay) scene.Add(new Guide.RulesOverlay());
     }
 
     private static TableController CreateTable(int index) => index switch

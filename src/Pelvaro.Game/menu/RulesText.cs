@@ -8,7 +8,8 @@ public static class RulesText
         ("Seats and teams",
          "You play with computer players at a table of four or six. Partners sit at every other seat: " +
          "at four seats the player opposite you is your partner; at six seats you play with the second " +
-         "and fourth players to your left against the other three."),
+         "and fourth players to your left against the other three. The D badge marks the dealer, who sits " +
+         "just before the first player."),
         ("Decks",
          "Choose 1 to 4 decks. One or two decks are played by four players, three or four decks by six. " +
          "With two or more decks the 2s to 7s are taken out, and with four decks one 8 of each suit too, " +
@@ -27,15 +28,15 @@ public static class RulesText
          "declaring team. If nobody ever fails, it is turned up for its owner's last turn."),
         ("The tens and winning",
          "Capture the tens. After the last trick the team with more tens wins; with equal tens, the team " +
-         "that won more tricks without a ten wins; otherwise the game is drawn. Losing without a single ten " +
-         "is a Court; losing without a single trick is a 52-Court."),
+         "that won more tricks without a ten wins; otherwise the game is drawn. Court: the losing team took no ten. " +
+         "52-Court: the losing team won no trick at all."),
         ("Who leads next",
          "If the declaring team wins or the game is drawn, the same seat leads the next game (in Katte, the " +
          "winner of the trick in which the trump was called). If the declaring team loses, the next seat leads."),
         ("Controls",
-         "Click a card to lift it, again to play it; a card you may play glows under the pointer, greyed " +
-         "ones may not be played. Left and Right pick a card, Enter or Space presses it; on the menu " +
-         "1\u20134 choose the decks, K or H the mode. Escape goes back (on the menu it quits); F11 or " +
-         "Alt+Enter: fullscreen."),
+         "Click a card to lift it, again to play it; greyed cards may not be played now. Left and Right pick " +
+         "a card, Tab or the arrows a button, Enter or Space presses it. Menu: 1\u20134 decks, K or H the mode. " +
+         "Escape closes a panel, else goes back (the menu quits). L: the last trick. F1: these rules. " +
+         "F2: a new game. F11: fullscreen."),
     ];
 }

@@ -103,13 +103,14 @@ public static class TableLayout
 
     private static (SceneObject Frame, TextLabel Tricks, SceneObject TenFrame, TextLabel Tens) TeamPanel(UiBuilder ui, SceneObject root, string name, string title, Color32 colour, float x, float y)
     {
+        // Both counters always show, one per row; the tens row lights up once the team holds a ten.
         var frame = ui.Image(root, name + "Panel", GamePictures.CounterFrame, x, y, 200, 118);
-        UiBuilder.Label(frame, "title", title, 0, 38, 20, colour);
-        UiBuilder.Label(frame, "tricksCaption", "Tricks", -46, 6, 18, UiBuilder.Cream);
-        var tricks = UiBuilder.Label(frame, name + "HandCountText", "0", -46, -26, 34, UiBuilder.Cream);
-        var tenFrame = UiBuilder.Node(frame, name + "MindiCountHolder", 46, 0);
-        UiBuilder.Label(tenFrame, "tensCaption", "Tens", 0, 6, 18, UiBuilder.Gold);
-        var tens = UiBuilder.Label(tenFrame, name + "MindiCountText", "0", 0, -26, 34, UiBuilder.Gold);
+        UiBuilder.Label(frame, "title", title, 0, 36, 20, colour);
+        var tenFrame = ui.Image(frame, name + "MindiCountHolder", GamePictures.Focus, 0, 2, 194, 36);
+        UiBuilder.Label(frame, "tensCaption", "Tens", -80, 2, 19, UiBuilder.Gold, align: TextAlign.Left);
+        var tens = UiBuilder.Label(frame, name + "MindiCountText", "0", 80, 2, 28, UiBuilder.Gold, align: TextAlign.Right);
+        UiBuilder.Label(frame, "tricksCaption", "Tricks (no ten)", -80, -32, 17, UiBuilder.Cream, align: TextAlign.Left);
+        var tricks = UiBuilder.Label(frame, name + "HandCountText", "0", 80, -32, 28, UiBuilder.Cream, align: TextAlign.Right);
         return (frame, tricks, tenFrame, tens);
     }
 
@@ -139,12 +140,13 @@ public static class TableLayout
 
     private static void BuildResultPopup(TableController table, UiBuilder ui, SceneObject root)
     {
-        var (container, panel) = ui.Popup(root, "GameResultPopupViewcontainer", 600, 330);
-        UiBuilder.Label(panel, "title", "Game over", 0, 118, 34, UiBuilder.Gold);
-        table.gameResultText = UiBuilder.Label(panel, "gameResultText", "", 0, 30, 26, UiBuilder.Cream, wrap: 520);
+        // Room under the message for the figures, the reason and the run's tally (see Guide.ResultNotes).
+        var (container, panel) = ui.Popup(root, "GameResultPopupViewcontainer", 680, 400);
+        UiBuilder.Label(panel, "title", "Game over", 0, 150, 34, UiBuilder.Gold);
+        table.gameResultText = UiBuilder.Label(panel, "gameResultText", "", 0, 76, 26, UiBuilder.Cream, wrap: 600);
         var actions = Forwarders(table);
-        var again = ui.Button(panel, "btnPlayAgain", "Play again", actions.PlayAgain, -120, -100);
-        var quit = ui.Button(panel, "btnQuit", "Quit", actions.Quit, 120, -100, tint: UiBuilder.SecondaryButton);
+        var again = ui.Button(panel, "btnPlayAgain", "Play again", actions.PlayAgain, -120, -132);
+        var quit = ui.Button(panel, "btnQuit", "Quit", actions.Quit, 120, -132, tint: UiBuilder.SecondaryButton);
         // Enter plays again, Escape quits to the menu.
         (container.Get<Modal>()!.DefaultButton, container.Get<Modal>()!.CancelButton) = (again, quit);
         container.Shown = false;

@@ -66,6 +66,7 @@ public sealed class DesktopHost : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(CanvasWidth, CanvasHeight, PelvaroGame.Title);
+        DisplayCheck.Release();
         if (!IsWindowReady()) throw new WindowUnavailableException();
         WindowIcon.Apply();
         // Escape is the game's back key, not a way out of the window.
@@ -73,7 +74,7 @@ public sealed class DesktopHost : IDisposable
         // A screen too small for 1280×720 gets the largest 16:9 window it has room for.
         var (fitWidth, fitHeight) = WindowFit.Apply(CanvasWidth, CanvasHeight);
         SetWindowMinSize(Math.Min(MinWindowWidth, fitWidth), Math.Min(MinWindowHeight, fitHeight));
-        SetTargetFPS(60);
+        SetTargetFPS(options.Fps);
         MousePresses.Install();
 
         context = new GameContext(seed, log ?? DebugLogWriter.None);
@@ -121,9 +122,12 @@ public sealed class DesktopHost : IDisposable
         presses.Clear();
         var onCanvas = box.TryToLogical(GetMousePosition(), out var point);
         // Every press counts, a click released within the same frame too.
-        for (var n = MousePresses.Take(); n > 0; n--)
+        var clicks = MousePresses.Take();
+        for (var n = clicks; n > 0; n--)
             if (!sharePanel.TakePress(onCanvas ? point : null) && onCanvas) presses.Add(loop.HitTest(point));
+        var calm = Calm.Before(context, keyboard.GameKeys.Count > 0 || keyboard.BackTapped || clicks > 0);
         loop.RunFrameInSteps(seconds, presses.Count > 0 ? presses : null, MaxStepsPerFrame);
+        var eventful = !calm.StillCalm(context);
         sharePanel.Update();
         signals.Update();
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
@@ -144,7 +148,7 @@ public sealed class DesktopHost : IDisposable
         }
         EndDrawing();
         var after = GC.GetAllocatedBytesForCurrentThread();
-        report.Add(drawStart - before, after - drawStart, special: shoot || redrawn);
+        report.Add(drawStart - before, after - drawStart, special: shoot || redrawn, eventful);
 
         if (options.QuitAfter is { } quit && now >= quit) quitAfterReached = true;
     }

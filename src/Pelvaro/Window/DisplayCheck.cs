@@ -32,14 +32,22 @@ public static unsafe partial class DisplayCheck
             return $"could not open the display '{display}': the X11 library ({X11}) is not installed";
         }
         if (x == IntPtr.Zero) return $"could not open the display '{display}': no X server answers there ({Hint})";
-        try
-        {
-            return OpenGl.Problem(x) is { } gl ? $"could not open a window on the display '{display}': {gl}" : null;
-        }
-        finally
-        {
-            XCloseDisplay(x);
-        }
+        var problem = OpenGl.Problem(x) is { } gl ? $"could not open a window on the display '{display}': {gl}" : null;
+        // Kept open until the window is: an X server whose last client leaves resets, and a window
+        // opened during the reset fails (a fresh virtual screen has no other client).
+        if (problem == null) held = x;
+        else XCloseDisplay(x);
+        return problem;
+    }
+
+    private static IntPtr held;
+
+    /// <summary>Closes the check's connection, once the window has its own.</summary>
+    public static void Release()
+    {
+        if (held == IntPtr.Zero) return;
+        XCloseDisplay(held);
+        held = IntPtr.Zero;
     }
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]

@@ -3,6 +3,7 @@ using Pelvaro.Engine.Scene;
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Menu;
 using Pelvaro.Game.Table;
+using Pelvaro.Game.Guide;
 using Pelvaro.Game.Ui;
 
 namespace Pelvaro.Game.Tests.Ui;
@@ -278,5 +279,72 @@ public class KeyboardPathTests
         Tap(host, GameKey.Confirm);
         Assert.Equal(PelvaroScenes.Menu, host.Scene!.Index);
         Assert.False(host.Find<DashBoard>()!.selectmodeView.Shown);
+    }
+
+    [Fact]
+    public void F1_shows_the_rules_over_the_table_and_Escape_or_F1_takes_them_away_without_leaving()
+    {
+        var t = TableAtHumanTurn();
+        var overlay = t.Host.Find<RulesOverlay>()!;
+        var hand = t.Host.Find<HandKeyboard>()!;
+        Tap(t.Host, GameKey.Rules);
+        Assert.True(overlay.IsOpen);
+        Assert.Equal("btnCloseRules", FocusedName(t.Host));
+        Tap(t.Host, GameKey.Right);
+        Assert.Equal(-1, hand.FocusIndex);
+        Escape(t.Host, heldFrames: 10);
+        Assert.False(overlay.IsOpen);
+        Assert.False(t.Table.backPopupViewcontainer.Shown);
+        Tap(t.Host, GameKey.Rules);
+        Tap(t.Host, GameKey.Rules);
+        Assert.False(overlay.IsOpen);
+        Assert.True(t.Table.isUserturn);
+        Assert.Equal(PelvaroScenes.FourPlayerKatte, t.Host.Scene!.Index);
+    }
+
+    [Fact]
+    public void F1_on_the_menu_holds_the_menu_keys_until_it_is_closed()
+    {
+        var host = Menu();
+        Tap(host, GameKey.Rules);
+        Tap(host, GameKey.One);
+        Assert.False(host.Find<DashBoard>()!.selectmodeView.Shown);
+        Tap(host, GameKey.Confirm);
+        Assert.False(host.Find<RulesOverlay>()!.IsOpen);
+        Tap(host, GameKey.One);
+        Assert.True(host.Find<DashBoard>()!.selectmodeView.Shown);
+    }
+
+    [Fact]
+    public void F2_asks_first_Enter_keeps_the_game_and_New_game_deals_the_table_afresh()
+    {
+        var t = TableAtHumanTurn();
+        var confirm = t.Host.Find<NewGameConfirm>()!;
+        var played = t.Table.currentHandCardArr.Count;
+        Tap(t.Host, GameKey.NewGame);
+        Assert.True(confirm.IsOpen);
+        Tap(t.Host, GameKey.Confirm);
+        Assert.False(confirm.IsOpen);
+        Assert.Equal(played, t.Table.currentHandCardArr.Count);
+        Assert.True(t.Table.isUserturn);
+
+        Tap(t.Host, GameKey.NewGame);
+        Tap(t.Host, GameKey.Right);
+        Assert.Equal("btnNewGame", FocusedName(t.Host));
+        Tap(t.Host, GameKey.Confirm);
+        var fresh = t.Host.Scene!.Behaviours.OfType<TableController>().Single();
+        Assert.NotSame(t.Table, fresh);
+        Assert.Equal(PelvaroScenes.FourPlayerKatte, t.Host.Scene.Index);
+        Assert.Equal(TableController.GAME_STATE_SEARCHING, fresh.GameState);
+    }
+
+    [Fact]
+    public void F2_over_the_result_is_play_again()
+    {
+        var t = AtResult();
+        Tap(t.Host, GameKey.NewGame);
+        Assert.False(t.Host.Find<NewGameConfirm>()!.IsOpen);
+        Assert.False(t.Table.GameResultPopupViewcontainer.Shown);
+        Assert.Equal(TableController.GAME_STATE_COUNTDOWN, t.Table.GameState);
     }
 }

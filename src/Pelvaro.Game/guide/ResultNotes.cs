@@ -1,0 +1,42 @@
+using Pelvaro.Engine.Scene;
+using Pelvaro.Engine.Scenes;
+using Pelvaro.Game.Table;
+using Pelvaro.Game.Ui;
+
+namespace Pelvaro.Game.Guide;
+
+/// <summary>
+/// Under the result message, once a game has ended: the figures and the reason, and the run's tally at
+/// this table. It reads the finished game's counters; the message itself stays the table's own.
+/// </summary>
+public sealed class ResultNotes(TableController table) : Behaviour
+{
+    private TextLabel reason = null!;
+    private TextLabel tally = null!;
+    private bool noted;
+
+    public string Reason => reason.Text;
+
+    public string Tally => tally.Text;
+
+    public override void Start()
+    {
+        var panel = table.GameResultPopupView;
+        reason = UiBuilder.Label(panel, "resultReason", "", 0, -6, 21, UiBuilder.Gold, wrap: 620);
+        tally = UiBuilder.Label(panel, "resultTally", "", 0, -52, 18, UiBuilder.Cream);
+    }
+
+    public override void Update()
+    {
+        var shown = table.GameResultPopupViewcontainer.Shown;
+        if (shown && !noted)
+        {
+            var (u, o, uh, oh) = (table.userMindiCount, table.opponentrMindiCount, table.userHandCount, table.opponentHandCount);
+            reason.Text = ResultExplanation.Line(u, o, uh, oh);
+            var run = RunTally.For(Context);
+            run.Record(Scene.Index, ResultExplanation.OutcomeOf(u, o, uh, oh));
+            tally.Text = run.Line(Scene.Index);
+        }
+        noted = shown;
+    }
+}
