@@ -108,8 +108,11 @@ public sealed class GameLoop(GameContext context)
         if (scene.Ended) return;
         if (hit != null && (!hit.Pressable || !hit.IsShownInScene)) hit = null;
         hit?.Get<Button>()?.OnPress();
-        foreach (var b in scene.Behaviours.ToArray())
-            if (!scene.Ended && b.Started) b.OnPointerPress(hit);
+        // Controllers only ever join a scene: those there now hear the press, one added meanwhile does not.
+        var behaviours = scene.Behaviours;
+        var count = behaviours.Count;
+        for (var i = 0; i < count && !scene.Ended; i++)
+            if (behaviours[i].Started) behaviours[i].OnPointerPress(hit);
     }
 
     private static void ApplyLayouts(SceneObject node)

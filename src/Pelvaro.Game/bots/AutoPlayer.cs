@@ -30,7 +30,7 @@ public sealed class AutoPlayer(TableController table) : Behaviour
     private CardView? Choose()
     {
         var situation = table.Situation(0);
-        var choice = table.Variant.IsHide ? HideBot.Choose(situation) : KatteBot.Choose(situation);
+        var choice = table.Variant.Bot(situation);
         return choice.Card ?? table.LegalCards(0).FirstOrDefault();
     }
 }

@@ -13,10 +13,10 @@ public abstract partial class TableController
     /// <summary>Begins the first trick: the bots' cards turn to their seats and the first player starts.</summary>
     public void decideRandomUserTurn()
     {
-        float[] angles = Variant.IsSix ? [0, -90, -40, 0, 40] : [0, -90, -180];
-        var time = Variant.IsSix ? 0f : 0.1f;
-        for (var seat = 1; seat < angles.Length; seat++)
-            foreach (var card in hands[seat]) Tweens.RotateTo(card.Owner, angles[seat], time);
+        var geometry = Variant.Geometry;
+        for (var seat = 1; seat < maxPlayer; seat++)
+            if (geometry.BotHandAngles[seat] is { } angle)
+                foreach (var card in hands[seat]) Tweens.RotateTo(card.Owner, angle, geometry.BotHandTurnTime);
 
         var r = Context.Random.Range(0, maxPlayer);
         if (decideWhoThrowCardFirst == -1) decideWhoThrowCardFirst = r;
@@ -74,27 +74,10 @@ public abstract partial class TableController
 
     public void user3Turn() => BotTurn(3);
 
-    /// <summary>Where a bot's played card comes to rest in the centre, and at what angle.</summary>
+    /// <summary>Where a seat's played card comes to rest in the centre, and at what angle.</summary>
     protected (Vector2 Target, float Angle) PlayedCardPlace(int seat)
     {
-        float w = W, h = H;
-        int halfW = W / 2, halfH = H / 2;
-        if (Variant.IsSix)
-            return seat switch
-            {
-                1 => (new Vector2(halfW - 120, halfH), 90),
-                2 => (new Vector2(halfW - 120, halfH + 90), 40),
-                3 => (new Vector2(halfW, halfH + 110), 0),
-                4 => (new Vector2(halfW + 120, halfH + 90), -40),
-                _ => (new Vector2(halfW + 120, halfH), 270),
-            };
-        // At four seats the Katte table puts user3's card a little further right than the Hide table.
-        var rightOffset = Variant.IsHide ? 0.05f : 0.06f;
-        return seat switch
-        {
-            1 => (new Vector2(halfW - 0.05f * w, halfH), 90),
-            2 => (new Vector2(halfW, halfH + 0.04f * w), 0),
-            _ => (new Vector2(halfW + rightOffset * w, halfH), 270),
-        };
+        var place = Variant.Geometry.TrickPlaces[seat];
+        return (place.At(W, H), place.Angle);
     }
 }

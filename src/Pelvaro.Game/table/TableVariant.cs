@@ -2,17 +2,27 @@ using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Table;
 
-/// <summary>What differs between the four tables: the number of seats and how the trump is found.</summary>
-public sealed record TableVariant(int SceneIndex, int MaxPlayer, TrumpMode Mode)
+/// <summary>
+/// One table as data: its scene, its rules (seats, teams, how the trump is found, the cards the decks leave
+/// out), where each seat's cards fly, lie and turn, and which diagnostic lines its deal writes.
+/// </summary>
+public sealed record TableVariant(int SceneIndex, TableRules Rules, TableGeometry Geometry, bool LogsPileSize, bool LogsDealSteps)
 {
-    public static readonly TableVariant FourKatte = new(PelvaroScenes.FourPlayerKatte, 4, TrumpMode.Katte);
-    public static readonly TableVariant FourHide = new(PelvaroScenes.FourPlayerHide, 4, TrumpMode.Hide);
-    public static readonly TableVariant SixKatte = new(PelvaroScenes.SixPlayerKatte, 6, TrumpMode.Katte);
-    public static readonly TableVariant SixHide = new(PelvaroScenes.SixPlayerHide, 6, TrumpMode.Hide);
+    public static readonly TableVariant FourKatte = new(PelvaroScenes.FourPlayerKatte, TableRules.FourKatte, TableGeometry.FourKatte, LogsPileSize: true, LogsDealSteps: false);
+    public static readonly TableVariant FourHide = new(PelvaroScenes.FourPlayerHide, TableRules.FourHide, TableGeometry.FourHide, LogsPileSize: false, LogsDealSteps: false);
+    public static readonly TableVariant SixKatte = new(PelvaroScenes.SixPlayerKatte, TableRules.SixKatte, TableGeometry.Six, LogsPileSize: true, LogsDealSteps: true);
+    public static readonly TableVariant SixHide = new(PelvaroScenes.SixPlayerHide, TableRules.SixHide, TableGeometry.Six, LogsPileSize: true, LogsDealSteps: true);
 
-    public bool IsHide => Mode == TrumpMode.Hide;
+    public int MaxPlayer => Rules.Seats;
+
+    public TrumpMode Mode => Rules.Mode;
+
+    public bool IsHide => Rules.IsHide;
 
     public bool IsSix => MaxPlayer == 6;
+
+    /// <summary>The bots' rules of this table's mode.</summary>
+    public Func<Bots.BotSituation, Bots.BotChoice> Bot => IsHide ? Bots.HideBot.Choose : Bots.KatteBot.Choose;
 
     public static TableVariant ForScene(int sceneIndex) => sceneIndex switch
     {

@@ -40,6 +40,7 @@ public static class CommandLine
         private readonly Option<string?> pictureSheet;
         private readonly Option<string?> debugLog;
         private readonly Option<string?> writeIcon;
+        private readonly Option<int?> fps;
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
 
         private readonly Command simulate = new("simulate", "Play games bot against bot without a window and print the results.");
@@ -64,7 +65,9 @@ public static class CommandLine
             pictureSheet = Valued<string?>("--picture-sheet", "PATH", "Draw every picture onto one sheet, save it and quit.", "a file path", ReadPath, hidden: true);
             debugLog = Valued<string?>("--debug-log", "PATH", "Write the game's diagnostic lines to this file ('-': standard output); also PELVARO_DEBUG_LOG.", "a file path, or - for standard output", ReadPath);
             writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
-            foreach (var o in new Option[] { table, decks, seed, speed, autoPlay, fullscreen, debugLog, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon })
+            fps = Valued<int?>("--fps", "N", "Frames per second to aim at; 0 for as many as the machine draws (default 60).", "a whole number from 0 to 1000",
+                (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and <= 1000, hidden: true);
+            foreach (var o in new Option[] { table, decks, seed, speed, autoPlay, fullscreen, debugLog, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon, fps })
                 root.Options.Add(o);
 
             simTable = TableOption("The table to play at (required).");
@@ -107,6 +110,7 @@ public static class CommandLine
                 QuitAfter = r.GetValue(quitAfter),
                 PictureSheetPath = r.GetValue(pictureSheet),
                 FrameReport = r.GetValue(frameReport),
+                Fps = r.GetValue(fps) ?? new HostOptions().Fps,
                 DebugLog = r.GetValue(debugLog),
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");

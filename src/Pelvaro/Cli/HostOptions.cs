@@ -35,6 +35,9 @@ public sealed record HostOptions
     /// <summary>Draw every picture onto one sheet, save it here and quit (a tool for looking at the art).</summary>
     public string? PictureSheetPath { get; init; }
 
+    /// <summary>Frames per second the window aims at; 0 draws as fast as it can (to measure a frame's cost).</summary>
+    public int Fps { get; init; } = 60;
+
     /// <summary>Where the game's diagnostic lines go ("-": standard output); null: the PELVARO_DEBUG_LOG variable, or nowhere.</summary>
     public string? DebugLog { get; init; }
 

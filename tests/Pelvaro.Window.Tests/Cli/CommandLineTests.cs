@@ -42,13 +42,14 @@ public class CommandLineTests
         Assert.Equal(1, options.Speed);
         Assert.False(options.AutoPlay);
         Assert.False(options.Fullscreen);
+        Assert.Equal(60, options.Fps);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
         string[] args = ["--seed", "-17", "--screenshot", "out/a.png", "--screenshot-at", "2.5", "--quit-after", "3", "--frame-report", "--autoplay",
-                         "--speed", "0.5", "--fullscreen", "--picture-sheet", "sheet.png"];
+                         "--speed", "0.5", "--fullscreen", "--picture-sheet", "sheet.png", "--fps", "0"];
         var options = Play(args);
         Assert.Equal(-17, options.Seed);
         Assert.Equal("out/a.png", options.ScreenshotPath);
@@ -59,6 +60,7 @@ public class CommandLineTests
         Assert.Equal(0.5, options.Speed);
         Assert.True(options.Fullscreen);
         Assert.Equal("sheet.png", options.PictureSheetPath);
+        Assert.Equal(0, options.Fps);
     }
 
     [Theory]
@@ -94,7 +96,7 @@ public class CommandLineTests
         var help = HelpText("--help");
         foreach (var shown in new[] { "--table", "--decks", "--seed", "--speed", "--autoplay", "--fullscreen", "--help", "--version", "simulate" })
             Assert.Contains(shown, help);
-        foreach (var hidden in new[] { "--screenshot", "--quit-after", "--frame-report", "--picture-sheet" })
+        foreach (var hidden in new[] { "--screenshot", "--quit-after", "--frame-report", "--picture-sheet", "--fps" })
             Assert.DoesNotContain(hidden, help);
         var simulate = HelpText("simulate", "--help");
         foreach (var shown in new[] { "--table", "--decks", "--games", "--seed", "--json" })
@@ -129,6 +131,7 @@ public class CommandLineTests
     [InlineData("--speed must be a number from 0.25 to 8 (got '0.2')", "--speed", "0.2")]
     [InlineData("--speed must be a number from 0.25 to 8 (got '8.5')", "--speed", "8.5")]
     [InlineData("--speed must be a number from 0.25 to 8 (got 'fast')", "--speed", "fast")]
+    [InlineData("--fps must be a whole number from 0 to 1000 (got '-1')", "--fps", "-1")]
     [InlineData("--speed must be a number from 0.25 to 8 (got 'NaN')", "--speed", "NaN")]
     [InlineData("--speed needs a value: a number from 0.25 to 8", "--speed")]
     [InlineData("--screenshot-at must be seconds, 0 or more (got '-1')", "--screenshot", "a.png", "--screenshot-at", "-1")]

@@ -34,26 +34,28 @@ public abstract partial class TableController
             Tweens.MoveTo(card, new Vector2(W / 2, H / 2), 0);
             card.Name = TempCardName;
             dealingCardArr.Add(card.Get<CardView>()!);
-            if (Variant.IsSix)
+            var geometry = Variant.Geometry;
+            if (geometry.DealOffsetsFromSeat is { } offsets)
             {
                 var target = seatObjects[seat];
                 card.SetParent(target, keepWorld: true);
-                Tweens.MoveTo(card, target.Position + SixSeatDealOffset(seat), 3, delay);
+                Tweens.MoveTo(card, target.Position + offsets[seat], geometry.DealFlightTime, delay);
             }
             else
             {
-                Tweens.MoveTo(card, FourSeatDealPoint(seat), 4, delay);
+                Tweens.MoveTo(card, geometry.DealPoints![seat].At(W, H), geometry.DealFlightTime, delay);
             }
             Tweens.RotateTo(card, 180, 2, delay);
             seat = NextSeat(seat);
             delay += 0.1f;
         }
-        Invoke(Ops.RemoveDealingCard, Variant.IsSix ? 5f : 4.3f);
+        Invoke(Ops.RemoveDealingCard, Variant.Geometry.RemoveDealingCardDelay);
     }
 
     public void RemoveDealingCard()
     {
-        var parents = Variant.IsSix ? seatObjects.Take(6) : [centerPanel];
+        // The deal animation's cards lie under the seats they flew to, or in the centre.
+        var parents = Variant.Geometry.DealOffsetsFromSeat != null ? seatObjects.Take(maxPlayer) : [centerPanel];
         foreach (var parent in parents)
             foreach (var card in parent.ChildrenNamed(TempCardName)) card.Destroy();
         dealingCardArr.Clear();
@@ -63,22 +65,4 @@ public abstract partial class TableController
 
     /// <summary>The dealer badge of a seat (the badge shown is the seat before the first player).</summary>
     private Image DealerBadge(int seat) => dealerBadges[seat];
-
-    private Vector2 FourSeatDealPoint(int seat) => seat switch
-    {
-        0 => new Vector2(W / 2, -H / 2),
-        1 => new Vector2(-W / 2, H / 2),
-        2 => new Vector2(W / 2, 2 * H),
-        _ => new Vector2(2 * W, H / 2),
-    };
-
-    private static Vector2 SixSeatDealOffset(int seat) => seat switch
-    {
-        0 => new Vector2(-500, -400),
-        1 => new Vector2(-500, 0),
-        2 => new Vector2(-200, 300),
-        3 => new Vector2(0, 300),
-        4 => new Vector2(200, 300),
-        _ => new Vector2(500, 0),
-    };
 }

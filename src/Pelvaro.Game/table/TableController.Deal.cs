@@ -1,3 +1,4 @@
+using Pelvaro.Game.Rules;
 using Pelvaro.Game.Cards;
 
 namespace Pelvaro.Game.Table;
@@ -14,15 +15,16 @@ public abstract partial class TableController
             var j = Context.Random.Range(i, pile.Count);
             (pile[i], pile[j]) = (pile[j], pile[i]);
         }
-        if (!(Variant.IsHide && !Variant.IsSix)) Log("==> " + pile.Count);
+        if (Variant.LogsPileSize) Log("==> " + pile.Count);
 
         var human = new List<CardView>();
         var k = pile.Count / maxPlayer;
-        if (!Variant.IsSix || pile.Count > 5)
+        // The six-seat tables deal only from a pile of more than five cards.
+        if (!Variant.LogsDealSteps || pile.Count > 5)
         {
             for (var i = 0; i < k; i++)
             {
-                if (Variant.IsSix) Log(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (Variant.LogsDealSteps) Log(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 human.Add(pile[i]);
                 for (var seat = 1; seat < maxPlayer; seat++) hands[seat].Add(pile[seat * k + i]);
             }
@@ -36,7 +38,7 @@ public abstract partial class TableController
             {
                 card.userPosition = seat;
                 card.Owner.Name = "user" + seat;
-                card.userTeamMate = seat % 2 == 0;
+                card.userTeamMate = TableRules.IsUserTeam(seat);
             }
         }
         ExchangeSort(human, c => c.CardValue);
@@ -66,11 +68,10 @@ public abstract partial class TableController
     /// <summary>Takes out the 2s to 7s for several decks, and at four decks one 8 of each suit (scanning from the end).</summary>
     private void RemoveLowCards(List<CardView> pile, int decks)
     {
-        var removesLow = Variant.IsSix ? decks is 2 or 3 or 4 : decks == 2;
-        if (removesLow)
+        if (Variant.Rules.RemovesLowCards(decks))
             for (var i = pile.Count - 1; i >= 0; i--)
                 if (pile[i].CardValue <= 7) RemoveAt(pile, i);
-        if (Variant.IsSix && decks == 4)
+        if (Variant.Rules.RemovesOneEightPerSuit(decks))
         {
             var eightGone = new bool[5];
             for (var i = pile.Count - 1; i >= 0; i--)

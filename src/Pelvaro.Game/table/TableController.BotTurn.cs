@@ -23,7 +23,7 @@ public abstract partial class TableController
             Invoke(Turn(seat), RevealTurnDelay);
             return;
         }
-        var choice = Variant.IsHide ? HideBot.Choose(Situation(seat)) : KatteBot.Choose(Situation(seat));
+        var choice = Variant.Bot(Situation(seat));
         if (choice.RevealsHiddenCard)
         {
             RevealHiddenCard();
@@ -34,7 +34,7 @@ public abstract partial class TableController
         var declares = PlayDeclaresTrump(seat);
         if (choice.SetCalledSuit != 0)
         {
-            if (seat % 2 == 0) userPartnerAskUttar = choice.SetCalledSuit;
+            if (Rules.TableRules.IsUserTeam(seat)) userPartnerAskUttar = choice.SetCalledSuit;
             else opponentPartnerAskUttar = choice.SetCalledSuit;
         }
         if (declares)
@@ -50,7 +50,7 @@ public abstract partial class TableController
     public BotSituation Situation(int seat)
     {
         var (first, second) = BotSeats.Partners(seat, maxPlayer);
-        var userTeam = seat % 2 == 0;
+        var userTeam = Rules.TableRules.IsUserTeam(seat);
         return new BotSituation(
             hands[seat],
             userTeam,
@@ -70,12 +70,12 @@ public abstract partial class TableController
         var o = card.Owner;
         // The card starts from the seat: its own placement now counts from the seat object.
         o.SetParent(seatObjects[seat], keepWorld: false);
-        if (seat % 2 == 1) o.LocalAngle += 90;
+        if (Variant.Geometry.PlayedCardQuarterTurn[seat]) o.LocalAngle += 90;
         o.Name = PlayedCardName;
         o.SetParent(centerPanel, keepWorld: true);
         var (target, angle) = PlayedCardPlace(seat);
         Tweens.RotateTo(o, angle, 0.4f);
-        if (!Variant.IsSix) Tweens.ScaleTo(o, new Vector2(0.9f, 0.9f), 0.35f);
+        if (Variant.Geometry.PlayedCardShrinks) Tweens.ScaleTo(o, new Vector2(0.9f, 0.9f), 0.35f);
         Tweens.MoveTo(o, target, 0.4f);
         if (hukamType != 0 && card.CardType == hukamType) card.Image!.Tint = GlobalVariable.HUKUM_CARD_COLOR;
         Invoke(Turn(NextSeat(seat)), NextTurnDelay);

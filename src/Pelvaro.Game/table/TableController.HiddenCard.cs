@@ -95,22 +95,9 @@ public abstract partial class TableController
         var seat = hiddenCard.userPosition;
         var seatObject = seatObjects[seat];
         o.SetParent(seatObject, keepWorld: true);
-        var p = seatObject.Position;
-        var by = Variant.IsSix
-            ? seat switch
-            {
-                1 => new Vector2(p.X - 500, p.Y),
-                2 => new Vector2(p.X - 200, p.Y + 300),
-                3 => new Vector2(p.X, p.Y + 300),
-                4 => new Vector2(p.X + 200, p.Y + 300),
-                _ => new Vector2(p.X + 500, p.Y),
-            }
-            : seat switch
-            {
-                1 => new Vector2(-5000, 0),
-                2 => new Vector2(0, 5000),
-                _ => new Vector2(5000, 0),
-            };
+        // At six seats the seat's own position is part of the amount: a move by it, not to it.
+        var geometry = Variant.Geometry;
+        var by = geometry.HiddenCardOutOfView[seat] + (geometry.HiddenCardOutOfViewAddsSeat ? seatObject.Position : Vector2.Zero);
         Tweens.MoveBy(o, by, 0);
         HiddenCardIsBack();
     }

@@ -65,16 +65,9 @@ public abstract partial class TableController
             slotX = ownX;
         }
         card.Owner.Name = PlayedCardName;
-        Tweens.RotateTo(card.Owner, 180, 0.4f);
-        if (Variant.IsSix)
-        {
-            Tweens.MoveTo(card.Owner, new Vector2(W / 2, H / 2 - 70), 0.4f);
-        }
-        else
-        {
-            Tweens.ScaleTo(card.Owner, new Vector2(0.9f, 0.9f), 0.35f);
-            Tweens.MoveTo(card.Owner, new Vector2(W / 2, H / 2 - 0.04f * W), 0.4f);
-        }
+        Tweens.RotateTo(card.Owner, PlayedCardPlace(0).Angle, 0.4f);
+        if (Variant.Geometry.PlayedCardShrinks) Tweens.ScaleTo(card.Owner, new Vector2(0.9f, 0.9f), 0.35f);
+        Tweens.MoveTo(card.Owner, PlayedCardPlace(0).Target, 0.4f);
         resetDeckCardPosition();
         userSelectedCard = null;
         isUserturn = false;
@@ -87,7 +80,7 @@ public abstract partial class TableController
         userCardHolderPanel.Get<HorizontalLayout>()!.Enabled = false;
         userSelectedCard = card;
         resetDeckCardPosition();
-        var lift = Variant.IsSix ? 40 : 0.025f * W;
+        var lift = Variant.Geometry.Lift.Pixels + Variant.Geometry.Lift.OfWidth * W;
         card.Owner.Position += new Vector2(0, lift);
     }
 }
