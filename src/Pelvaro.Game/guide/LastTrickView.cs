@@ -48,6 +48,11 @@ public sealed class LastTrickView(TrickWatch watch) : Behaviour
     public override void Update()
     {
         if (Platform.WasPressed(GameKey.LastTrick) && Scene.Find<KeyboardNavigator>() is not { HotkeysAllowed: false }) Toggle();
+    }
+
+    /// <summary>A trick decided this frame shows at once.</summary>
+    public override void LateUpdate()
+    {
         if (panel.Shown && !ReferenceEquals(drawn, watch.LastTrick)) Fill();
     }
 

@@ -44,7 +44,7 @@ public sealed class TrickWatch(TableController table) : Behaviour
         plate.Shown = false;
     }
 
-    public override void Update()
+    public override void LateUpdate()
     {
         var trick = table.currentHandCardArr;
         if (trick == null) return;
