@@ -121,7 +121,7 @@ public class KeyboardPathTests
             Tap(host, GameKey.Next);
             names.Add(FocusedName(host));
         }
-        Assert.Equal(new HashSet<string?> { "btnSelectKatte", "btnSelectHide", "btnCloseModeView" }, names);
+        Assert.Equal(new HashSet<string?> { "btnSelectKatte", "btnSelectHide", "btnCloseModeView", DashBoard.PlayersToggleName }, names);
     }
 
     [Fact]
