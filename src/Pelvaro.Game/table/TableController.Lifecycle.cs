@@ -44,6 +44,7 @@ public abstract partial class TableController
             }
         }
         if (Platform.HasBackKey && Platform.IsBackKeyHeld) btnShowBackView();
+        PlayReadyThought();
     }
 
     // The countdown's words for each whole second, made once: the label is set every frame of the countdown.
@@ -77,6 +78,7 @@ public abstract partial class TableController
     /// <summary>Clears the counters, labels, trump and badges before a game. The card lists are left alone.</summary>
     public void resetGame()
     {
+        ForgetPlays();
         userTeamDeclareHukam = false;
         hukamType = 0;
         hukamDisplayView.Shown = false;

@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Pelvaro.Game;
 using Pelvaro.Game.Arena;
+using Pelvaro.Game.Players;
 
 namespace Pelvaro.Desktop.Cli;
 
@@ -16,6 +17,14 @@ public static class CommandLine
 {
     public const double MinSpeed = 0.25;
     public const double MaxSpeed = 8;
+
+    /// <summary>A week: the monkey's longest run.</summary>
+    public const double MaxMonkeyMinutes = 10080;
+
+    public const int MaxWorkers = 256;
+
+    /// <summary>The monkey runs one worker per core unless told otherwise.</summary>
+    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount, 1, MaxWorkers);
 
     private delegate bool TryRead<T>(string text, out T value);
 
@@ -32,6 +41,7 @@ public static class CommandLine
         private readonly Option<int?> decks;
         private readonly Option<int?> seed;
         private readonly Option<double?> speed;
+        private readonly Option<PlayerKind?> players;
         private readonly Option<bool> autoPlay = new("--autoplay") { Description = "Your seat plays itself by the bots' rules, through the same presses as a click." };
         private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles it)." };
         private readonly Option<string?> screenshot;
@@ -48,7 +58,16 @@ public static class CommandLine
         private readonly Option<int?> simDecks;
         private readonly Option<int?> simGames;
         private readonly Option<int?> simSeed;
+        private readonly Option<PlayerKind?> team;
+        private readonly Option<PlayerKind?> opponents;
         private readonly Option<bool> json = new("--json") { Description = "One JSON object per game and line, then the summary as a JSON line." };
+        private readonly Command monkey = new("monkey", "Play random-input games without a window for some minutes, checking the game after every step.");
+        private readonly Option<double?> monkeyMinutes;
+        private readonly Option<int?> monkeySeed;
+        private readonly Option<int?> monkeyWorkers;
+        private readonly Option<int?> monkeyReplay;
+        private readonly Option<int?> monkeyWorker;
+
         private readonly Option<bool> throughTable = new("--through-table") { Description = "Play the same games on the real table, frame by frame (slower), instead of on the game model." };
 
         public Commands()
@@ -59,6 +78,7 @@ public static class CommandLine
             speed = Valued<double?>("--speed", "X", $"How fast the game's clock runs, from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)} (default 1).",
                 $"a number from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)}",
                 (string t, out double? v) => ReadNumber(t, out v) && v >= MinSpeed && v <= MaxSpeed);
+            players = PlayersOption("--players", "Who plays the bot seats of both teams: the rule bots (classic, the default) or experts.");
             screenshot = Valued<string?>("--screenshot", "PATH", "Save a PNG of the window at --screenshot-at.", "a file path", ReadPath, hidden: true);
             screenshotAt = Valued<double?>("--screenshot-at", "SECONDS", "Game-clock time of the screenshot (default 2).", "seconds, 0 or more", ReadSeconds, hidden: true);
             quitAfter = Valued<double?>("--quit-after", "SECONDS", "Close the window at this game-clock time.", "seconds, 0 or more", ReadSeconds, hidden: true);
@@ -67,7 +87,7 @@ public static class CommandLine
             writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
             fps = Valued<int?>("--fps", "N", "Frames per second to aim at; 0 for as many as the machine draws (default 60).", "a whole number from 0 to 1000",
                 (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and <= 1000, hidden: true);
-            foreach (var o in new Option[] { table, decks, seed, speed, autoPlay, fullscreen, debugLog, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon, fps })
+            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, debugLog, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon, fps })
                 root.Options.Add(o);
 
             simTable = TableOption("The table to play at (required).");
@@ -75,12 +95,26 @@ public static class CommandLine
             simGames = Valued<int?>("--games", "G", "How many games to play, back to back (required).", $"a whole number from 1 to {int.MaxValue}",
                 (string t, out int? v) => ReadInt(t, out v) && v >= 1);
             simSeed = SeedOption("The seed: the same seed plays the same games (default: a new one each run, printed in the summary).");
-            foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, json, throughTable }) simulate.Options.Add(o);
+            team = PlayersOption("--team", "How seat 0 and its partners play: classic (the default) or expert.");
+            opponents = PlayersOption("--opponents", "How the opponents play: classic (the default) or expert.");
+            foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, team, opponents, json, throughTable }) simulate.Options.Add(o);
             root.Subcommands.Add(simulate);
+
+            monkeyMinutes = Valued<double?>("--minutes", "M", "How long to run, in minutes of the wall clock (required).", $"a number of minutes, more than 0 and at most {MaxMonkeyMinutes}",
+                (string t, out double? v) => ReadNumber(t, out v) && v > 0 && v <= MaxMonkeyMinutes);
+            monkeySeed = SeedOption("The seed of the first run (default: a new one, printed at the end).");
+            monkeyWorkers = Valued<int?>("--workers", "N", $"How many games to run side by side, one process each (default: one per core, {DefaultWorkers} here).",
+                $"a whole number from 1 to {MaxWorkers}", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= MaxWorkers);
+            monkeyReplay = Valued<int?>("--replay", "SEED", "Play the one run a failure named again, printing every step.", $"a whole number from {int.MinValue} to {int.MaxValue}", ReadInt);
+            monkeyWorker = Valued<int?>("--worker", "K", "The worker this process is (the command starts them itself).", $"a whole number from 0 to {MaxWorkers - 1}",
+                (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and < MaxWorkers, hidden: true);
+            foreach (var o in new Option[] { monkeyMinutes, monkeySeed, monkeyWorkers, monkeyReplay, monkeyWorker }) monkey.Options.Add(o);
+            root.Subcommands.Add(monkey);
 
             // The actions only mark which command was read; Program runs it.
             root.SetAction(_ => 0);
             simulate.SetAction(_ => 0);
+            monkey.SetAction(_ => 0);
         }
 
         public CliRequest Parse(IReadOnlyList<string> args)
@@ -91,7 +125,8 @@ public static class CommandLine
             if (GivenTwice(result) is { } twice) return new RefusedRequest($"{twice} is given twice");
             // A stray word is refused even beside --version, which would otherwise answer and ignore it.
             if (result.Errors.Count > 0 || result.UnmatchedTokens.Count > 0) return new RefusedRequest(Explain(result));
-            if (result.Action is { } action && action != root.Action && action != simulate.Action) return new InfoRequest(result);
+            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action) return new InfoRequest(result);
+            if (result.CommandResult.Command == monkey) return Monkey(result);
             return result.CommandResult.Command == simulate ? Simulate(result) : Play(result);
         }
 
@@ -103,6 +138,7 @@ public static class CommandLine
                 Decks = r.GetValue(decks),
                 Seed = r.GetValue(seed),
                 Speed = r.GetValue(speed) ?? 1,
+                Players = TablePlayers.Everyone(r.GetValue(players) ?? PlayerKind.Classic),
                 AutoPlay = r.GetValue(autoPlay),
                 Fullscreen = r.GetValue(fullscreen),
                 ScreenshotPath = r.GetValue(screenshot),
@@ -122,13 +158,30 @@ public static class CommandLine
             return new PlayRequest(options with { Table = name, StartScene = TableChoice.Scenes[name], Decks = count });
         }
 
+        private CliRequest Monkey(ParseResult r)
+        {
+            if (r.GetValue(monkeyReplay) is { } replay)
+            {
+                var others = new Option[] { monkeyMinutes, monkeySeed, monkeyWorkers, monkeyWorker }.FirstOrDefault(o => r.GetResult(o) != null);
+                return others == null
+                    ? new MonkeyRequest(new MonkeyOptions(0, null, 1, Replay: replay))
+                    : new RefusedRequest($"--replay plays one run by its seed alone: it takes no {others.Name}");
+            }
+            if (r.GetValue(monkeyMinutes) is not { } minutes) return new RefusedRequest($"monkey needs --minutes: a number of minutes, more than 0 and at most {MaxMonkeyMinutes}");
+            var workers = r.GetValue(monkeyWorkers) ?? DefaultWorkers;
+            var worker = r.GetValue(monkeyWorker);
+            if (worker >= workers) return new RefusedRequest($"--worker must be less than --workers ({workers})");
+            return new MonkeyRequest(new MonkeyOptions(minutes, r.GetValue(monkeySeed), workers, Worker: worker));
+        }
+
         private CliRequest Simulate(ParseResult r)
         {
             if (r.GetValue(simTable) is not { } name) return new RefusedRequest($"simulate needs --table: one of {TableChoice.Names}");
             if (r.GetValue(simGames) is not { } games) return new RefusedRequest("simulate needs --games: a whole number, 1 or more");
             var count = r.GetValue(simDecks) ?? TableChoice.DeckCounts(name)[0];
             if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
-            return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json), r.GetValue(throughTable)));
+            var playedBy = new TablePlayers(r.GetValue(team) ?? PlayerKind.Classic, r.GetValue(opponents) ?? PlayerKind.Classic);
+            return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json), r.GetValue(throughTable)) { Players = playedBy });
         }
 
         /// <summary>The first option (flags too) that appears more than once on the line, from the command up to the root.</summary>
@@ -165,6 +218,9 @@ public static class CommandLine
 
         private Option<int?> DecksOption(string description) =>
             Valued<int?>("--decks", "N", description, "a whole number from 1 to 4", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= 4);
+
+        private Option<PlayerKind?> PlayersOption(string name, string description) =>
+            Valued<PlayerKind?>(name, "classic|expert", description, $"one of {PlayerKinds.Names}", (string t, out PlayerKind? v) => (v = PlayerKinds.Parse(t)) != null);
 
         private Option<int?> SeedOption(string description) =>
             Valued<int?>("--seed", "N", description, $"a whole number from {int.MinValue} to {int.MaxValue}", ReadInt);

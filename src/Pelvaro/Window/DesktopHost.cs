@@ -82,7 +82,7 @@ public sealed class DesktopHost : IDisposable
         context.Platform.HasBackKey = true;
         context.Platform.ScreenWidth = CanvasWidth;
         context.Platform.ScreenHeight = CanvasHeight;
-        PelvaroGame.Configure(context, options.AutoPlay);
+        PelvaroGame.Configure(context, options.AutoPlay, players: options.Players, thinkOffFrame: true);
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
         context.UriOpener = new SystemUriOpener(context.Log);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Pelvaro.Desktop.Cli;
 using Pelvaro.Game;
+using Pelvaro.Game.Players;
 
 namespace Pelvaro.Window.Tests.Cli;
 
@@ -82,6 +83,35 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--minutes 30", 30, null, -1, null)]
+    [InlineData("--minutes 0.5 --seed -3 --workers 2", 0.5, -3, 2, null)]
+    [InlineData("--replay 77", 0, null, 1, 77)]
+    public void Monkey_reads_its_minutes_seed_workers_and_replay(string line, double minutes, int? seed, int workers, int? replay)
+    {
+        var options = Assert.IsType<MonkeyRequest>(CommandLine.Parse(["monkey", .. line.Split(' ')])).Options;
+        Assert.Equal(new MonkeyOptions(minutes, seed, workers == -1 ? CommandLine.DefaultWorkers : workers, replay), options);
+    }
+
+    [Theory]
+    [InlineData("", PlayerKind.Classic)]
+    [InlineData("--players classic", PlayerKind.Classic)]
+    [InlineData("--players expert", PlayerKind.Expert)]
+    [InlineData("--table six-hide --players expert", PlayerKind.Expert)]
+    public void Players_choose_how_every_bot_seat_plays(string line, PlayerKind kind) =>
+        Assert.Equal(TablePlayers.Everyone(kind), Play(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Players);
+
+    [Theory]
+    [InlineData("", PlayerKind.Classic, PlayerKind.Classic)]
+    [InlineData("--team expert", PlayerKind.Expert, PlayerKind.Classic)]
+    [InlineData("--opponents expert", PlayerKind.Classic, PlayerKind.Expert)]
+    [InlineData("--opponents expert --team expert", PlayerKind.Expert, PlayerKind.Expert)]
+    public void Simulate_seats_each_team_by_its_own_choice(string extra, PlayerKind team, PlayerKind opponents)
+    {
+        string[] args = ["simulate", "--table", "four-katte", "--games", "2", .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)];
+        Assert.Equal(new TablePlayers(team, opponents), Simulate(args).Players);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--version")]
@@ -140,6 +170,8 @@ public class CommandLineTests
     [InlineData("--quit-after needs a value: seconds", "--quit-after")]
     // Every option and flag once at most; no stray word, even beside --version.
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("--players must be one of classic, expert (got 'hard')", "--players", "hard")]
+    [InlineData("--players needs a value: one of classic, expert", "--players")]
     [InlineData("--autoplay is given twice", "--autoplay", "--table", "four-katte", "--autoplay")]
     [InlineData("--fullscreen is given twice", "--fullscreen", "--fullscreen")]
     [InlineData("--version is given twice", "--version", "--version")]
@@ -154,10 +186,23 @@ public class CommandLineTests
     [InlineData("--decks for six-katte must be 3 or 4 (got 1)", "simulate", "--table", "six-katte", "--decks", "1", "--games", "3")]
     [InlineData("--table must be one of", "simulate", "--table", "four", "--games", "3")]
     [InlineData("--seed must be a whole number from -2147483648 to 2147483647 (got 'x')", "simulate", "--table", "four-katte", "--games", "3", "--seed", "x")]
-    [InlineData("unknown argument '--autoplay': pelvaro simulate takes --table, --decks, --games, --seed, --json", "simulate", "--table", "four-katte", "--games", "3", "--autoplay")]
+    [InlineData("unknown argument '--autoplay': pelvaro simulate takes --table, --decks, --games, --seed, --team, --opponents, --json", "simulate", "--table", "four-katte", "--games", "3", "--autoplay")]
     [InlineData("unknown argument 'now'", "simulate", "--table", "four-katte", "--games", "3", "now")]
+    // The monkey's.
+    [InlineData("monkey needs --minutes: a number of minutes, more than 0 and at most 10080", "monkey")]
+    [InlineData("--minutes must be a number of minutes, more than 0 and at most 10080 (got '0')", "monkey", "--minutes", "0")]
+    [InlineData("--minutes must be a number of minutes, more than 0 and at most 10080 (got 'soon')", "monkey", "--minutes", "soon")]
+    [InlineData("--workers must be a whole number from 1 to 256 (got '0')", "monkey", "--minutes", "1", "--workers", "0")]
+    [InlineData("--workers must be a whole number from 1 to 256 (got '1000')", "monkey", "--minutes", "1", "--workers", "1000")]
+    [InlineData("--replay plays one run by its seed alone: it takes no --minutes", "monkey", "--replay", "5", "--minutes", "1")]
+    [InlineData("--worker must be less than --workers (2)", "monkey", "--minutes", "1", "--workers", "2", "--worker", "2")]
+    [InlineData("--minutes is given twice", "monkey", "--minutes", "1", "--minutes", "2")]
+    [InlineData("unknown argument 'now'", "monkey", "--minutes", "1", "now")]
     [InlineData("--json is given twice", "simulate", "--json", "--table", "four-katte", "--games", "3", "--json")]
     [InlineData("--games is given twice", "simulate", "--table", "four-katte", "--games", "3", "--games", "3")]
+    [InlineData("--team must be one of classic, expert (got 'Expert')", "simulate", "--table", "four-katte", "--games", "3", "--team", "Expert")]
+    [InlineData("--opponents needs a value: one of classic, expert", "simulate", "--table", "four-katte", "--games", "3", "--opponents")]
+    [InlineData("unknown argument '--players'", "simulate", "--table", "four-katte", "--games", "3", "--players", "expert")]
     public void A_bad_argument_is_refused_with_one_line_saying_why(string expected, params string[] args)
     {
         var refused = Assert.IsType<RefusedRequest>(CommandLine.Parse(args));
