@@ -1,6 +1,7 @@
 using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Players;
 
 namespace Pelvaro.Game;
 
@@ -12,11 +13,13 @@ public static class PelvaroGame
 
     public const string Title = "Pelvaro";
 
-    public static void Configure(GameContext context, bool autoPlay = false, int? decks = null)
+    /// <param name="players">Who plays the bot seats (the rule bots when null).</param>
+    /// <param name="thinkOffFrame">The host shows frames in real time: experts work their moves out off the frame.</param>
+    public static void Configure(GameContext context, bool autoPlay = false, int? decks = null, TablePlayers? players = null, bool thinkOffFrame = false)
     {
         GamePictures.RegisterAll(context.Pictures);
         context.ApplicationId = ApplicationId;
-        context.Scenes.Catalog = new PelvaroScenes { AutoPlay = autoPlay, Decks = decks };
+        context.Scenes.Catalog = new PelvaroScenes { AutoPlay = autoPlay, Decks = decks, Players = players ?? TablePlayers.Classic, ThinkOffFrame = thinkOffFrame };
     }
 }
 
@@ -24,6 +27,10 @@ public static class PelvaroGame
 public sealed class GameHeadlessHost : HeadlessHost
 {
     /// <param name="decks">Deals every table from this many decks instead of the menu's deck count.</param>
-    public GameHeadlessHost(int seed, bool autoPlay = false, IDebugLog? log = null, int? decks = null)
-        : base(seed, new PelvaroScenes(), log) => PelvaroGame.Configure(Context, autoPlay, decks);
+    /// <param name="players">Who plays the bot seats (the rule bots when null).</param>
+    public GameHeadlessHost(int seed, bool autoPlay = false, IDebugLog? log = null, int? decks = null, TablePlayers? players = null)
+        : base(seed, new PelvaroScenes(), log) => PelvaroGame.Configure(Context, autoPlay, decks, players);
+
+    /// <summary>The scenes this host runs, with the choice of players the menu changes.</summary>
+    public PelvaroScenes Scenes => (PelvaroScenes)Context.Scenes.Catalog!;
 }

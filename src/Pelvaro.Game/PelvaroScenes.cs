@@ -1,5 +1,6 @@
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Menu;
+using Pelvaro.Game.Players;
 using Pelvaro.Game.Table;
 using Pelvaro.Game.Ui;
 
@@ -19,6 +20,12 @@ public sealed class PelvaroScenes : ISceneCatalog
 
     /// <summary>When set, the human's seat at every table plays itself by the bot rules.</summary>
     public bool AutoPlay { get; set; }
+
+    /// <summary>Who plays the bot seats of every table opened from now on (the menu's toggle changes it).</summary>
+    public TablePlayers Players { get; set; } = TablePlayers.Classic;
+
+    /// <summary>The host shows frames in real time: experts think off the frame instead of holding it.</summary>
+    public bool ThinkOffFrame { get; set; }
 
     /// <summary>
     /// When set, every table of this host is dealt from this many decks, whatever the menu's
@@ -40,12 +47,18 @@ public sealed class PelvaroScenes : ISceneCatalog
                 RulesLayout.Build(scene.Add(new HowToPlay()), scene);
                 break;
             default:
-                var table = scene.Add(CreateTable(scene.Index));
+                var table = CreateTable(scene.Index);
+                table.Players = Players;
+                table.ThinkOffFrame = ThinkOffFrame;
+                scene.Add(table);
                 table.DecksGiven = Decks;
                 var focus = TableLayout.Build(table, scene);
                 scene.Add(new HandKeyboard(table, focus) { Navigator = keys });
+                scene.Add(HintButton.Build(table, scene));
                 scene.Add(new Guide.ResultNotes(table));
                 scene.Add(new Guide.NewGameConfirm(table, keys));
+                var watch = scene.Add(new Guide.TrickWatch(table));
+                scene.Add(new Guide.LastTrickView(watch));
                 if (AutoPlay) scene.Add(new Bots.AutoPlayer(table));
                 break;
         }

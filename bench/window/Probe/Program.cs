@@ -11,7 +11,8 @@ using System.Text.RegularExpressions;
 //   cpu_10s     CPU seconds (user + system, every thread) the process spends in MEASURE seconds after
 //               WARMUP seconds from its first frame, scaled to 10 s
 //   rss_mb      the process's peak resident set (VmHWM) at the end of the measurement
-//   update/draw managed bytes per steady frame, from the program's --frame-report line if it prints one
+//   update/draw managed bytes per steady frame (nothing new started in it), from the program's
+//               --frame-report line if it prints one
 // The program is then left to quit by itself (within 20 s) or killed.
 var inv = CultureInfo.InvariantCulture;
 var split = Array.IndexOf(args, "--");
@@ -75,7 +76,7 @@ if (!process.WaitForExit(TimeSpan.FromSeconds(20))) process.Kill(entireProcessTr
 process.WaitForExit();
 string text;
 lock (output) text = output.ToString();
-var report = Regex.Match(text, @"counted: (?<n>\d+), draw-allocated-bytes: (?<d>\d+), update-allocated-bytes: (?<u>\d+)");
+var report = Regex.Match(text, @"steady: (?<n>\d+), steady-update-allocated-bytes: (?<u>\d+), steady-draw-allocated-bytes: (?<d>\d+)");
 string PerFrame(string group) => report.Success && long.Parse(report.Groups["n"].Value, inv) > 0
     ? (double.Parse(report.Groups[group].Value, inv) / long.Parse(report.Groups["n"].Value, inv)).ToString("0.#", inv) : "-";
 Console.WriteLine(string.Create(inv, $"startup_ms={startupMs:0.0} cpu_10s={(cpu1 - cpu0) * 10 / span:0.00} rss_mb={rssMb:0.0} update_b={PerFrame("u")} draw_b={PerFrame("d")}"));

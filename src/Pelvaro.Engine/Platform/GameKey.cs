@@ -27,4 +27,5 @@ public enum GameKey
     NewGame,
     /// <summary>L: the last trick.</summary>
     LastTrick,
+    P,
 }

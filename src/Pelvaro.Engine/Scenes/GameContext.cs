@@ -12,6 +12,7 @@ public sealed class GameContext
     public GameContext(int seed, IDebugLog log)
     {
         newest = this;
+        Seed = seed;
         Random = new SeededRandom(seed);
         Log = log;
         var logging = new LoggingServices(log);
@@ -28,6 +29,9 @@ public sealed class GameContext
     public PictureLibrary Pictures { get; } = new();
 
     public SeededRandom Random { get; }
+
+    /// <summary>The seed the random source started from: other seeded sources of the game derive from it.</summary>
+    public int Seed { get; }
 
     public IDebugLog Log { get; }
 

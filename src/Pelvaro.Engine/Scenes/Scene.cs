@@ -39,13 +39,24 @@ public sealed class Scene
         return behaviour;
     }
 
-    public T? Find<T>() where T : Behaviour => behaviours.OfType<T>().FirstOrDefault();
+    /// <summary>The first controller of type <typeparamref name="T"/>; controllers ask every frame, so it allocates nothing.</summary>
+    public T? Find<T>() where T : Behaviour
+    {
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is T found) return found;
+        return null;
+    }
 
+    /// <summary>
+    /// Starts the controllers not yet started, in the order they were added. One added by a Start waits
+    /// for the next call (the next frame). Runs every frame, so it walks the list instead of copying it.
+    /// </summary>
     internal void StartPending()
     {
-        foreach (var b in behaviours.ToArray())
+        var count = behaviours.Count;
+        for (var i = 0; i < count && !Ended; i++)
         {
-            if (Ended) return;
+            var b = behaviours[i];
             if (b.Started) continue;
             b.Started = true;
             b.Start();

@@ -6,20 +6,25 @@ namespace Pelvaro.Engine.Tweening;
 
 public enum TweenKind { Move, Rotate, Flip, Scale }
 
+/// <summary>How a tween's end follows from its value: the value itself, or the start plus or times it.</summary>
+public enum TweenEnd { To, Add, Multiply }
+
 /// <summary>
 /// One tween: a value computed from its start time, duration and ease. The start value is read when
 /// the tween begins (after its delay); a "by" tween's end is then worked out from that start.
 /// </summary>
 public sealed class Tween
 {
-    private readonly Func<Vector2, Vector2> endFromStart;
+    private readonly TweenEnd end;
+    private readonly Vector2 value;
     private Vector2 from, to;
 
-    internal Tween(SceneObject target, TweenKind kind, Func<Vector2, Vector2> endFromStart, double startTime, float duration, Ease ease, bool loop)
+    internal Tween(SceneObject target, TweenKind kind, TweenEnd end, Vector2 value, double startTime, float duration, Ease ease, bool loop)
     {
         Target = target;
         Kind = kind;
-        this.endFromStart = endFromStart;
+        this.end = end;
+        this.value = value;
         StartTime = startTime;
         Duration = duration;
         Ease = ease;
@@ -53,7 +58,12 @@ public sealed class Tween
         {
             Started = true;
             from = Read();
-            to = endFromStart(from);
+            to = end switch
+            {
+                TweenEnd.Add => from + value,
+                TweenEnd.Multiply => from * value,
+                _ => value,
+            };
         }
         float t;
         if (Duration <= 0) t = 1;

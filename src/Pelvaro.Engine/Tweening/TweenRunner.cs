@@ -16,45 +16,61 @@ public sealed class TweenRunner(IClock clock)
 
     public bool IsStopped { get; private set; }
 
+    /// <summary>How many tweens have been started so far (a host tells frames that start motion from those that only run it).</summary>
+    public long StartedCount { get; private set; }
+
     public Tween MoveTo(SceneObject target, Vector2 position, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
-        Start(target, TweenKind.Move, _ => position, time, delay, ease, loop);
+        Start(target, TweenKind.Move, TweenEnd.To, position, time, delay, ease, loop);
 
     public Tween MoveBy(SceneObject target, Vector2 amount, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
-        Start(target, TweenKind.Move, from => from + amount, time, delay, ease, loop);
+        Start(target, TweenKind.Move, TweenEnd.Add, amount, time, delay, ease, loop);
 
     /// <summary>Turns about the axis facing the viewer to an absolute angle in degrees.</summary>
     public Tween RotateTo(SceneObject target, float degrees, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
-        Start(target, TweenKind.Rotate, _ => new Vector2(degrees, 0), time, delay, ease, loop);
+        Start(target, TweenKind.Rotate, TweenEnd.To, new Vector2(degrees, 0), time, delay, ease, loop);
 
     public Tween RotateBy(SceneObject target, float degrees, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
-        Start(target, TweenKind.Rotate, from => from + new Vector2(degrees, 0), time, delay, ease, loop);
+        Start(target, TweenKind.Rotate, TweenEnd.Add, new Vector2(degrees, 0), time, delay, ease, loop);
 
     /// <summary>Turns about the vertical axis (a card turning over) to an absolute angle in degrees.</summary>
     public Tween FlipTo(SceneObject target, float degrees, float time, float delay = 0, Ease ease = Ease.Default) =>
-        Start(target, TweenKind.Flip, _ => new Vector2(degrees, 0), time, delay, ease, loop: false);
+        Start(target, TweenKind.Flip, TweenEnd.To, new Vector2(degrees, 0), time, delay, ease, loop: false);
 
     public Tween ScaleTo(SceneObject target, Vector2 scale, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
-        Start(target, TweenKind.Scale, _ => scale, time, delay, ease, loop);
+        Start(target, TweenKind.Scale, TweenEnd.To, scale, time, delay, ease, loop);
 
     /// <summary>Scales by a factor of the scale the object has when the tween begins.</summary>
     public Tween ScaleBy(SceneObject target, Vector2 factor, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
-        Start(target, TweenKind.Scale, from => from * factor, time, delay, ease, loop);
+        Start(target, TweenKind.Scale, TweenEnd.Multiply, factor, time, delay, ease, loop);
 
-    private Tween Start(SceneObject target, TweenKind kind, Func<Vector2, Vector2> end, float time, float delay, Ease ease, bool loop)
+    private Tween Start(SceneObject target, TweenKind kind, TweenEnd end, Vector2 value, float time, float delay, Ease ease, bool loop)
     {
-        var tween = new Tween(target, kind, end, clock.Time + Math.Max(0, delay), Math.Max(0, time), ease, loop);
+        var tween = new Tween(target, kind, end, value, clock.Time + Math.Max(0, delay), Math.Max(0, time), ease, loop);
         if (IsStopped) return tween;
+        StartedCount++;
         // A tween of no time and no delay takes effect at once, so code after it sees the new value,
         // and it has the last word over tweens of the same value already running, which would otherwise
         // overwrite it when its own last step comes in this frame.
         if (delay <= 0 && time <= 0 && !loop)
         {
-            active.RemoveAll(t => t != null && t.Started && t.Target == target && t.Kind == kind);
+            RemoveStarted(target, kind);
             tween.Advance(clock.Time);
             return tween;
         }
         active.Add(tween);
         return tween;
+    }
+
+    private void RemoveStarted(SceneObject target, TweenKind kind)
+    {
+        var kept = 0;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (t != null && t.Started && t.Target == target && t.Kind == kind) continue;
+            active[kept++] = t!;
+        }
+        active.RemoveRange(kept, active.Count - kept);
     }
 
     /// <summary>Advances every tween to the clock's time, in the order they were started.</summary>

@@ -1,5 +1,6 @@
 using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Players;
 using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Arena;
@@ -35,15 +36,15 @@ public static class BotArena
     /// Plays <paramref name="games"/> games; each is yielded as soon as its result shows. With
     /// <paramref name="recordPlays"/> each carries its cards in play order.
     /// </summary>
-    public static IEnumerable<ArenaGame> Run(string table, int decks, int games, int seed, bool recordPlays = false)
+    public static IEnumerable<ArenaGame> Run(string table, int decks, int games, int seed, bool recordPlays = false, TablePlayers? players = null)
     {
         if (TableChoice.Check(table, decks) is { } problem) throw new ArgumentException(problem);
-        return Play(table, decks, games, seed, recordPlays);
+        return Play(table, decks, games, seed, recordPlays, players);
     }
 
-    private static IEnumerable<ArenaGame> Play(string table, int decks, int games, int seed, bool recordPlays)
+    private static IEnumerable<ArenaGame> Play(string table, int decks, int games, int seed, bool recordPlays, TablePlayers? players)
     {
-        var host = new GameHeadlessHost(seed, autoPlay: true, log: new NoLog(), decks: decks);
+        var host = new GameHeadlessHost(seed, autoPlay: true, log: new NoLog(), decks: decks, players: players);
         host.LoadScene(TableChoice.Scenes[table]);
         var controller = host.Scene!.Behaviours.OfType<TableController>().Single();
         for (var game = 1; game <= games; game++)

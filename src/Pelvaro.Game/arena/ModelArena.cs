@@ -1,5 +1,6 @@
 using System.Text;
 using Pelvaro.Engine.Platform;
+using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Arena;
@@ -10,11 +11,16 @@ namespace Pelvaro.Game.Arena;
 /// </summary>
 public static class ModelArena
 {
-    /// <summary>Plays <paramref name="games"/> games back to back; with <paramref name="recordPlays"/> each carries its cards in play order.</summary>
-    public static IEnumerable<ArenaGame> Run(string table, int decks, int games, int seed, bool recordPlays = false)
+    /// <summary>
+    /// Plays <paramref name="games"/> games back to back; with <paramref name="recordPlays"/> each carries its
+    /// cards in play order. <paramref name="players"/> says which seats play as experts (the rule bots when null).
+    /// </summary>
+    public static IEnumerable<ArenaGame> Run(string table, int decks, int games, int seed, bool recordPlays = false, TablePlayers? players = null)
     {
         if (TableChoice.Check(table, decks) is { } problem) throw new ArgumentException(problem);
-        return Play(table, TableChoice.Rules[table], decks, games, seed, recordPlays);
+        if (players is { Team: PlayerKind.Classic, Opponents: PlayerKind.Classic } or null)
+            return Play(table, TableChoice.Rules[table], decks, games, seed, recordPlays);
+        return ExpertArena.Play(table, TableChoice.Rules[table], decks, games, seed, recordPlays, players);
     }
 
     private static IEnumerable<ArenaGame> Play(string table, TableRules rules, int decks, int games, int seed, bool recordPlays)
@@ -42,7 +48,7 @@ public static class ModelArena
         model.Result!.Value.Message, model.FirstPlayer)
     { Plays = plays };
 
-    private static void AppendTrick(StringBuilder plays, GameModel model)
+    internal static void AppendTrick(StringBuilder plays, GameModel model)
     {
         for (var i = 0; i < model.Trick.Length; i++)
             ArenaGame.AppendPlay(plays, model.TrickSeat(i), model.Trick[i].Suit, model.Trick[i].Value);

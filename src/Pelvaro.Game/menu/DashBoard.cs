@@ -3,6 +3,7 @@ using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Engine.Tweening;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Players;
 
 namespace Pelvaro.Game.Menu;
 
@@ -23,6 +24,11 @@ public sealed class DashBoard : Behaviour
     public SceneObject threeDeckCircleImage = null!;
     public SceneObject fourDeckCircleImage = null!;
 
+    public const string PlayersToggleName = "playersToggle";
+
+    /// <summary>The caption of the players toggle on the mode panel.</summary>
+    public TextLabel playersCaption = null!;
+
     // The back key quits the game; one still held from the screen before (the rules' back) must be let go first.
     private bool backKeyArmed;
 
@@ -41,6 +47,26 @@ public sealed class DashBoard : Behaviour
         selectmodeView.Shown = false;
         Context.Ads.Initialize(GlobalVariable.AdsGameID, GlobalVariable.AdsGameTestMode);
         backKeyArmed = !Platform.IsBackKeyHeld;
+        ShowPlayers();
+    }
+
+    /// <summary>The scenes of this host hold the choice of players for the tables it opens.</summary>
+    private PelvaroScenes? Catalog => Context.Scenes.Catalog as PelvaroScenes;
+
+    /// <summary>Switches every bot seat between the rule bots and the experts, for the tables opened next.</summary>
+    public void TogglePlayers()
+    {
+        if (Catalog is not { } catalog) return;
+        var expert = catalog.Players.Shared != PlayerKind.Expert;
+        catalog.Players = catalog.Players with { Team = expert ? PlayerKind.Expert : PlayerKind.Classic, Opponents = expert ? PlayerKind.Expert : PlayerKind.Classic };
+        ShowPlayers();
+    }
+
+    private void ShowPlayers()
+    {
+        var players = Catalog?.Players ?? TablePlayers.Classic;
+        var caption = players.Shared is { } kind ? PlayerKinds.Caption(kind) : "Mixed";
+        playersCaption.Text = "Players: " + caption;
     }
 
     private void TurnForever(SceneObject ring, float degrees) => Tweens.RotateBy(ring, degrees, 5, ease: Ease.Linear, loop: true);

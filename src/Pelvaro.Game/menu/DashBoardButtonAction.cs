@@ -20,4 +20,5 @@ public sealed class DashBoardButtonAction(Scene? scene = null)
     public void OnClickHowtoPlay() => Menu?.OnClickHowtoPlay();
     public void OnClickRateUs() => Menu?.OnClickRateUs();
     public void OnClickShare() => Menu?.OnClickShare();
+    public void TogglePlayers() => Menu?.TogglePlayers();
 }

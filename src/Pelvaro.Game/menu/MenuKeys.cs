@@ -3,7 +3,7 @@ using Pelvaro.Engine.Scenes;
 
 namespace Pelvaro.Game.Menu;
 
-/// <summary>The menu from the keyboard: 1 to 4 choose the decks, K and H the mode (Escape is the back key).</summary>
+/// <summary>The menu from the keyboard: 1 to 4 choose the decks, K and H the mode, P the players (Escape is the back key).</summary>
 public sealed class MenuKeys : Behaviour
 {
     private DashBoardButtonAction? actions;
@@ -18,5 +18,6 @@ public sealed class MenuKeys : Behaviour
         if (Platform.WasPressed(GameKey.Four)) actions.btn4Deck();
         if (Platform.WasPressed(GameKey.K)) actions.btnSelectKatte();
         else if (Platform.WasPressed(GameKey.H)) actions.btnSelectHide();
+        if (Platform.WasPressed(GameKey.P)) actions.TogglePlayers();
     }
 }

@@ -44,6 +44,9 @@ public static class MenuLayout
         var back = ui.Button(panel, "btnCloseModeView", "Back", actions.btnCloseModeView, 0, -130, 160, 50, UiBuilder.SecondaryButton, 22);
         modeView.Get<Modal>()!.CancelButton = back;
         modeView.Get<Modal>()!.KeepsHotkeys = true;
+        // The choice of players sits in the panel's corner, clear of the buttons above.
+        var players = ui.Button(panel, DashBoard.PlayersToggleName, "", actions.TogglePlayers, 200, -130, 168, 44, UiBuilder.SecondaryButton, 19);
+        menu.playersCaption = players.Find(DashBoard.PlayersToggleName + "Caption")!.Get<TextLabel>()!;
         menu.selectmodeView = modeView;
     }
 }

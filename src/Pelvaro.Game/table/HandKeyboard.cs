@@ -20,6 +20,13 @@ public sealed class HandKeyboard(TableController table, SceneObject marker) : Be
 
     public CardView? FocusedCard => FocusIndex >= 0 && FocusIndex < table.userCardArr.Count ? table.userCardArr[FocusIndex] : null;
 
+    /// <summary>Puts the focus on <paramref name="card"/> of the hand (the hint does, so Enter plays the card it lifted).</summary>
+    public void FocusOn(CardView card)
+    {
+        var index = table.userCardArr.IndexOf(card);
+        if (index >= 0) FocusIndex = index;
+    }
+
     public override void Update()
     {
         var hand = table.userCardArr;

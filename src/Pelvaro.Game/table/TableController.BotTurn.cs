@@ -23,7 +23,13 @@ public abstract partial class TableController
             Invoke(Turn(seat), RevealTurnDelay);
             return;
         }
-        var choice = Variant.Bot(Situation(seat));
+        if (ExpertTakesTurn(seat)) return;
+        CarryOut(seat, Variant.Bot(Situation(seat)));
+    }
+
+    /// <summary>Plays what a bot chose, or turns up the hidden card and runs the turn again.</summary>
+    private void CarryOut(int seat, BotChoice choice)
+    {
         if (choice.RevealsHiddenCard)
         {
             RevealHiddenCard();

@@ -44,6 +44,7 @@ public abstract partial class TableController
     {
         if (hiddenCard == null || !hiddenCardFaceDown) return false;
         hiddenCardFaceDown = false;
+        RememberReveal();
         hiddenCardOnItsWayBack = true;
         hukamType = hiddenCard.CardType;
         hukamDeclateAnimation();

@@ -34,7 +34,7 @@ public abstract partial class TableController
             {
                 textGameStart.Enabled = true;
                 gameStartSecondRemain -= Context.Clock.FrameDuration;
-                textGameStart.Text = "New Game starts in " + (int)gameStartSecondRemain + " Seconds";
+                textGameStart.Text = CountdownText((int)gameStartSecondRemain);
             }
             else
             {
@@ -44,7 +44,15 @@ public abstract partial class TableController
             }
         }
         if (Platform.HasBackKey && Platform.IsBackKeyHeld) btnShowBackView();
+        PlayReadyThought();
     }
+
+    // The countdown's words for each whole second, made once: the label is set every frame of the countdown.
+    private static readonly string[] CountdownTexts = [.. Enumerable.Range(0, 10).Select(CountdownWords)];
+
+    private static string CountdownWords(int seconds) => "New Game starts in " + seconds + " Seconds";
+
+    private static string CountdownText(int seconds) => (uint)seconds < CountdownTexts.Length ? CountdownTexts[seconds] : CountdownWords(seconds);
 
     /// <summary>One step of the search animation: the bots' avatars flicker for 100 steps, then the countdown starts.</summary>
     public void updateUserImagesForSearchAnimation()
@@ -70,6 +78,7 @@ public abstract partial class TableController
     /// <summary>Clears the counters, labels, trump and badges before a game. The card lists are left alone.</summary>
     public void resetGame()
     {
+        ForgetPlays();
         userTeamDeclareHukam = false;
         hukamType = 0;
         hukamDisplayView.Shown = false;

@@ -14,6 +14,7 @@ public abstract partial class TableController
 
     public void calculateHandWinner()
     {
+        RememberTrick();
         // The one decision of the trick; the flight, the counters and the clearing only show it.
         var (winner, tens) = DecideTrick();
         TrickWinner = winner;

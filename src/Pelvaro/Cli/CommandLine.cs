@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Pelvaro.Game;
 using Pelvaro.Game.Arena;
+using Pelvaro.Game.Players;
 
 namespace Pelvaro.Desktop.Cli;
 
@@ -32,6 +33,7 @@ public static class CommandLine
         private readonly Option<int?> decks;
         private readonly Option<int?> seed;
         private readonly Option<double?> speed;
+        private readonly Option<PlayerKind?> players;
         private readonly Option<bool> autoPlay = new("--autoplay") { Description = "Your seat plays itself by the bots' rules, through the same presses as a click." };
         private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles it)." };
         private readonly Option<string?> screenshot;
@@ -40,6 +42,7 @@ public static class CommandLine
         private readonly Option<string?> pictureSheet;
         private readonly Option<string?> debugLog;
         private readonly Option<string?> writeIcon;
+        private readonly Option<int?> fps;
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
 
         private readonly Command simulate = new("simulate", "Play games bot against bot without a window and print the results.");
@@ -47,6 +50,8 @@ public static class CommandLine
         private readonly Option<int?> simDecks;
         private readonly Option<int?> simGames;
         private readonly Option<int?> simSeed;
+        private readonly Option<PlayerKind?> team;
+        private readonly Option<PlayerKind?> opponents;
         private readonly Option<bool> json = new("--json") { Description = "One JSON object per game and line, then the summary as a JSON line." };
         private readonly Option<bool> throughTable = new("--through-table") { Description = "Play the same games on the real table, frame by frame (slower), instead of on the game model." };
 
@@ -58,13 +63,16 @@ public static class CommandLine
             speed = Valued<double?>("--speed", "X", $"How fast the game's clock runs, from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)} (default 1).",
                 $"a number from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)}",
                 (string t, out double? v) => ReadNumber(t, out v) && v >= MinSpeed && v <= MaxSpeed);
+            players = PlayersOption("--players", "Who plays the bot seats of both teams: the rule bots (classic, the default) or experts.");
             screenshot = Valued<string?>("--screenshot", "PATH", "Save a PNG of the window at --screenshot-at.", "a file path", ReadPath, hidden: true);
             screenshotAt = Valued<double?>("--screenshot-at", "SECONDS", "Game-clock time of the screenshot (default 2).", "seconds, 0 or more", ReadSeconds, hidden: true);
             quitAfter = Valued<double?>("--quit-after", "SECONDS", "Close the window at this game-clock time.", "seconds, 0 or more", ReadSeconds, hidden: true);
             pictureSheet = Valued<string?>("--picture-sheet", "PATH", "Draw every picture onto one sheet, save it and quit.", "a file path", ReadPath, hidden: true);
             debugLog = Valued<string?>("--debug-log", "PATH", "Write the game's diagnostic lines to this file ('-': standard output); also PELVARO_DEBUG_LOG.", "a file path, or - for standard output", ReadPath);
             writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
-            foreach (var o in new Option[] { table, decks, seed, speed, autoPlay, fullscreen, debugLog, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon })
+            fps = Valued<int?>("--fps", "N", "Frames per second to aim at; 0 for as many as the machine draws (default 60).", "a whole number from 0 to 1000",
+                (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and <= 1000, hidden: true);
+            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, debugLog, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon, fps })
                 root.Options.Add(o);
 
             simTable = TableOption("The table to play at (required).");
@@ -72,7 +80,9 @@ public static class CommandLine
             simGames = Valued<int?>("--games", "G", "How many games to play, back to back (required).", $"a whole number from 1 to {int.MaxValue}",
                 (string t, out int? v) => ReadInt(t, out v) && v >= 1);
             simSeed = SeedOption("The seed: the same seed plays the same games (default: a new one each run, printed in the summary).");
-            foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, json, throughTable }) simulate.Options.Add(o);
+            team = PlayersOption("--team", "How seat 0 and its partners play: classic (the default) or expert.");
+            opponents = PlayersOption("--opponents", "How the opponents play: classic (the default) or expert.");
+            foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, team, opponents, json, throughTable }) simulate.Options.Add(o);
             root.Subcommands.Add(simulate);
 
             // The actions only mark which command was read; Program runs it.
@@ -100,6 +110,7 @@ public static class CommandLine
                 Decks = r.GetValue(decks),
                 Seed = r.GetValue(seed),
                 Speed = r.GetValue(speed) ?? 1,
+                Players = TablePlayers.Everyone(r.GetValue(players) ?? PlayerKind.Classic),
                 AutoPlay = r.GetValue(autoPlay),
                 Fullscreen = r.GetValue(fullscreen),
                 ScreenshotPath = r.GetValue(screenshot),
@@ -107,6 +118,7 @@ public static class CommandLine
                 QuitAfter = r.GetValue(quitAfter),
                 PictureSheetPath = r.GetValue(pictureSheet),
                 FrameReport = r.GetValue(frameReport),
+                Fps = r.GetValue(fps) ?? new HostOptions().Fps,
                 DebugLog = r.GetValue(debugLog),
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
@@ -124,7 +136,8 @@ public static class CommandLine
             if (r.GetValue(simGames) is not { } games) return new RefusedRequest("simulate needs --games: a whole number, 1 or more");
             var count = r.GetValue(simDecks) ?? TableChoice.DeckCounts(name)[0];
             if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
-            return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json), r.GetValue(throughTable)));
+            var playedBy = new TablePlayers(r.GetValue(team) ?? PlayerKind.Classic, r.GetValue(opponents) ?? PlayerKind.Classic);
+            return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json), r.GetValue(throughTable)) { Players = playedBy });
         }
 
         /// <summary>The first option (flags too) that appears more than once on the line, from the command up to the root.</summary>
@@ -161,6 +174,9 @@ public static class CommandLine
 
         private Option<int?> DecksOption(string description) =>
             Valued<int?>("--decks", "N", description, "a whole number from 1 to 4", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= 4);
+
+        private Option<PlayerKind?> PlayersOption(string name, string description) =>
+            Valued<PlayerKind?>(name, "classic|expert", description, $"one of {PlayerKinds.Names}", (string t, out PlayerKind? v) => (v = PlayerKinds.Parse(t)) != null);
 
         private Option<int?> SeedOption(string description) =>
             Valued<int?>("--seed", "N", description, $"a whole number from {int.MinValue} to {int.MaxValue}", ReadInt);

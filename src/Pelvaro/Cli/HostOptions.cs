@@ -1,3 +1,5 @@
+using Pelvaro.Game.Players;
+
 namespace Pelvaro.Desktop.Cli;
 
 /// <summary>What the player (or a test) asked of this run on the command line.</summary>
@@ -18,6 +20,9 @@ public sealed record HostOptions
     /// <summary>How fast the host's clock runs against the wall clock (0.25 to 8): every delay and tween keeps its proportion.</summary>
     public double Speed { get; init; } = 1;
 
+    /// <summary>Who plays the bot seats (--players); the menu's toggle can change it for the tables opened later.</summary>
+    public TablePlayers Players { get; init; } = TablePlayers.Classic;
+
     /// <summary>Start in fullscreen (F11 or Alt+Enter toggles it at any time).</summary>
     public bool Fullscreen { get; init; }
 
@@ -34,6 +39,9 @@ public sealed record HostOptions
 
     /// <summary>Draw every picture onto one sheet, save it here and quit (a tool for looking at the art).</summary>
     public string? PictureSheetPath { get; init; }
+
+    /// <summary>Frames per second the window aims at; 0 draws as fast as it can (to measure a frame's cost).</summary>
+    public int Fps { get; init; } = 60;
 
     /// <summary>Where the game's diagnostic lines go ("-": standard output); null: the PELVARO_DEBUG_LOG variable, or nowhere.</summary>
     public string? DebugLog { get; init; }

@@ -31,8 +31,8 @@ public static class SimulateCommand
         try
         {
             var games = options.ThroughTable
-                ? BotArena.Run(options.Table, options.Decks, options.Games, seed)
-                : ModelArena.Run(options.Table, options.Decks, options.Games, seed);
+                ? BotArena.Run(options.Table, options.Decks, options.Games, seed, players: options.Players)
+                : ModelArena.Run(options.Table, options.Decks, options.Games, seed, players: options.Players);
             foreach (var game in games)
             {
                 tally.Add(game);

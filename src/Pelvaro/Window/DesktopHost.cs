@@ -74,7 +74,7 @@ public sealed class DesktopHost : IDisposable
         // A screen too small for 1280×720 gets the largest 16:9 window it has room for.
         var (fitWidth, fitHeight) = WindowFit.Apply(CanvasWidth, CanvasHeight);
         SetWindowMinSize(Math.Min(MinWindowWidth, fitWidth), Math.Min(MinWindowHeight, fitHeight));
-        SetTargetFPS(60);
+        SetTargetFPS(options.Fps);
         MousePresses.Install();
 
         context = new GameContext(seed, log ?? DebugLogWriter.None);
@@ -82,7 +82,7 @@ public sealed class DesktopHost : IDisposable
         context.Platform.HasBackKey = true;
         context.Platform.ScreenWidth = CanvasWidth;
         context.Platform.ScreenHeight = CanvasHeight;
-        PelvaroGame.Configure(context, options.AutoPlay);
+        PelvaroGame.Configure(context, options.AutoPlay, players: options.Players, thinkOffFrame: true);
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
         context.UriOpener = new SystemUriOpener(context.Log);
@@ -122,9 +122,12 @@ public sealed class DesktopHost : IDisposable
         presses.Clear();
         var onCanvas = box.TryToLogical(GetMousePosition(), out var point);
         // Every press counts, a click released within the same frame too.
-        for (var n = MousePresses.Take(); n > 0; n--)
+        var clicks = MousePresses.Take();
+        for (var n = clicks; n > 0; n--)
             if (!sharePanel.TakePress(onCanvas ? point : null) && onCanvas) presses.Add(loop.HitTest(point));
+        var calm = Calm.Before(context, keyboard.GameKeys.Count > 0 || keyboard.BackTapped || clicks > 0);
         loop.RunFrameInSteps(seconds, presses.Count > 0 ? presses : null, MaxStepsPerFrame);
+        var eventful = !calm.StillCalm(context);
         sharePanel.Update();
         signals.Update();
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
@@ -145,7 +148,7 @@ public sealed class DesktopHost : IDisposable
         }
         EndDrawing();
         var after = GC.GetAllocatedBytesForCurrentThread();
-        report.Add(drawStart - before, after - drawStart, special: shoot || redrawn);
+        report.Add(drawStart - before, after - drawStart, special: shoot || redrawn, eventful);
 
         if (options.QuitAfter is { } quit && now >= quit) quitAfterReached = true;
     }

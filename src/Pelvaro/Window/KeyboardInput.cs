@@ -88,6 +88,7 @@ public sealed class KeyboardInput
         KeyboardKey.F1 => GameKey.Rules,
         KeyboardKey.F2 => GameKey.NewGame,
         KeyboardKey.L => GameKey.LastTrick,
+        KeyboardKey.P => GameKey.P,
         _ => null,
     };
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Pelvaro.Desktop.Cli;
 using Pelvaro.Game;
+using Pelvaro.Game.Players;
 
 namespace Pelvaro.Window.Tests.Cli;
 
@@ -42,13 +43,14 @@ public class CommandLineTests
         Assert.Equal(1, options.Speed);
         Assert.False(options.AutoPlay);
         Assert.False(options.Fullscreen);
+        Assert.Equal(60, options.Fps);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
         string[] args = ["--seed", "-17", "--screenshot", "out/a.png", "--screenshot-at", "2.5", "--quit-after", "3", "--frame-report", "--autoplay",
-                         "--speed", "0.5", "--fullscreen", "--picture-sheet", "sheet.png"];
+                         "--speed", "0.5", "--fullscreen", "--picture-sheet", "sheet.png", "--fps", "0"];
         var options = Play(args);
         Assert.Equal(-17, options.Seed);
         Assert.Equal("out/a.png", options.ScreenshotPath);
@@ -59,6 +61,7 @@ public class CommandLineTests
         Assert.Equal(0.5, options.Speed);
         Assert.True(options.Fullscreen);
         Assert.Equal("sheet.png", options.PictureSheetPath);
+        Assert.Equal(0, options.Fps);
     }
 
     [Theory]
@@ -80,6 +83,25 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("", PlayerKind.Classic)]
+    [InlineData("--players classic", PlayerKind.Classic)]
+    [InlineData("--players expert", PlayerKind.Expert)]
+    [InlineData("--table six-hide --players expert", PlayerKind.Expert)]
+    public void Players_choose_how_every_bot_seat_plays(string line, PlayerKind kind) =>
+        Assert.Equal(TablePlayers.Everyone(kind), Play(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Players);
+
+    [Theory]
+    [InlineData("", PlayerKind.Classic, PlayerKind.Classic)]
+    [InlineData("--team expert", PlayerKind.Expert, PlayerKind.Classic)]
+    [InlineData("--opponents expert", PlayerKind.Classic, PlayerKind.Expert)]
+    [InlineData("--opponents expert --team expert", PlayerKind.Expert, PlayerKind.Expert)]
+    public void Simulate_seats_each_team_by_its_own_choice(string extra, PlayerKind team, PlayerKind opponents)
+    {
+        string[] args = ["simulate", "--table", "four-katte", "--games", "2", .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)];
+        Assert.Equal(new TablePlayers(team, opponents), Simulate(args).Players);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--version")]
@@ -94,7 +116,7 @@ public class CommandLineTests
         var help = HelpText("--help");
         foreach (var shown in new[] { "--table", "--decks", "--seed", "--speed", "--autoplay", "--fullscreen", "--help", "--version", "simulate" })
             Assert.Contains(shown, help);
-        foreach (var hidden in new[] { "--screenshot", "--quit-after", "--frame-report", "--picture-sheet" })
+        foreach (var hidden in new[] { "--screenshot", "--quit-after", "--frame-report", "--picture-sheet", "--fps" })
             Assert.DoesNotContain(hidden, help);
         var simulate = HelpText("simulate", "--help");
         foreach (var shown in new[] { "--table", "--decks", "--games", "--seed", "--json" })
@@ -129,6 +151,7 @@ public class CommandLineTests
     [InlineData("--speed must be a number from 0.25 to 8 (got '0.2')", "--speed", "0.2")]
     [InlineData("--speed must be a number from 0.25 to 8 (got '8.5')", "--speed", "8.5")]
     [InlineData("--speed must be a number from 0.25 to 8 (got 'fast')", "--speed", "fast")]
+    [InlineData("--fps must be a whole number from 0 to 1000 (got '-1')", "--fps", "-1")]
     [InlineData("--speed must be a number from 0.25 to 8 (got 'NaN')", "--speed", "NaN")]
     [InlineData("--speed needs a value: a number from 0.25 to 8", "--speed")]
     [InlineData("--screenshot-at must be seconds, 0 or more (got '-1')", "--screenshot", "a.png", "--screenshot-at", "-1")]
@@ -137,6 +160,8 @@ public class CommandLineTests
     [InlineData("--quit-after needs a value: seconds", "--quit-after")]
     // Every option and flag once at most; no stray word, even beside --version.
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("--players must be one of classic, expert (got 'hard')", "--players", "hard")]
+    [InlineData("--players needs a value: one of classic, expert", "--players")]
     [InlineData("--autoplay is given twice", "--autoplay", "--table", "four-katte", "--autoplay")]
     [InlineData("--fullscreen is given twice", "--fullscreen", "--fullscreen")]
     [InlineData("--version is given twice", "--version", "--version")]
@@ -151,10 +176,13 @@ public class CommandLineTests
     [InlineData("--decks for six-katte must be 3 or 4 (got 1)", "simulate", "--table", "six-katte", "--decks", "1", "--games", "3")]
     [InlineData("--table must be one of", "simulate", "--table", "four", "--games", "3")]
     [InlineData("--seed must be a whole number from -2147483648 to 2147483647 (got 'x')", "simulate", "--table", "four-katte", "--games", "3", "--seed", "x")]
-    [InlineData("unknown argument '--autoplay': pelvaro simulate takes --table, --decks, --games, --seed, --json", "simulate", "--table", "four-katte", "--games", "3", "--autoplay")]
+    [InlineData("unknown argument '--autoplay': pelvaro simulate takes --table, --decks, --games, --seed, --team, --opponents, --json", "simulate", "--table", "four-katte", "--games", "3", "--autoplay")]
     [InlineData("unknown argument 'now'", "simulate", "--table", "four-katte", "--games", "3", "now")]
     [InlineData("--json is given twice", "simulate", "--json", "--table", "four-katte", "--games", "3", "--json")]
     [InlineData("--games is given twice", "simulate", "--table", "four-katte", "--games", "3", "--games", "3")]
+    [InlineData("--team must be one of classic, expert (got 'Expert')", "simulate", "--table", "four-katte", "--games", "3", "--team", "Expert")]
+    [InlineData("--opponents needs a value: one of classic, expert", "simulate", "--table", "four-katte", "--games", "3", "--opponents")]
+    [InlineData("unknown argument '--players'", "simulate", "--table", "four-katte", "--games", "3", "--players", "expert")]
     public void A_bad_argument_is_refused_with_one_line_saying_why(string expected, params string[] args)
     {
         var refused = Assert.IsType<RefusedRequest>(CommandLine.Parse(args));

@@ -98,11 +98,12 @@ public sealed class SimulateProcessTests
     {
         var (lines, exit, stderr) = Run("--table", "six-katte", "--games", "4", "--seed", "3");
         Assert.True(exit == 0, stderr);
-        Assert.Equal(3, lines.Length);
+        Assert.Equal(4, lines.Length);
         Assert.StartsWith("six-katte with 3 decks, seed 3: 4 games in ", lines[0]);
         Assert.EndsWith(" games/s)", lines[0]);
-        Assert.Matches(@"^your team: \d+ won, \d+ lost, \d+ drawn$", lines[1]);
-        Assert.Matches(@"^Court: \d+, 52-Court: \d+$", lines[2]);
+        Assert.Matches(@"^your team \(classic\) against classic opponents: \d+ won, \d+ lost, \d+ drawn$", lines[1]);
+        Assert.Matches(@"^won [\d.]+% \([\d.]+–[\d.]+%\), lost [\d.]+% \([\d.]+–[\d.]+%\), drawn [\d.]+% \([\d.]+–[\d.]+%\); score with a draw as half [\d.]+% \([\d.]+–[\d.]+%\) \(95% intervals\)$", lines[2]);
+        Assert.Matches(@"^Court: \d+, 52-Court: \d+$", lines[3]);
         // stderr is not a terminal here: no progress bar.
         Assert.Equal("", stderr);
     }

@@ -27,7 +27,7 @@ public sealed partial class WindowSmokeTests : IDisposable
     {
         SkipWithoutDisplay();
         var path = Path.Combine(folder, "menu.png");
-        using var game = GameRun.Start(folder, "--seed", "7", "--screenshot", path, "--screenshot-at", "2", "--quit-after", "2.3", "--frame-report");
+        using var game = GameRun.Start(folder, "--seed", "7", "--screenshot", path, "--screenshot-at", "2", "--quit-after", "5", "--frame-report");
         var (exit, stdout, _) = game.WaitForExit(Timeout);
         Assert.True(exit == 0, game.Output);
 

@@ -1,0 +1,79 @@
+using Pelvaro.Engine.Platform;
+using Pelvaro.Game.Expert;
+using Pelvaro.Game.Rules;
+
+namespace Pelvaro.Game.Tests.Expert;
+
+/// <summary>A seat to play in a game of the model, with the plays that led there.</summary>
+public sealed record Position(GameModel Game, int Decks, List<PlayedCard> Plays, int RevealedAtPlay)
+{
+    public int Seat => Game.Turn;
+
+    public SeatView View => SeatView.Of(Game, Decks, Seat, Plays, RevealedAtPlay);
+}
+
+/// <summary>Seeded games of the model, played by the bots' rules or by a chooser, stopping at every seat's turn.</summary>
+public static class ModelGames
+{
+    public static readonly (TableRules Rules, int Decks)[] Tables =
+    [
+        (TableRules.FourKatte, 1), (TableRules.FourKatte, 2), (TableRules.FourHide, 1), (TableRules.FourHide, 2),
+        (TableRules.SixKatte, 3), (TableRules.SixKatte, 4), (TableRules.SixHide, 3), (TableRules.SixHide, 4),
+    ];
+
+    public static TheoryData<int> TableIndexes() => [.. Enumerable.Range(0, Tables.Length)];
+
+    /// <summary>
+    /// Plays one game; at every turn to play it shows the position to <paramref name="look"/>, then plays the
+    /// card <paramref name="choose"/> gives (null: the bots' rules).
+    /// </summary>
+    public static GameModel Play(TableRules rules, int decks, int seed, Action<Position>? look = null, Func<Position, Card?>? choose = null)
+    {
+        var game = GameModel.Deal(rules, decks, new SeededRandom(seed), -1);
+        var plays = new List<PlayedCard>();
+        var revealedAt = -1;
+        while (!game.IsOver)
+        {
+            if (game.TrickComplete)
+            {
+                game.CloseTrick();
+                continue;
+            }
+            if (game.RevealDue)
+            {
+                game.Reveal();
+                revealedAt = plays.Count;
+                continue;
+            }
+            var position = new Position(game, decks, plays, revealedAt);
+            look?.Invoke(position);
+            var seat = game.Turn;
+            if (choose?.Invoke(position) is { } card)
+            {
+                game.Play(seat, card);
+            }
+            else
+            {
+                var move = game.ChooseBot();
+                card = move.Card;
+                if (seat == 0) game.Play(0, card);
+                else game.Play(seat, move);
+            }
+            plays.Add(new PlayedCard(seat, card));
+        }
+        return game;
+    }
+
+    /// <summary>Positions of rule-bot games that pass <paramref name="test"/>, copied, at most <paramref name="count"/>.</summary>
+    public static List<Position> Find(TableRules rules, int decks, int count, Func<Position, bool> test)
+    {
+        var found = new List<Position>();
+        for (var seed = 1; found.Count < count && seed < 400; seed++)
+            Play(rules, decks, seed, p =>
+            {
+                if (found.Count < count && test(p)) found.Add(p with { Game = p.Game.Clone(), Plays = [.. p.Plays] });
+            });
+        Assert.True(found.Count == count, $"only {found.Count} positions found at {rules} with {decks} decks");
+        return found;
+    }
+}
