@@ -15,7 +15,7 @@ public sealed class PictureAtlas : IDisposable
     private const int Padding = 8;
 
     /// <summary>Page rows drawn per band into the fine scratch target (see <see cref="RenderPage"/>).</summary>
-    private const int BandRows = 512;
+    private const int BandRows = 128;
 
     // Art is drawn with alpha blended this way so the pages hold premultiplied colour: edges filter
     // without dark fringes, and the renderer draws them with premultiplied blending.
