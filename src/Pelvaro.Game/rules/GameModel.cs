@@ -134,18 +134,13 @@ public sealed class GameModel
     /// </summary>
     public static GameModel Deal(TableRules rules, int decks, SeededRandom random, int firstPlayer)
     {
-        var pile = Deck.Pile(rules, decks);
-        var cards = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pile);
-        Deck.Shuffle(cards, random);
-        var k = cards.Length / rules.Seats;
+        var dealt = Deck.Deal(rules, decks, random, out _);
+        var k = dealt[0].Length;
         var game = new GameModel(rules, k + 1);
         for (var seat = 0; seat < rules.Seats; seat++)
         {
-            var hand = game.hands.AsSpan(seat * game.capacity, k);
-            cards.Slice(seat * k, k).CopyTo(hand);
+            dealt[seat].CopyTo(game.hands.AsSpan(seat * game.capacity, k));
             game.handCounts[seat] = k;
-            if (seat == 0) Deck.SortHumanHand(hand);
-            else Deck.SortByValue(hand);
         }
         var r = random.Range(0, rules.Seats);
         game.Begin(firstPlayer == -1 ? r : firstPlayer);

@@ -85,8 +85,7 @@ public abstract partial class TableController
         Tweens.MoveTo(o, userCardHolderPanel.Position, 0.3f);
         userCardArr.Add(card);
         Invoke(Ops.SetUserDeckCard, 0.3f);
-        ExchangeSort(userCardArr, c => c.CardValue);
-        ExchangeSort(userCardArr, c => c.CardType);
+        SortHumanHand(userCardArr);
     }
 
     public void setHiddenCardTransformIfNotUserCard()
