@@ -27,6 +27,12 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
     /// <summary>Three-patch pictures (plates, ribbons) stretch only between their two ends.</summary>
     public Raylib_cs.NPatchLayout Layout { get; init; } = Raylib_cs.NPatchLayout.NinePatch;
 
+    /// <summary>
+    /// Fills the whole canvas and every pixel of it is opaque (the felt, the menu's backdrop): drawn at
+    /// the window's own pixel size into a texture of its own, and drawn without blending.
+    /// </summary>
+    public bool Backdrop { get; init; }
+
     /// <summary>Drawn from a region shrunk by this many logical pixels (flat fills stretched far).</summary>
     public float Inset { get; init; }
 
@@ -59,8 +65,8 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
         return name switch
         {
             GamePictures.CardBack => new PictureArt(name, w, h, CardArt.Back),
-            GamePictures.Felt => new PictureArt(name, w, h, c => TableArt.Felt(c, w, h)) { Supersample = 1 },
-            GamePictures.MenuBackground => new PictureArt(name, w, h, c => TableArt.MenuBackground(c, w, h)) { Supersample = 1 },
+            GamePictures.Felt => new PictureArt(name, w, h, c => TableArt.Felt(c, w, h)) { Supersample = 1, Backdrop = true },
+            GamePictures.MenuBackground => new PictureArt(name, w, h, c => TableArt.MenuBackground(c, w, h)) { Supersample = 1, Backdrop = true },
             // A flat fill: a small swatch is enough, drawn from its middle.
             GamePictures.Dim => new PictureArt(name, 24, 24, c => WidgetArt.Dim(c, 24, 24)) { Supersample = 1, Inset = 6 },
             GamePictures.Panel => new PictureArt(name, w, h, c => WidgetArt.Panel(c, w, h)) { Border = 30 },
