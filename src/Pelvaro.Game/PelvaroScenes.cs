@@ -59,6 +59,7 @@ public sealed class PelvaroScenes : ISceneCatalog
                 scene.Add(new Guide.NewGameConfirm(table, keys));
                 var watch = scene.Add(new Guide.TrickWatch(table));
                 scene.Add(new Guide.LastTrickView(watch));
+                scene.Add(new Guide.TrumpNotes(table));
                 if (AutoPlay) scene.Add(new Bots.AutoPlayer(table));
                 break;
         }
