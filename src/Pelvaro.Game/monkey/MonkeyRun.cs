@@ -18,7 +18,7 @@ namespace Pelvaro.Game.Monkey;
 public sealed class MonkeyRun
 {
     /// <summary>A run ends after this many results, when the game quits, or after <see cref="GameSecondsLimit"/>.</summary>
-    public const int GamesPerRun = 3;
+    public const int GamesPerRun = 4;
 
     public const double GameSecondsLimit = 1800;
 
