@@ -13,7 +13,7 @@ public sealed class SessionWatch(HeadlessHost host)
     private const int EndedScenesKept = 8;
 
     private readonly List<(Scene Scene, long Callbacks, long Tweens)> ended = [];
-    private readonly Dictionary<string, int> objectCounts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, NameHistory>> objectCounts = new(StringComparer.Ordinal);
     private Scene? scene;
     private bool newScene;
     private int lastState = -1;
@@ -83,23 +83,41 @@ public sealed class SessionWatch(HeadlessHost host)
         return null;
     }
 
-    /// <summary>The scene's object count at this point must be what it was the first time it came here.</summary>
+    /// <summary>
+    /// The scene's objects at this point, counted by name, must not keep growing from one time to the next.
+    /// A view that keeps what it last showed (the last trick, say) may hold more the second time than the
+    /// first, so a name counts as drifting once its count has gone past every earlier one twice after the first time.
+    /// </summary>
     private string? Same(string point)
     {
         var key = watch == null ? $"scene {scene!.Index} at its {point}" : $"scene {scene!.Index} with {watch.Table.DeckCount} decks at its {point}";
-        var count = Count(scene.Root);
-        if (!objectCounts.TryGetValue(key, out var first))
+        var names = new Dictionary<string, int>(StringComparer.Ordinal);
+        Count(scene.Root, names);
+        var first = !objectCounts.TryGetValue(key, out var seen);
+        if (first) objectCounts[key] = seen = new(StringComparer.Ordinal);
+        foreach (var name in names.Keys.Union(seen!.Keys).ToList())
         {
-            objectCounts[key] = count;
-            return null;
+            var count = names.GetValueOrDefault(name);
+            var history = seen.TryGetValue(name, out var h) ? h : seen[name] = new NameHistory(first ? count : 0, []);
+            history.Counts.Add(count);
+            if (count <= history.Most) continue;
+            history.Most = count;
+            if (++history.Raised >= 2)
+                return $"{key} holds more objects named '{name}' time after time: {string.Join(", ", history.Counts)}";
         }
-        return count == first ? null : $"{key} holds {count} objects, {first} the first time";
+        return null;
     }
 
-    private static int Count(SceneObject node)
+    private sealed class NameHistory(int most, List<int> counts)
     {
-        var n = 1;
-        foreach (var child in node.Children) n += Count(child);
-        return n;
+        public int Most = most;
+        public int Raised;
+        public List<int> Counts { get; } = counts;
+    }
+
+    private static void Count(SceneObject node, Dictionary<string, int> names)
+    {
+        names[node.Name] = names.GetValueOrDefault(node.Name) + 1;
+        foreach (var child in node.Children) Count(child, names);
     }
 }

@@ -63,29 +63,31 @@ public class TableWatchTests
     }
 
     [Fact]
-    public void A_scene_that_gains_an_object_between_two_results_is_reported()
+    public void A_scene_that_keeps_gaining_objects_from_game_to_game_is_reported()
     {
         var t = new TableHost(PelvaroScenes.FourPlayerHide, 1, seed: 5);
         var watch = new SessionWatch(t.Host);
-        void ToResult()
+        string? fault = null;
+        void ToResult() => t.StepUntil(() =>
         {
-            t.StepUntil(() =>
-            {
-                HumanPlayer.PlayIfTurn(t.Host, t.Table);
-                Assert.Null(watch.Check());
-                return t.Table.GameResultPopupViewcontainer.Shown;
-            }, 600);
+            HumanPlayer.PlayIfTurn(t.Host, t.Table);
+            fault ??= watch.Check();
+            return fault != null || t.Table.GameResultPopupViewcontainer.Shown;
+        }, 600);
+        void PlayAgainLeavingOneBehind()
+        {
+            t.Host.Press(TableHost.Find(t.Table.GameResultPopupViewcontainer, "btnPlayAgain"));
+            t.Host.Scene!.Root.AddChild(new Engine.Scene.SceneObject("left behind"));
         }
 
         ToResult();
-        t.Host.Press(TableHost.Find(t.Table.GameResultPopupViewcontainer, "btnPlayAgain"));
+        PlayAgainLeavingOneBehind();
+        // Once more than the first time is what a view that keeps its last content does.
         ToResult();
+        Assert.Null(fault);
         Assert.Equal(2, watch.Results);
-
-        t.Host.Press(TableHost.Find(t.Table.GameResultPopupViewcontainer, "btnPlayAgain"));
-        t.Host.Scene!.Root.AddChild(new Engine.Scene.SceneObject("left behind"));
-        string? fault = null;
+        PlayAgainLeavingOneBehind();
         t.StepUntil(() => (fault = watch.Check()) != null, 30);
-        Assert.Matches(@"^scene 2 with 1 decks at its countdown holds (\d+) objects, \d+ the first time$", fault);
+        Assert.Equal("scene 2 with 1 decks at its countdown holds more objects named 'left behind' time after time: 1, 2", fault);
     }
 }
