@@ -23,6 +23,7 @@ public sealed class PictureAtlas : IDisposable
 
     private readonly Dictionary<string, AtlasEntry> entries = new(StringComparer.Ordinal);
     private readonly List<Texture2D> textures = [];
+    private readonly Dictionary<string, PictureArt> deferred = new(StringComparer.Ordinal);
 
     private PictureAtlas(float pixelScale) => PixelScale = pixelScale;
 
@@ -42,11 +43,28 @@ public sealed class PictureAtlas : IDisposable
         var packed = new List<int>();
         for (var i = 0; i < arts.Count; i++)
         {
-            if (arts[i].Backdrop) atlas.AddBackdrop(arts[i], pixelScale, artFont);
+            // A screen shows one backdrop at most: each is drawn when a screen first needs it (see Prepare).
+            if (arts[i].Backdrop) atlas.deferred[arts[i].Name] = arts[i];
             else packed.Add(i);
         }
         atlas.AddPages(arts, packed, pixelScale, artFont);
         return atlas;
+    }
+
+    /// <summary>Draws the backdrops the objects under <paramref name="root"/> show and that are not drawn yet (call outside the draw pass).</summary>
+    public void Prepare(Engine.Scene.SceneObject root)
+    {
+        if (deferred.Count == 0) return;
+        if (root.Get<Engine.Scene.Image>()?.Picture is { } picture && deferred.Remove(picture.Name, out var art)) AddBackdrop(art, PixelScale);
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++) Prepare(children[i]);
+    }
+
+    /// <summary>Draws every backdrop not drawn yet.</summary>
+    public void PrepareAll()
+    {
+        foreach (var art in deferred.Values.ToList()) AddBackdrop(art, PixelScale);
+        deferred.Clear();
     }
 
     private void AddPages(IReadOnlyList<PictureArt> arts, List<int> packed, float pixelScale, Font artFont)
@@ -157,10 +175,11 @@ public sealed class PictureAtlas : IDisposable
         return bands;
     }
 
-    private void AddBackdrop(PictureArt art, float pixelScale, Font artFont)
+    /// <summary>A backdrop of its own; backdrops draw no letters, so Raylib's own font serves for the canvas.</summary>
+    private void AddBackdrop(PictureArt art, float pixelScale)
     {
         var (w, h) = (Math.Max(1, (int)MathF.Ceiling(art.Width * pixelScale)), Math.Max(1, (int)MathF.Ceiling(art.Height * pixelScale)));
-        var texture = Render(w, h, [(art, new AtlasPacker.Placement(0, 0, 0, w, h), pixelScale)], artFont);
+        var texture = Render(w, h, [(art, new AtlasPacker.Placement(0, 0, 0, w, h), pixelScale)], GetFontDefault());
         // Shown pixel for pixel, the nearest texel is the right one and the cheapest for a software renderer
         // to fetch for every pixel of the window (the renderer filters it while a resize waits for its redraw).
         SetTextureFilter(texture, TextureFilter.Point);
