@@ -5,7 +5,7 @@ namespace Pelvaro.Desktop.Pictures;
 
 /// <summary>
 /// Every picture of the game drawn by our own code into a few large textures, at the pixel size the
-/// window shows it (times the supersampling of each picture), mipmapped so that smaller copies stay smooth.
+/// window shows it, smoothed by drawing it finer and halving it, and mipmapped where it is kept finer than shown.
 /// A backdrop, which fills the whole canvas and is only ever shown at its own size, gets a texture of
 /// its own at the window's pixel size instead: no mipmaps, and drawn without blending.
 /// </summary>
@@ -86,8 +86,16 @@ public sealed class PictureAtlas : IDisposable
             for (var j = 0; j < packed.Count; j++)
                 if (placements[j].Page == p) onPage.Add((arts[packed[j]], placements[j], arts[packed[j]].KeptDensity(pixelScale)));
             var texture = RenderPage(pageSizes[p].Width, pageSizes[p].Height, onPage, pixelScale, artFont);
-            GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
+            // A page kept at the window's scale is shown at its own size or, seldom, down to about half of
+            // it (the rows of captured tens): plain bilinear filtering serves. A page kept finer than the
+            // window (a 4K screen, where supersampling stops) is shown smaller everywhere: mipmaps.
+            if (onPage.TrueForAll(q => q.Item3 <= pixelScale * q.Item1.ShownUpTo + 1e-4f))
+                SetTextureFilter(texture, TextureFilter.Bilinear);
+            else
+            {
+                GenTextureMipmaps(ref texture);
+                SetTextureFilter(texture, TextureFilter.Trilinear);
+            }
             SetTextureWrap(texture, TextureWrap.Clamp);
             pageTextures[p] = texture;
             textures.Add(texture);
