@@ -5,6 +5,8 @@ using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Arena;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Expert;
+using Pelvaro.Game.Players;
 using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Monkey;
@@ -51,10 +53,13 @@ public sealed class MonkeyRun
         var (scene, decks) = Starts[(int)((uint)seed % (uint)Starts.Count)];
         AutoPlay = (uint)seed / (uint)Starts.Count % 4 == 0;
         Chaotic = (uint)seed / (uint)Starts.Count / 4 % 3 == 0;
+        Experts = (uint)seed / (uint)Starts.Count / 12 % 4 == 0;
         Start = $"{(scene == PelvaroScenes.Menu ? "the menu" : TableChoice.Scenes.First(t => t.Value == scene).Key)}, {decks} deck{(decks == 1 ? "" : "s")}"
-                + (AutoPlay ? ", autoplay" : "") + (Chaotic ? ", chaotic" : "");
+                + (AutoPlay ? ", autoplay" : "") + (Chaotic ? ", chaotic" : "") + (Experts ? ", expert players" : "");
         GlobalVariable.currentDeckCount = decks;
-        host = new GameHeadlessHost(unchecked(seed * 31 + 7), AutoPlay, new NoLog());
+        // Expert seats think less than they do in play: the run is about the table, not the players' strength.
+        var players = Experts ? TablePlayers.Everyone(PlayerKind.Expert) with { Expert = new ExpertSettings(Samples: 4, MaxPlayouts: 32) } : null;
+        host = new GameHeadlessHost(unchecked(seed * 31 + 7), AutoPlay, new NoLog(), players: players);
         watch = new SessionWatch(host);
         host.LoadScene(scene);
     }
@@ -68,6 +73,9 @@ public sealed class MonkeyRun
     /// plays its cards and leaves the table now and then, so that most of its games reach their result.
     /// </summary>
     public bool Chaotic { get; }
+
+    /// <summary>Every bot seat (and the human's on autoplay) is played by the expert players instead of the rule bots.</summary>
+    public bool Experts { get; }
 
     /// <summary>Chances per frame, in ten-thousandths.</summary>
     private int BackKeyChance => Chaotic ? 20 : 1;

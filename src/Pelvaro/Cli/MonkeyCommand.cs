@@ -90,6 +90,9 @@ public static class MonkeyCommand
         var budget = TimeSpan.FromMinutes(options.Minutes);
         var clock = Stopwatch.StartNew();
         var workers = Enumerable.Range(0, options.Workers).Select(k => MonkeyWorker.Start(options, seed, k, stdout, stderr)).ToList();
+        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"monkey: seed {seed}, {options.Workers} worker{(options.Workers == 1 ? "" : "s")}, {options.Minutes:0.##} minutes: started (a line a minute on stderr says how far it is)"));
+        stdout.Flush();
         var problems = new List<string>();
         var forwarded = false;
         var lastProgress = TimeSpan.Zero;

@@ -16,6 +16,20 @@ public sealed class MonkeyProcessTests
         Assert.Equal("", stderr);
     }
 
+    [SkippableTheory]
+    [InlineData(GameRun.SIGINT, 130, "Ctrl-C")]
+    [InlineData(GameRun.SIGTERM, 143, "SIGTERM")]
+    public void A_signal_stops_the_workers_and_still_sums_up(int signal, int exitCode, string said)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "signals are sent with kill(2)");
+        using var monkey = GameRun.Start(Path.GetTempPath(), "monkey", "--minutes", "10", "--workers", "2", "--seed", "4");
+        monkey.WaitForLine("monkey: seed 4, 2 workers, 10 minutes: started", TimeSpan.FromSeconds(60));
+        monkey.Signal(signal);
+        var (exit, stdout, _) = monkey.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.True(exit == exitCode, monkey.Output);
+        Assert.Matches($@"^monkey: seed 4, 2 workers, [\d.]+ minutes, stopped early by {said}: \d+ runs, .*, 0 failures$", Lines(stdout)[^1]);
+    }
+
     [Fact]
     public void A_replay_prints_every_step_of_its_run_and_how_it_ended()
     {
