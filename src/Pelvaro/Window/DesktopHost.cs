@@ -222,9 +222,10 @@ public sealed class DesktopHost : IDisposable
 
     private (PictureAtlas, FontSet) DrawPictures(float pixelScale)
     {
-        var textFonts = FontSet.Load(Math.Clamp((int)MathF.Ceiling(80 * pixelScale), 24, 240), FontSet.TextCodepoints());
+        // The regular face is drawn below 30 logical pixels, the bold one up to about 80 (titles, counters).
+        var textFonts = FontSet.Load(Math.Clamp((int)MathF.Ceiling(48 * pixelScale), 24, 144), Math.Clamp((int)MathF.Ceiling(80 * pixelScale), 24, 240), FontSet.TextCodepoints());
         // The pictures' letters are drawn large (supersampled) and only once, from a font of their own.
-        using var artFonts = FontSet.Load(Math.Clamp((int)MathF.Ceiling(100 * pixelScale), 32, 320), ArtCodepoints());
+        using var artFonts = FontSet.LoadBold(Math.Clamp((int)MathF.Ceiling(100 * pixelScale), 32, 320), ArtCodepoints());
         var built = PictureAtlas.Build(arts, pixelScale, artFonts.Bold);
         return (built, textFonts);
     }
