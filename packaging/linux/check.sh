@@ -19,16 +19,21 @@ result() { # name, then the command's status
 # machine allows a private mount (root, as in CI), the .NET install itself hidden under an empty folder.
 dotnet_home=$(command -v dotnet >/dev/null && dirname "$(readlink -f "$(command -v dotnet)")" || echo "")
 system_path=/usr/local/sbin:/usr/local/bin:/usr/sbin:/usr/bin:/sbin:/bin
+# With --no-system-fonts first, the system's fonts are hidden too.
+can_hide=$(unshare -m true 2>/dev/null && echo yes || echo no)
 bare() {
-  local base=(env -i HOME="$work/home" PATH="$system_path" LP_NUM_THREADS=2)
-  if [ -n "$dotnet_home" ] && unshare -m true 2>/dev/null; then
-    "${base[@]}" unshare -m sh -c 'mount -t tmpfs none "$1" || exit 97; command -v dotnet >/dev/null && exit 98; shift; exec "$@"' sh "$dotnet_home" "$@"
+  local hidden=$dotnet_home
+  if [ "$1" = --no-system-fonts ]; then hidden="$hidden /usr/share/fonts"; shift; fi
+  local base=(env -i HOME="$work/home" PATH="$system_path" LP_NUM_THREADS=2 HIDDEN="$hidden")
+  if [ "$can_hide" = yes ]; then
+    "${base[@]}" unshare -m sh -c 'for d in $HIDDEN; do mount -t tmpfs none "$d" || exit 97; done
+      command -v dotnet >/dev/null && exit 98; exec "$@"' sh "$@"
   else
     "${base[@]}" "$@"
   fi
 }
 mkdir -p "$work/home"
-if [ -n "$dotnet_home" ] && ! unshare -m true 2>/dev/null; then
+if [ "$can_hide" = no ]; then
   echo "note: cannot hide $dotnet_home here (no private mounts); the game runs with only the system's folders on PATH"
 fi
 
@@ -48,12 +53,12 @@ result "package: build.sh writes artifacts/$name.tar.gz" $status
 mkdir "$work/unpacked"
 tar -C "$work/unpacked" -xzf "$archive"
 game=$work/unpacked/$name
-expected="README icons icons/pelvaro-128.png icons/pelvaro-256.png icons/pelvaro-64.png install.sh libraylib.so pelvaro pelvaro.desktop uninstall.sh"
+expected="README fonts fonts/DejaVuSans-Bold.ttf fonts/DejaVuSans.ttf fonts/LICENSE icons icons/pelvaro-128.png icons/pelvaro-256.png icons/pelvaro-64.png install.sh libraylib.so pelvaro pelvaro.desktop uninstall.sh"
 found=$(cd "$game" && find . -mindepth 1 | sed 's|^\./||' | LC_ALL=C sort | tr '\n' ' ' | sed 's/ $//')
 [ "$found" = "$expected" ] && [ -x "$game/pelvaro" ] && [ -x "$game/install.sh" ] && [ -x "$game/uninstall.sh" ]
 status=$?
 [ $status -eq 0 ] || echo "the archive holds: $found"
-result "package: the archive holds the game, its library, desktop entry, three icons, README and scripts" $status
+result "package: the archive holds the game, its library, fonts, desktop entry, three icons, README and scripts" $status
 
 out=$(cd "$game" && bare ./pelvaro --version 2>&1)
 [ "$out" = "$version" ]
@@ -100,10 +105,32 @@ done
 desktop-file-validate "$dot_local/share/applications/pelvaro.desktop" || status=1
 grep -qx "Exec=\"$dot_local/lib/pelvaro/pelvaro\"" "$dot_local/share/applications/pelvaro.desktop" || { echo "the entry does not start the installed game"; status=1; }
 [ "$(bare "$dot_local/bin/pelvaro" --version 2>&1)" = "$version" ] || { echo "the installed command does not run"; status=1; }
+[ $status -eq 0 ] || cat "$work/install.log"
+result "package: install.sh puts the game, entry and icons into ~/.local without root" $status
+
+# The installed game draws its text with the fonts it carries: with the system's fonts hidden, its
+# sheet of pictures (every picture and label, drawn the same each time) comes out as with the system's
+# own copy of those fonts, and without either it does not.
+if [ "$can_hide" = yes ]; then
+  sheet=(timeout 60 xvfb-run -a -s "-screen 0 1280x720x24")
+  mv "$game/fonts" "$work/fonts-aside"
+  (cd "$game" && bare "${sheet[@]}" ./pelvaro --picture-sheet "$work/system-fonts.png") >>"$work/fonts.log" 2>&1
+  mv "$work/fonts-aside" "$game/fonts"
+  bare --no-system-fonts "${sheet[@]}" "$dot_local/bin/pelvaro" --picture-sheet "$work/own-fonts.png" >>"$work/fonts.log" 2>&1
+  mv "$dot_local/lib/pelvaro/fonts" "$work/fonts-aside"
+  bare --no-system-fonts "${sheet[@]}" "$dot_local/bin/pelvaro" --picture-sheet "$work/no-fonts.png" >>"$work/fonts.log" 2>&1
+  mv "$work/fonts-aside" "$dot_local/lib/pelvaro/fonts"
+  cmp -s "$work/system-fonts.png" "$work/own-fonts.png" && [ -s "$work/no-fonts.png" ] && ! cmp -s "$work/own-fonts.png" "$work/no-fonts.png"
+  status=$?
+  [ $status -eq 0 ] || { cat "$work/fonts.log"; ls -l "$work"/*.png; }
+  result "package: the installed game draws its text with its own fonts where the system has none" $status
+fi
+
+status=0
 (cd "$game" && bare ./uninstall.sh) >>"$work/install.log" 2>&1 || status=1
 left=$(find "$work/home" -type f -o -type l)
 [ -z "$left" ] || { echo "left after uninstall: $left"; status=1; }
 [ $status -eq 0 ] || cat "$work/install.log"
-result "package: install.sh puts the game, entry and icons into ~/.local without root; uninstall.sh removes them" $status
+result "package: uninstall.sh removes every file install.sh put into ~/.local" $status
 
 [ $failures -eq 0 ]

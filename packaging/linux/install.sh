@@ -1,6 +1,6 @@
 #!/usr/bin/env sh
 # Installs Pelvaro for you alone, into ~/.local (no root needed):
-#   ~/.local/lib/pelvaro/        the game and its library
+#   ~/.local/lib/pelvaro/        the game, its library and its fonts
 #   ~/.local/bin/pelvaro         a link to start it from a terminal
 #   ~/.local/share/applications/pelvaro.desktop and ~/.local/share/icons/hicolor/*/apps/pelvaro.png
 # Run it again to update; ./uninstall.sh removes it all.
@@ -10,9 +10,9 @@ data=${XDG_DATA_HOME:-$HOME/.local/share}
 lib=$HOME/.local/lib/pelvaro
 bin=$HOME/.local/bin
 
-mkdir -p "$lib" "$bin" "$data/applications"
-for f in "$here"/pelvaro "$here"/*.so; do cp -f "$f" "$lib/"; done
-chmod 755 "$lib"/*
+mkdir -p "$lib/fonts" "$bin" "$data/applications"
+for f in "$here"/pelvaro "$here"/*.so; do cp -f "$f" "$lib/"; chmod 755 "$lib/${f##*/}"; done
+for f in "$here"/fonts/*; do cp -f "$f" "$lib/fonts/"; chmod 644 "$lib/fonts/${f##*/}"; done
 ln -sfn "$lib/pelvaro" "$bin/pelvaro"
 
 for size in 64 128 256; do

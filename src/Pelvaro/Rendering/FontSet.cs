@@ -4,13 +4,22 @@ using static Raylib_cs.Raylib;
 namespace Pelvaro.Desktop.Rendering;
 
 /// <summary>
-/// The fonts of the window: DejaVu Sans and its bold face when the system has them, Raylib's own
-/// font otherwise, so a missing font file never stops the game.
+/// The fonts of the window: DejaVu Sans and its bold face from a fonts folder beside the game (the
+/// Linux package carries one) or from the system, Raylib's own font otherwise, so a missing font file
+/// never stops the game.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
-    public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    public const string RegularFile = "DejaVuSans.ttf";
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
+
+    /// <summary>Where DejaVu is installed by Debian and Ubuntu, by Fedora, and by Arch.</summary>
+    private static readonly string[] SystemFolders =
+        ["/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/dejavu-sans-fonts", "/usr/share/fonts/TTF"];
+
+    /// <summary>The first of the game's own fonts folder and the system's folders that holds <paramref name="file"/>, or null.</summary>
+    public static string? Find(string file, string gameFolder) =>
+        SystemFolders.Prepend(Path.Combine(gameFolder, "fonts")).Select(f => Path.Combine(f, file)).FirstOrDefault(File.Exists);
 
     private bool ownsRegular, ownsBold;
 
@@ -39,15 +48,15 @@ public sealed class FontSet : IDisposable
     /// <summary>Loads both faces with glyphs <paramref name="pixelSize"/> tall, mipmapped so small text stays smooth.</summary>
     public static FontSet Load(int pixelSize, int[] codepoints)
     {
-        var (regular, ownsRegular) = LoadOne(RegularPath, pixelSize, codepoints);
-        var (bold, ownsBold) = LoadOne(BoldPath, pixelSize, codepoints);
+        var (regular, ownsRegular) = LoadOne(Find(RegularFile, AppContext.BaseDirectory), pixelSize, codepoints);
+        var (bold, ownsBold) = LoadOne(Find(BoldFile, AppContext.BaseDirectory), pixelSize, codepoints);
         if (!ownsBold) (bold, ownsBold) = (regular, false);
         return new FontSet(regular, ownsRegular, bold, ownsBold);
     }
 
-    private static (Font Font, bool Owned) LoadOne(string path, int size, int[] codepoints)
+    private static (Font Font, bool Owned) LoadOne(string? path, int size, int[] codepoints)
     {
-        if (!File.Exists(path)) return (GetFontDefault(), false);
+        if (path == null) return (GetFontDefault(), false);
         var font = LoadFontEx(path, size, codepoints, codepoints.Length);
         if (!IsFontValid(font) || font.GlyphCount == 0)
         {
