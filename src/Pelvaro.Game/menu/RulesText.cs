@@ -36,8 +36,7 @@ public static class RulesText
         ("Controls",
          "Click a card to lift it, again to play it; greyed cards may not be played now. Left and Right pick " +
          "a card, Tab or the arrows a button, Enter or Space presses it. Menu: 1\u20134 decks, K or H the mode, " +
-         "P Classic or Expert players. At the table H or Hint lifts the card an expert would play. " +
-         "Escape closes a panel, else goes back (the menu quits). L: the last trick. F1: these rules. " +
+         "P the players. H: a hint. Escape closes a panel, else goes back (the menu quits). L: the last trick. F1: these rules. " +
          "F2: a new game. F11: fullscreen."),
     ];
 }
