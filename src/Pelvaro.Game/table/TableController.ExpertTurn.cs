@@ -31,9 +31,6 @@ public abstract partial class TableController
     /// </summary>
     public bool ThinkOffFrame { get; set; }
 
-    /// <summary>True while an expert seat is working out its move.</summary>
-    public bool IsThinking => botThought != null;
-
     private bool ExpertTakesTurn(int seat)
     {
         if (Players.ForSeat(seat) != PlayerKind.Expert) return false;
