@@ -78,6 +78,8 @@ public abstract partial class TableController
 
     private void ForgetPlays()
     {
+        // A move still being worked out belongs to the game that is over: it is never played.
+        botThought = null;
         playedThisGame.Clear();
         revealedAtPlay = -1;
         gamesBegun++;
