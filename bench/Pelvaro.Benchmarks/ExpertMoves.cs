@@ -10,17 +10,19 @@ namespace Pelvaro.Benchmarks;
 
 /// <summary>
 /// The expert's time per move, with its default settings, on one thread: every iteration is one move, taken
-/// in turn from every turn the human's team has in a few seeded games (a card it must play, a free lead, the
-/// end of the game), so Median and Max are those of the moves themselves. Allocated is per move.
+/// in turn from every turn of every seat in seeded games, from the first lead (the most cards to choose from
+/// and the longest games to play out) to the last trick, so Median and Max are those of the moves
+/// themselves. Allocated is per move.
 /// </summary>
 [MemoryDiagnoser]
 [Outliers(OutlierMode.DontRemove)]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 8, iterationCount: Moves)]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: Warmups, iterationCount: Moves)]
 [MaxColumn, MinColumn, MedianColumn]
 public class ExpertMoves
 {
-    private const int Games = 3;
+    private const int Games = 5;
     private const int Moves = 200;
+    private const int Warmups = 8;
 
     private readonly List<(SeatView View, int Seed)> positions = [];
     private int next;
@@ -41,10 +43,12 @@ public class ExpertMoves
             var watched = new WatchedGame(GameModel.Deal(rules, decks, new SeededRandom(game), -1), decks);
             while (watched.ToNextPlay())
             {
-                if (TableRules.IsUserTeam(watched.Seat)) positions.Add((watched.View(), ExpertSeeds.Bots(game, game, watched.Plays.Count)));
+                positions.Add((watched.View(), ExpertSeeds.Bots(game, game, watched.Plays.Count)));
                 watched.PlayBot();
             }
         }
+        // The warm-up takes the last moves, so the measured ones begin with the first lead of the first game.
+        next = positions.Count - Warmups;
     }
 
     [IterationSetup]

@@ -11,7 +11,7 @@ namespace Pelvaro.Game.Tests.Expert;
 public class ExpertTableTests
 {
     private const double Frame = 1.0 / 60;
-    private static readonly ExpertSettings Quick = new(Samples: 6, MaxPlayouts: 60);
+    private static readonly ExpertSettings Quick = new(Samples: 6, CardBudget: 3_000);
 
     [Theory]
     [InlineData(PelvaroScenes.FourPlayerKatte, 1, false)]
