@@ -57,6 +57,9 @@ public sealed class PelvaroScenes : ISceneCatalog
                 scene.Add(HintButton.Build(table, scene));
                 scene.Add(new Guide.ResultNotes(table));
                 scene.Add(new Guide.NewGameConfirm(table, keys));
+                var watch = scene.Add(new Guide.TrickWatch(table));
+                scene.Add(new Guide.LastTrickView(watch));
+                scene.Add(new Guide.TrumpNotes(table));
                 if (AutoPlay) scene.Add(new Bots.AutoPlayer(table));
                 break;
         }

@@ -21,6 +21,8 @@ public static class Program
                 return BadArguments;
             case SimulateRequest simulate:
                 return SimulateCommand.Run(simulate.Options, Console.Out, Console.Error, stderrIsTerminal: !Console.IsErrorRedirected);
+            case MonkeyRequest monkey:
+                return MonkeyCommand.Run(monkey.Options, Console.Out, Console.Error);
             case WriteIconRequest icon:
                 return IconFiles.Write(icon.Folder, Console.Error) ? 0 : 1;
             case PlayRequest play:

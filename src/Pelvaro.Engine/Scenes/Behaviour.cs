@@ -44,6 +44,9 @@ public abstract class Behaviour
 
     public virtual void Update() { }
 
+    /// <summary>Every frame after its timed callbacks and tweens: for what reacts to this frame's events in this frame.</summary>
+    public virtual void LateUpdate() { }
+
     /// <summary>A pointer press; <paramref name="hit"/> is the topmost pressable object under the pointer, or null.</summary>
     public virtual void OnPointerPress(SceneObject? hit) { }
 

@@ -5,7 +5,7 @@ namespace Pelvaro.Engine.Scenes;
 
 /// <summary>
 /// One frame, the same in every host: clock, input, controllers' updates, due callbacks, tweens,
-/// layout. Drawing, where there is any, comes after and changes nothing.
+/// controllers' late updates, layout. Drawing, where there is any, comes after and changes nothing.
 /// </summary>
 public sealed class GameLoop(GameContext context)
 {
@@ -72,6 +72,8 @@ public sealed class GameLoop(GameContext context)
                     if (behaviours[i].Started) behaviours[i].Update();
                 scene.Callbacks.RunDue();
                 scene.Tweens.Update();
+                for (var i = 0; i < behaviours.Count && !scene.Ended; i++)
+                    if (behaviours[i].Started) behaviours[i].LateUpdate();
                 ApplyLayouts(scene.Root);
             }
         }

@@ -16,6 +16,9 @@ public sealed class CallbackScheduler(IClock clock)
 
     public int PendingCount => queue.Count;
 
+    /// <summary>How many callbacks have run (tools watch that none runs once the scene has ended).</summary>
+    public long RunCount { get; private set; }
+
     /// <summary>The names of the callbacks still to run, soonest first.</summary>
     public IReadOnlyList<(string Name, double Due)> Pending =>
         queue.UnorderedItems.OrderBy(e => e.Priority).Select(e => (e.Element.Name, e.Element.Due)).ToArray();
@@ -37,6 +40,7 @@ public sealed class CallbackScheduler(IClock clock)
         {
             if (!queue.TryPeek(out var next, out _) || next.Due > clock.Time + IClock.Tolerance) return;
             queue.Dequeue();
+            RunCount++;
             next.Run();
         }
     }

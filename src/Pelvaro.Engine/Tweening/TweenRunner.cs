@@ -14,6 +14,9 @@ public sealed class TweenRunner(IClock clock)
 
     public int Count => active.Count;
 
+    /// <summary>How many times the tweens have been advanced (tools watch that this stops when the scene ends).</summary>
+    public long UpdateCount { get; private set; }
+
     public bool IsStopped { get; private set; }
 
     /// <summary>How many tweens have been started so far (a host tells frames that start motion from those that only run it).</summary>
@@ -77,6 +80,7 @@ public sealed class TweenRunner(IClock clock)
     public void Update()
     {
         if (IsStopped) return;
+        UpdateCount++;
         var now = clock.Time;
         for (var i = 0; i < active.Count; i++)
             if (!active[i].Advance(now)) active[i] = null!;

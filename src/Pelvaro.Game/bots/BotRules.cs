@@ -17,18 +17,14 @@ public static class BotRules
     {
         CheckPlayable(s);
         if (s.Trick.Length == 0) return Lead(s);
-        var trumpInTrick = ContainsTrump(s.Trick, s.Trump);
-        var highest = Highest(s.Trick, s.Trump);
-        var winner = s.Trick[highest];
-        var partnerWinning = s.IsOwnTeam(highest);
-        Span<Card> led = stackalloc Card[s.Hand.Length];
-        led = led[..OfSuit(s.Hand, s.Trick[0].Suit, led)];
+        Span<Card> buffer = stackalloc Card[s.Hand.Length];
+        var t = new Following(s, buffer);
         var fixedEarlier = s.Trump != 0 && !s.DeclaredInThisTrick;
 
-        if (led.Length > 0)
-            return BotMove.Play(partnerWinning ? HelpPartner(s, led) : KatteTryToBeat(s, led, winner, trumpInTrick));
-        if (!fixedEarlier) return Declare(s, winner);
-        return BotMove.Play(partnerWinning ? ThrowTen(s) : TrumpIn(s, winner));
+        if (t.Follow.Length > 0)
+            return BotMove.Play(t.PartnerWinning ? HelpPartner(s, t.Follow) : KatteTryToBeat(s, t.Follow, t.Winner, t.TrumpInTrick));
+        if (!fixedEarlier) return Declare(s, t.Winner);
+        return BotMove.Play(t.PartnerWinning ? ThrowTen(s) : TrumpIn(s, t.Winner));
     }
 
     /// <summary>
@@ -39,22 +35,40 @@ public static class BotRules
     {
         CheckPlayable(s);
         if (s.Trick.Length == 0) return Lead(s);
-        var trumpInTrick = ContainsTrump(s.Trick, s.Trump);
-        var highest = Highest(s.Trick, s.Trump);
-        var winner = s.Trick[highest];
-        var partnerWinning = s.IsOwnTeam(highest);
-        Span<Card> follow = stackalloc Card[s.Hand.Length];
-        follow = follow[..OfSuit(s.Hand, s.Trick[0].Suit, follow)];
-        if (follow.Length == 0 && s.Trump == 0) return BotMove.Reveal;
+        Span<Card> buffer = stackalloc Card[s.Hand.Length];
+        var t = new Following(s, buffer);
+        if (t.Follow.Length == 0 && s.Trump == 0) return BotMove.Reveal;
 
-        var card = (partnerWinning, follow.Length > 0) switch
+        var card = (t.PartnerWinning, t.Follow.Length > 0) switch
         {
-            (false, true) => HideTryToBeat(s, follow, winner, trumpInTrick),
-            (false, false) => TrumpIn(s, winner),
-            (true, true) => HelpPartner(s, follow),
+            (false, true) => HideTryToBeat(s, t.Follow, t.Winner, t.TrumpInTrick),
+            (false, false) => TrumpIn(s, t.Winner),
+            (true, true) => HelpPartner(s, t.Follow),
             (true, false) => ThrowTen(s),
         };
         return BotMove.Play(card);
+    }
+
+    /// <summary>What a bot that follows looks at: the card winning so far, whose it is, and its own cards of the suit led.</summary>
+    private readonly ref struct Following
+    {
+        public Following(in BotView s, Span<Card> buffer)
+        {
+            TrumpInTrick = ContainsTrump(s.Trick, s.Trump);
+            var highest = Highest(s.Trick, s.Trump);
+            Winner = s.Trick[highest];
+            PartnerWinning = s.IsOwnTeam(highest);
+            Follow = buffer[..OfSuit(s.Hand, s.Trick[0].Suit, buffer)];
+        }
+
+        public bool TrumpInTrick { get; }
+
+        public Card Winner { get; }
+
+        public bool PartnerWinning { get; }
+
+        /// <summary>The bot's cards of the suit led, in hand order.</summary>
+        public ReadOnlySpan<Card> Follow { get; }
     }
 
     private static void CheckPlayable(in BotView s)

@@ -30,6 +30,9 @@ public static class GamePictures
     public const string CenterMat = "UI/center_mat";
     public const string Focus = "UI/focus";
 
+    /// <summary>The glow round the card that takes a trick.</summary>
+    public const string WinnerMark = "UI/winner";
+
     public static readonly string[] Suits = ["S", "D", "C", "H"];
 
     public static string Avatar(int n) => $"Avatar/avatar{n}";
@@ -60,6 +63,7 @@ public static class GamePictures
         yield return new Picture(Banner, 320, 70);
         yield return new Picture(CenterMat, 420, 300);
         yield return new Picture(Focus, 102, 140);
+        yield return new Picture(WinnerMark, CardWidth + 20, CardHeight + 20);
     }
 
     public static void RegisterAll(PictureLibrary library)

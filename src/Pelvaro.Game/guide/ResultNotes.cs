@@ -26,7 +26,7 @@ public sealed class ResultNotes(TableController table) : Behaviour
         tally = UiBuilder.Label(panel, "resultTally", "", 0, -52, 18, UiBuilder.Cream);
     }
 
-    public override void Update()
+    public override void LateUpdate()
     {
         var shown = table.GameResultPopupViewcontainer.Shown;
         if (shown && !noted)

@@ -23,8 +23,10 @@ public sealed class FollowSuitWatch(TableController table, CardLedger ledger)
             var card = now[i];
             var led = now[0].CardType;
             var seat = card.userPosition;
-            if (card.CardType != led && held[seat].Exists(c => c.CardType == led))
-                fault = $"seat {seat} played {card} to a {CardType.Letter(led)} lead while holding {string.Join(' ', held[seat].Where(c => c.CardType == led))}";
+            // A card gone since (played to an earlier trick within the same step) was not held at this play.
+            bool Held(CardView c) => c.CardType == led && !c.Owner.IsDestroyed && !now.Contains(c);
+            if (card.CardType != led && held[seat].Exists(Held))
+                fault = $"seat {seat} played {card} to a {CardType.Letter(led)} lead while holding {string.Join(' ', held[seat].Where(Held))}";
         }
         Remember();
         return fault;

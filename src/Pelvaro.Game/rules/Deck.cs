@@ -31,6 +31,28 @@ public static class Deck
         return pile;
     }
 
+    /// <summary>
+    /// Deals a game: the pile of <see cref="Pile"/>, shuffled by <see cref="Shuffle"/>, then an equal block of
+    /// it to every seat in seat order (the cards past the last full block go to nobody); the human's hand is
+    /// sorted by suit then value, a bot's by value. <paramref name="pileSize"/> is the shuffled pile's size.
+    /// </summary>
+    public static Card[][] Deal(TableRules rules, int decks, SeededRandom random, out int pileSize)
+    {
+        var pile = Pile(rules, decks);
+        var cards = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pile);
+        Shuffle(cards, random);
+        pileSize = cards.Length;
+        var k = cards.Length / rules.Seats;
+        var hands = new Card[rules.Seats][];
+        for (var seat = 0; seat < rules.Seats; seat++)
+        {
+            hands[seat] = cards.Slice(seat * k, k).ToArray();
+            if (seat == 0) SortHumanHand(hands[seat]);
+            else SortByValue(hands[seat]);
+        }
+        return hands;
+    }
+
     /// <summary>One draw per card, in order: card i changes places with a card from i to the end.</summary>
     public static void Shuffle(Span<Card> pile, SeededRandom random)
     {

@@ -14,7 +14,16 @@ namespace Pelvaro.Game.Rules;
 /// A game runs as a chain of steps, exactly as at the table: the seat at <see cref="Turn"/> plays
 /// (<see cref="Play(int, Card)"/>) unless the trick is complete (<see cref="CloseTrick"/>) or, at a Hide
 /// table, the hidden card must first be turned up (<see cref="Reveal"/>). <see cref="Step"/> takes the
-/// next step with the bots' rules at every seat.
+/// next step with the bots' rules at every seat. For example:
+/// <code>
+/// var game = GameModel.Deal(TableRules.FourKatte, decks: 1, new SeededRandom(seed), firstPlayer: -1);
+/// while (!game.IsOver) game.Step();                 // every seat by the bots' rules
+/// // What if the seat to play played this card?
+/// var copy = game.Clone();
+/// if (copy.TrickComplete) copy.CloseTrick(); else if (copy.RevealDue) copy.Reveal();
+/// copy.Play(copy.Turn, copy.LegalCards(copy.Turn)[0]);
+/// var result = copy.PlayOut();
+/// </code>
 /// </remarks>
 public sealed class GameModel
 {
@@ -134,18 +143,13 @@ public sealed class GameModel
     /// </summary>
     public static GameModel Deal(TableRules rules, int decks, SeededRandom random, int firstPlayer)
     {
-        var pile = Deck.Pile(rules, decks);
-        var cards = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pile);
-        Deck.Shuffle(cards, random);
-        var k = cards.Length / rules.Seats;
+        var dealt = Deck.Deal(rules, decks, random, out _);
+        var k = dealt[0].Length;
         var game = new GameModel(rules, k + 1);
         for (var seat = 0; seat < rules.Seats; seat++)
         {
-            var hand = game.hands.AsSpan(seat * game.capacity, k);
-            cards.Slice(seat * k, k).CopyTo(hand);
+            dealt[seat].CopyTo(game.hands.AsSpan(seat * game.capacity, k));
             game.handCounts[seat] = k;
-            if (seat == 0) Deck.SortHumanHand(hand);
-            else Deck.SortByValue(hand);
         }
         var r = random.Range(0, rules.Seats);
         game.Begin(firstPlayer == -1 ? r : firstPlayer);
@@ -195,9 +199,6 @@ public sealed class GameModel
         UserTeamDeclared = TableRules.IsUserTeam(FirstPlayer);
     }
 
-    /// <summary>Whether <paramref name="seat"/> still has a card to play counting a face-down hidden card it holds.</summary>
-    private bool HasCardsToPlay(int seat) => handCounts[seat] > 0 || hidden.StillDueTo(seat);
-
     /// <summary>
     /// Hide: the seat to act must have the hidden card turned up before it plays: it cannot follow suit while
     /// the trump is hidden, or it is the holder and the hidden card is all it has left.
@@ -244,7 +245,8 @@ public sealed class GameModel
     /// The seat to act plays <paramref name="card"/>, as the human does at the table: a lead by a team that
     /// has no called suit yet calls the suit led. Returns whether the play declared the trump (Katte).
     /// </summary>
-    public bool Play(int seat, Card card) => Play(seat, card, callsSuit: trickCount == 0 ? card.Suit : 0);
+    public bool Play(int seat, Card card) =>
+        Play(seat, card, callsSuit: GameRules.CalledSuitAfterPlay(CalledSuit(TableRules.IsUserTeam(seat)), leading: trickCount == 0, card.Suit));
 
     /// <summary>The seat to act carries out a bot's move: it plays the card (and calls the suit the move calls) or has the hidden card turned up.</summary>
     public bool Play(int seat, in BotMove move)
@@ -273,7 +275,7 @@ public sealed class GameModel
             Trump = card.Suit;
         }
         var team = TableRules.IsUserTeam(seat) ? 0 : 1;
-        if (callsSuit != 0 && calledSuits[team] == 0) calledSuits[team] = callsSuit;
+        if (calledSuits[team] == 0) calledSuits[team] = callsSuit;
         RemoveFromHand(seat, index);
         trick[trickCount++] = card;
         // After the last card of a trick its leader acts again: it closes the trick.
@@ -300,15 +302,12 @@ public sealed class GameModel
         var index = TrickRules.Winner(Trick, Trump);
         var winner = TrickSeat(index);
         var userSide = TableRules.IsUserTeam(winner);
-        if (!Rules.IsHide)
+        if (GameRules.TrickSettlesDeclaringTeam(Rules.Mode, DeclaredInThisTrick))
         {
-            if (DeclaredInThisTrick)
-            {
-                UserTeamDeclared = userSide;
-                FirstPlayer = winner;
-            }
-            DeclaredInThisTrick = false;
+            UserTeamDeclared = userSide;
+            FirstPlayer = winner;
         }
+        DeclaredInThisTrick = false;
         var tens = TrickRules.Tens(Trick);
         if (userSide)
         {
@@ -325,7 +324,7 @@ public sealed class GameModel
         TricksPlayed++;
         Leader = winner;
         Turn = winner;
-        if (!HasCardsToPlay(0))
+        if (!GameRules.GameGoesOn(handCounts[0], hidden))
         {
             var result = GameResult.Decide(UserTens, OpponentTens, UserTricks, OpponentTricks, UserTeamDeclared);
             if (result.FirstPlayerMovesOn) FirstPlayer = Rules.Next(FirstPlayer);

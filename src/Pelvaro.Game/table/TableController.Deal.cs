@@ -1,99 +1,51 @@
-using Pelvaro.Game.Rules;
+using Pelvaro.Game.Bots;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Table;
 
-// Building, shuffling and dealing the decks.
+// The deal: the rules deal the cards (Deck), the table makes a card on the table for each and hands them out.
 public abstract partial class TableController
 {
     public void generateAllCardAndDivideToUser()
     {
-        var pile = BuildPile(DeckCount);
-        RemoveLowCards(pile, DeckCount);
-        for (var i = 0; i < pile.Count; i++)
-        {
-            var j = Context.Random.Range(i, pile.Count);
-            (pile[i], pile[j]) = (pile[j], pile[i]);
-        }
-        if (Variant.LogsPileSize) Log("==> " + pile.Count);
-
-        var human = new List<CardView>();
-        var k = pile.Count / maxPlayer;
-        // The six-seat tables deal only from a pile of more than five cards.
-        if (!Variant.LogsDealSteps || pile.Count > 5)
-        {
-            for (var i = 0; i < k; i++)
-            {
-                if (Variant.LogsDealSteps) Log(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                human.Add(pile[i]);
-                for (var seat = 1; seat < maxPlayer; seat++) hands[seat].Add(pile[seat * k + i]);
-            }
-        }
-        // Cards past the last full block go to nobody; they leave the game at once.
-        for (var i = maxPlayer * k; i < pile.Count; i++) pile[i].Owner.Destroy();
+        var dealt = Deck.Deal(Variant.Rules, DeckCount, Context.Random, out var pileSize);
+        if (Variant.LogsPileSize) Log("==> " + pileSize);
+        if (Variant.LogsDealSteps)
+            for (var i = 0; i < dealt[0].Length; i++) Log(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         for (var seat = 1; seat < maxPlayer; seat++)
         {
-            foreach (var card in hands[seat])
+            foreach (var card in dealt[seat])
             {
-                card.userPosition = seat;
-                card.Owner.Name = "user" + seat;
-                card.userTeamMate = TableRules.IsUserTeam(seat);
+                var view = CardOnTable(card);
+                view.userPosition = seat;
+                view.Owner.Name = "user" + seat;
+                view.userTeamMate = TableRules.IsUserTeam(seat);
+                hands[seat].Add(view);
             }
         }
-        ExchangeSort(human, c => c.CardValue);
-        for (var seat = 1; seat < maxPlayer; seat++) ExchangeSort(hands[seat], c => c.CardValue);
-        ExchangeSort(human, c => c.CardType);
-        addCardToUserDeck(human);
+        addCardToUserDeck(dealt[0].Select(CardOnTable).ToList());
     }
 
-    /// <summary>Every card of the decks in build order: suit by suit, each deck's Ace to King.</summary>
-    private List<CardView> BuildPile(int decks)
+    /// <summary>A new card object on the table for a dealt card, showing its face.</summary>
+    private CardView CardOnTable(Card card)
     {
-        var pile = new List<CardView>();
-        for (var suit = CardType.Spades; suit <= CardType.Hearts; suit++)
-            for (var deck = 1; deck <= decks; deck++)
-                for (var n = 1; n <= 13; n++)
-                {
-                    var card = cardTemplate.Owner.Clone().Get<CardView>()!;
-                    card.CardType = suit;
-                    card.CardValue = n == 1 ? 14 : n;
-                    card.imageName = "Card/" + n + CardType.Letter(suit);
-                    card.Image!.Picture = LoadPicture(card.imageName);
-                    pile.Add(card);
-                }
-        return pile;
+        var view = cardTemplate.Owner.Clone().Get<CardView>()!;
+        view.CardType = card.Suit;
+        view.CardValue = card.Value;
+        view.imageName = card.PictureName;
+        view.Image!.Picture = LoadPicture(view.imageName);
+        return view;
     }
 
-    /// <summary>Takes out the 2s to 7s for several decks, and at four decks one 8 of each suit (scanning from the end).</summary>
-    private void RemoveLowCards(List<CardView> pile, int decks)
+    /// <summary>Puts the human's hand in the deal's order again (by suit, within a suit by value; equal cards keep their order).</summary>
+    protected static void SortHumanHand(List<CardView> hand)
     {
-        if (Variant.Rules.RemovesLowCards(decks))
-            for (var i = pile.Count - 1; i >= 0; i--)
-                if (pile[i].CardValue <= 7) RemoveAt(pile, i);
-        if (Variant.Rules.RemovesOneEightPerSuit(decks))
-        {
-            var eightGone = new bool[5];
-            for (var i = pile.Count - 1; i >= 0; i--)
-            {
-                if (pile[i].CardValue != 8 || eightGone[pile[i].CardType]) continue;
-                eightGone[pile[i].CardType] = true;
-                RemoveAt(pile, i);
-            }
-        }
-    }
-
-    private static void RemoveAt(List<CardView> pile, int i)
-    {
-        pile[i].Owner.Destroy();
-        pile.RemoveAt(i);
-    }
-
-    /// <summary>The stable exchange sort of the deal: one pass per card, neighbours swapped when the right key is smaller.</summary>
-    public static void ExchangeSort(List<CardView> cards, Func<CardView, int> key)
-    {
-        for (var pass = 0; pass < cards.Count; pass++)
-            for (var i = 0; i + 1 < cards.Count; i++)
-                if (key(cards[i + 1]) < key(cards[i])) (cards[i], cards[i + 1]) = (cards[i + 1], cards[i]);
+        Span<Card> cards = stackalloc Card[hand.Count];
+        cards = CardViewLists.Read(hand, cards);
+        Deck.SortHumanHand(cards);
+        var before = hand.ToArray();
+        for (var i = 0; i < cards.Length; i++) hand[i] = before[cards[i].Copy];
     }
 }

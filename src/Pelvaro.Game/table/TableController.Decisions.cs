@@ -36,8 +36,7 @@ public abstract partial class TableController
     /// <summary>Hide: whether the hidden card must be turned up before <paramref name="seat"/> plays.</summary>
     protected bool HiddenCardRevealDue(int seat)
     {
-        if (!Variant.IsHide || hiddenCard == null) return false;
-        var hidden = new HiddenTrump(default, hiddenCard.userPosition, hiddenCardFaceDown);
+        var hidden = HiddenTrumpNow;
         Span<Card> held = stackalloc Card[hands[seat].Count];
         Span<Card> trick = stackalloc Card[currentHandCardArr.Count];
         return hidden.RevealDue(seat, CardViewLists.Read(hands[seat], held), CardViewLists.Read(currentHandCardArr, trick), hukamType);

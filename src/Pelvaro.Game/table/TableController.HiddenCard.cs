@@ -1,5 +1,7 @@
 using System.Numerics;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Hide;
+using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Table;
 
@@ -10,15 +12,12 @@ public abstract partial class TableController
     /// <summary>True from the set-aside until the hidden card is turned up (at most once a game).</summary>
     public bool hiddenCardFaceDown;
 
-    /// <summary>
-    /// Whether <paramref name="seat"/> still has a card to play counting the hidden card: a holder whose
-    /// hand has run out before anybody failed to follow suit gets it back (see <see cref="BotTurn"/> and
-    /// <see cref="setUserTurn"/>).
-    /// </summary>
-    protected bool HiddenCardStillDueTo(int seat) => Variant.IsHide && hiddenCardFaceDown && hiddenCard?.userPosition == seat;
-
     /// <summary>The human still has a card to play this game, the hidden card included.</summary>
-    protected bool HumanHasCardsToPlay => userCardArr.Count > 0 || HiddenCardStillDueTo(0);
+    protected bool HumanHasCardsToPlay => GameRules.GameGoesOn(userCardArr.Count, HiddenTrumpNow);
+
+    /// <summary>The hidden card as the rules see it: whose it is and whether it still lies face down.</summary>
+    protected HiddenTrump HiddenTrumpNow =>
+        Variant.IsHide && hiddenCard != null ? new HiddenTrump(default, hiddenCard.userPosition, hiddenCardFaceDown) : HiddenTrump.None;
 
     /// <summary>Takes a random card (never the last of the list) from the first player's hand and lays it face down.</summary>
     protected void SetHiddenCardAside(int first)
@@ -85,8 +84,7 @@ public abstract partial class TableController
         Tweens.MoveTo(o, userCardHolderPanel.Position, 0.3f);
         userCardArr.Add(card);
         Invoke(Ops.SetUserDeckCard, 0.3f);
-        ExchangeSort(userCardArr, c => c.CardValue);
-        ExchangeSort(userCardArr, c => c.CardType);
+        SortHumanHand(userCardArr);
     }
 
     public void setHiddenCardTransformIfNotUserCard()

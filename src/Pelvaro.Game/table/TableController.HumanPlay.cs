@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Table;
 
@@ -52,7 +53,7 @@ public abstract partial class TableController
         foreach (var held in userCardArr) held.Image!.Tint = held.CardType == hukamType ? GlobalVariable.HUKUM_CARD_COLOR : GlobalVariable.WHITE_CARD_COLOR;
         var i = userCardArr.IndexOf(card);
         var slotX = card.Owner.Position.X;
-        if (currentHandCardArr.Count == 0 && userPartnerAskUttar == 0) userPartnerAskUttar = card.CardType;
+        userPartnerAskUttar = GameRules.CalledSuitAfterPlay(userPartnerAskUttar, leading: currentHandCardArr.Count == 0, card.CardType);
         userCardArr.Remove(card);
         currentHandCardArr.Add(card);
         card.Owner.SetParent(centerPanel, keepWorld: true);

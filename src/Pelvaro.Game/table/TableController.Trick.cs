@@ -18,16 +18,14 @@ public abstract partial class TableController
         // The one decision of the trick; the flight, the counters and the clearing only show it.
         var (winner, tens) = DecideTrick();
         TrickWinner = winner;
-        if (!Variant.IsHide)
+        if (GameRules.TrickSettlesDeclaringTeam(Variant.Mode, hukamDeclareInThisHand))
         {
-            if (hukamDeclareInThisHand)
-            {
-                userTeamDeclareHukam = winner.userTeamMate;
-                decideWhoThrowCardFirst = winner.userPosition;
-                Log("User Teammate: " + winner.userTeamMate + "  User Position: " + winner.userPosition);
-            }
-            hukamDeclareInThisHand = false;
+            userTeamDeclareHukam = winner.userTeamMate;
+            decideWhoThrowCardFirst = winner.userPosition;
+            Log("User Teammate: " + winner.userTeamMate + "  User Position: " + winner.userPosition);
         }
+        // A declaration belongs to its trick (only the Katte tables declare).
+        if (Variant.Mode == TrumpMode.Katte) hukamDeclareInThisHand = false;
         if (HumanHasCardsToPlay) Invoke(Turn(winner.userPosition), WinnerLeadDelay);
 
         var userSide = winner.userTeamMate;

@@ -14,6 +14,9 @@ public static class TableLayout
 {
     public const float HandRowY = 92;
 
+    /// <summary>The node the player's guides are drawn under: above the table, below every popup.</summary>
+    public const string GuideLayer = "guideLayer";
+
     /// <summary>Where each seat's avatar sits, by seat number.</summary>
     /// <summary>The human sits in the bottom left corner beside the hand, the bots round the table.</summary>
     public static Vector2[] SeatPositions(int maxPlayer) => maxPlayer == 6
@@ -50,6 +53,9 @@ public static class TableLayout
 
         var start = UiBuilder.Label(root, "textGameStart", "", 640, 372, 40, UiBuilder.Cream);
         table.textGameStart = start;
+
+        // The player's guides (trick caption, last trick, labels) lie over the table and under the popups.
+        UiBuilder.Node(root, GuideLayer, 0, 0);
 
         BuildResultPopup(table, ui, root);
         BuildBackPopup(table, ui, root);

@@ -49,13 +49,7 @@ public sealed class KeyboardNavigator : Behaviour
 
     public override void Update()
     {
-        TopModal = FindTopModal(Scene.Root);
-        if (TopModal != lastTop)
-        {
-            lastTop = TopModal;
-            Focus(TopModal == null ? null : TopModal.DefaultButton ?? FirstButton());
-            Log("panel: " + (TopModal?.Owner.Name ?? "none"));
-        }
+        NoticePanel();
         if (Platform.WasPressed(GameKey.Back) && TopModal != null)
         {
             Context.Platform.SwallowBackKey();
@@ -64,6 +58,22 @@ public sealed class KeyboardNavigator : Behaviour
         if (Focused != null && !Usable(Focused)) Focus(null);
         Navigate();
         Follow();
+    }
+
+    /// <summary>A panel opened or closed by this frame's events has the focus in this frame.</summary>
+    public override void LateUpdate()
+    {
+        NoticePanel();
+        Follow();
+    }
+
+    private void NoticePanel()
+    {
+        TopModal = FindTopModal(Scene.Root);
+        if (TopModal == lastTop) return;
+        lastTop = TopModal;
+        Focus(TopModal == null ? null : TopModal.DefaultButton ?? FirstButton());
+        Log("panel: " + (TopModal?.Owner.Name ?? "none"));
     }
 
     private void Navigate()

@@ -8,6 +8,9 @@ public abstract record CliRequest;
 /// <summary>Open the window.</summary>
 public sealed record PlayRequest(HostOptions Options) : CliRequest;
 
+/// <summary>Run random-input games headless, or replay one of them.</summary>
+public sealed record MonkeyRequest(MonkeyOptions Options) : CliRequest;
+
 /// <summary>Run the headless bot arena.</summary>
 public sealed record SimulateRequest(SimulateOptions Options) : CliRequest;
 

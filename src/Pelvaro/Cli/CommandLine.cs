@@ -18,6 +18,14 @@ public static class CommandLine
     public const double MinSpeed = 0.25;
     public const double MaxSpeed = 8;
 
+    /// <summary>A week: the monkey's longest run.</summary>
+    public const double MaxMonkeyMinutes = 10080;
+
+    public const int MaxWorkers = 256;
+
+    /// <summary>The monkey runs one worker per core unless told otherwise.</summary>
+    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount, 1, MaxWorkers);
+
     private delegate bool TryRead<T>(string text, out T value);
 
     /// <summary>Reads the arguments. Nothing is started here.</summary>
@@ -53,6 +61,13 @@ public static class CommandLine
         private readonly Option<PlayerKind?> team;
         private readonly Option<PlayerKind?> opponents;
         private readonly Option<bool> json = new("--json") { Description = "One JSON object per game and line, then the summary as a JSON line." };
+        private readonly Command monkey = new("monkey", "Play random-input games without a window for some minutes, checking the game after every step.");
+        private readonly Option<double?> monkeyMinutes;
+        private readonly Option<int?> monkeySeed;
+        private readonly Option<int?> monkeyWorkers;
+        private readonly Option<int?> monkeyReplay;
+        private readonly Option<int?> monkeyWorker;
+
         private readonly Option<bool> throughTable = new("--through-table") { Description = "Play the same games on the real table, frame by frame (slower), instead of on the game model." };
 
         public Commands()
@@ -85,9 +100,21 @@ public static class CommandLine
             foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, team, opponents, json, throughTable }) simulate.Options.Add(o);
             root.Subcommands.Add(simulate);
 
+            monkeyMinutes = Valued<double?>("--minutes", "M", "How long to run, in minutes of the wall clock (required).", $"a number of minutes, more than 0 and at most {MaxMonkeyMinutes}",
+                (string t, out double? v) => ReadNumber(t, out v) && v > 0 && v <= MaxMonkeyMinutes);
+            monkeySeed = SeedOption("The seed of the first run (default: a new one, printed at the end).");
+            monkeyWorkers = Valued<int?>("--workers", "N", $"How many games to run side by side, one process each (default: one per core, {DefaultWorkers} here).",
+                $"a whole number from 1 to {MaxWorkers}", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= MaxWorkers);
+            monkeyReplay = Valued<int?>("--replay", "SEED", "Play the one run a failure named again, printing every step.", $"a whole number from {int.MinValue} to {int.MaxValue}", ReadInt);
+            monkeyWorker = Valued<int?>("--worker", "K", "The worker this process is (the command starts them itself).", $"a whole number from 0 to {MaxWorkers - 1}",
+                (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and < MaxWorkers, hidden: true);
+            foreach (var o in new Option[] { monkeyMinutes, monkeySeed, monkeyWorkers, monkeyReplay, monkeyWorker }) monkey.Options.Add(o);
+            root.Subcommands.Add(monkey);
+
             // The actions only mark which command was read; Program runs it.
             root.SetAction(_ => 0);
             simulate.SetAction(_ => 0);
+            monkey.SetAction(_ => 0);
         }
 
         public CliRequest Parse(IReadOnlyList<string> args)
@@ -98,7 +125,8 @@ public static class CommandLine
             if (GivenTwice(result) is { } twice) return new RefusedRequest($"{twice} is given twice");
             // A stray word is refused even beside --version, which would otherwise answer and ignore it.
             if (result.Errors.Count > 0 || result.UnmatchedTokens.Count > 0) return new RefusedRequest(Explain(result));
-            if (result.Action is { } action && action != root.Action && action != simulate.Action) return new InfoRequest(result);
+            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action) return new InfoRequest(result);
+            if (result.CommandResult.Command == monkey) return Monkey(result);
             return result.CommandResult.Command == simulate ? Simulate(result) : Play(result);
         }
 
@@ -128,6 +156,22 @@ public static class CommandLine
             var count = options.Decks ?? TableChoice.DeckCounts(name)[0];
             if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
             return new PlayRequest(options with { Table = name, StartScene = TableChoice.Scenes[name], Decks = count });
+        }
+
+        private CliRequest Monkey(ParseResult r)
+        {
+            if (r.GetValue(monkeyReplay) is { } replay)
+            {
+                var others = new Option[] { monkeyMinutes, monkeySeed, monkeyWorkers, monkeyWorker }.FirstOrDefault(o => r.GetResult(o) != null);
+                return others == null
+                    ? new MonkeyRequest(new MonkeyOptions(0, null, 1, Replay: replay))
+                    : new RefusedRequest($"--replay plays one run by its seed alone: it takes no {others.Name}");
+            }
+            if (r.GetValue(monkeyMinutes) is not { } minutes) return new RefusedRequest($"monkey needs --minutes: a number of minutes, more than 0 and at most {MaxMonkeyMinutes}");
+            var workers = r.GetValue(monkeyWorkers) ?? DefaultWorkers;
+            var worker = r.GetValue(monkeyWorker);
+            if (worker >= workers) return new RefusedRequest($"--worker must be less than --workers ({workers})");
+            return new MonkeyRequest(new MonkeyOptions(minutes, r.GetValue(monkeySeed), workers, Worker: worker));
         }
 
         private CliRequest Simulate(ParseResult r)

@@ -21,11 +21,32 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
     /// <summary>Atlas pixels per logical pixel at a window scale of <paramref name="pixelScale"/>: never fewer than shown.</summary>
     public float Density(float pixelScale) => MathF.Max(pixelScale, MathF.Min(pixelScale * Supersample, MaxSupersampledDensity));
 
+    /// <summary>How much larger than its size the picture is ever shown (a banner that grows in, say).</summary>
+    public float ShownUpTo { get; init; } = 1;
+
+    /// <summary>
+    /// Atlas pixels per logical pixel kept once drawn. A picture drawn twice as fine as it is shown is
+    /// halved (each kept pixel the mean of four drawn ones): smooth edges at a quarter of the memory.
+    /// Otherwise it is kept as drawn.
+    /// </summary>
+    public float KeptDensity(float pixelScale)
+    {
+        var drawn = Density(pixelScale);
+        var shown = pixelScale * ShownUpTo;
+        return MathF.Abs(drawn - 2 * shown) < 1e-4f ? shown : drawn;
+    }
+
     /// <summary>Nine-patch border in logical pixels; 0 stretches the whole picture.</summary>
     public float Border { get; init; }
 
     /// <summary>Three-patch pictures (plates, ribbons) stretch only between their two ends.</summary>
     public Raylib_cs.NPatchLayout Layout { get; init; } = Raylib_cs.NPatchLayout.NinePatch;
+
+    /// <summary>
+    /// Fills the whole canvas and every pixel of it is opaque (the felt, the menu's backdrop): drawn at
+    /// the window's own pixel size into a texture of its own, and drawn without blending.
+    /// </summary>
+    public bool Backdrop { get; init; }
 
     /// <summary>Drawn from a region shrunk by this many logical pixels (flat fills stretched far).</summary>
     public float Inset { get; init; }
@@ -59,8 +80,8 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
         return name switch
         {
             GamePictures.CardBack => new PictureArt(name, w, h, CardArt.Back),
-            GamePictures.Felt => new PictureArt(name, w, h, c => TableArt.Felt(c, w, h)) { Supersample = 1 },
-            GamePictures.MenuBackground => new PictureArt(name, w, h, c => TableArt.MenuBackground(c, w, h)) { Supersample = 1 },
+            GamePictures.Felt => new PictureArt(name, w, h, c => TableArt.Felt(c, w, h)) { Supersample = 1, Backdrop = true },
+            GamePictures.MenuBackground => new PictureArt(name, w, h, c => TableArt.MenuBackground(c, w, h)) { Supersample = 1, Backdrop = true },
             // A flat fill: a small swatch is enough, drawn from its middle.
             GamePictures.Dim => new PictureArt(name, 24, 24, c => WidgetArt.Dim(c, 24, 24)) { Supersample = 1, Inset = 6 },
             GamePictures.Panel => new PictureArt(name, w, h, c => WidgetArt.Panel(c, w, h)) { Border = 30 },
@@ -71,8 +92,10 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
             GamePictures.NamePlate => new PictureArt(name, w, h, c => WidgetArt.NamePlate(c, w, h)) { Border = h / 2, Layout = Raylib_cs.NPatchLayout.ThreePatchHorizontal },
             GamePictures.CounterFrame => new PictureArt(name, w, h, c => WidgetArt.Counter(c, w, h)) { Border = 20 },
             GamePictures.TrumpFrame => new PictureArt(name, w, h, c => WidgetArt.TrumpFrame(c, w, h)) { Border = 22 },
-            GamePictures.Banner => new PictureArt(name, w, h, c => WidgetArt.Banner(c, w, h)) { Border = 40, Layout = Raylib_cs.NPatchLayout.ThreePatchHorizontal },
+            // The banner grows to three times its size when the trump is declared.
+            GamePictures.Banner => new PictureArt(name, w, h, c => WidgetArt.Banner(c, w, h)) { Border = 40, Layout = Raylib_cs.NPatchLayout.ThreePatchHorizontal, ShownUpTo = 3 },
             GamePictures.Focus => new PictureArt(name, w, h, c => WidgetArt.Focus(c, w, h)) { Border = 16 },
+            GamePictures.WinnerMark => new PictureArt(name, w, h, c => WidgetArt.Winner(c, w, h)) { Border = 20 },
             GamePictures.CenterMat => new PictureArt(name, w, h, c => WidgetArt.CenterMat(c, w, h)) { Border = 44 },
             _ => new PictureArt(name, w, h, c => c.RoundRect(0, 0, w, h, MathF.Min(w, h) / 8, new Raylib_cs.Color(128, 128, 128, 200))) { IsPlaceholder = true },
         };

@@ -6,18 +6,23 @@ namespace Pelvaro.Desktop.Pictures;
 /// <summary>
 /// Every picture of the game drawn by our own code into a few large textures, at the pixel size the
 /// window shows it (times the supersampling of each picture), mipmapped so that smaller copies stay smooth.
+/// A backdrop, which fills the whole canvas and is only ever shown at its own size, gets a texture of
+/// its own at the window's pixel size instead: no mipmaps, and drawn without blending.
 /// </summary>
 public sealed class PictureAtlas : IDisposable
 {
     public const int PageSize = 4096;
     private const int Padding = 8;
 
+    /// <summary>Page rows drawn per band into the fine scratch target (see <see cref="RenderPage"/>).</summary>
+    private const int BandRows = 128;
+
     // Art is drawn with alpha blended this way so the pages hold premultiplied colour: edges filter
     // without dark fringes, and the renderer draws them with premultiplied blending.
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     private readonly Dictionary<string, AtlasEntry> entries = new(StringComparer.Ordinal);
-    private readonly List<RenderTexture2D> pages = [];
+    private readonly List<Texture2D> textures = [];
 
     private PictureAtlas(float pixelScale) => PixelScale = pixelScale;
 
@@ -26,71 +31,187 @@ public sealed class PictureAtlas : IDisposable
 
     public int Count => entries.Count;
 
-    public IReadOnlyList<RenderTexture2D> Pages => pages;
+    /// <summary>The textures the pictures lie in: the atlas pages, then the backdrops.</summary>
+    public IReadOnlyList<Texture2D> Textures => textures;
 
     public bool TryGet(string name, out AtlasEntry entry) => entries.TryGetValue(name, out entry);
 
     public static PictureAtlas Build(IReadOnlyList<PictureArt> arts, float pixelScale, Font artFont)
     {
         var atlas = new PictureAtlas(pixelScale);
-        var sizes = new (int, int)[arts.Count];
+        var packed = new List<int>();
         for (var i = 0; i < arts.Count; i++)
         {
-            var k = arts[i].Density(pixelScale);
-            sizes[i] = (Math.Max(1, (int)MathF.Ceiling(arts[i].Width * k)), Math.Max(1, (int)MathF.Ceiling(arts[i].Height * k)));
+            if (arts[i].Backdrop) atlas.AddBackdrop(arts[i], pixelScale, artFont);
+            else packed.Add(i);
+        }
+        atlas.AddPages(arts, packed, pixelScale, artFont);
+        return atlas;
+    }
+
+    private void AddPages(IReadOnlyList<PictureArt> arts, List<int> packed, float pixelScale, Font artFont)
+    {
+
+        var sizes = new (int, int)[packed.Count];
+        for (var j = 0; j < packed.Count; j++)
+        {
+            var art = arts[packed[j]];
+            var k = art.KeptDensity(pixelScale);
+            sizes[j] = (Math.Max(1, (int)MathF.Ceiling(art.Width * k)), Math.Max(1, (int)MathF.Ceiling(art.Height * k)));
         }
         var (placements, pageSizes) = AtlasPacker.Pack(sizes, PageSize, Padding);
-
+        var pageTextures = new Texture2D[pageSizes.Length];
+        var onPage = new List<(PictureArt, AtlasPacker.Placement, float)>();
         for (var p = 0; p < pageSizes.Length; p++)
         {
-            var target = LoadRenderTexture(pageSizes[p].Width, pageSizes[p].Height);
-            BeginTextureMode(target);
-            ClearBackground(new Color(0, 0, 0, 0));
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            BeginBlendMode(BlendMode.CustomSeparate);
-            // Render textures are stored bottom row first; drawing upside down makes the page read top-down.
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(0, pageSizes[p].Height, 0);
-            Rlgl.Scalef(1, -1, 1);
-            for (var i = 0; i < arts.Count; i++)
-            {
-                if (placements[i].Page != p) continue;
-                var k = arts[i].Density(pixelScale);
-                var place = placements[i];
-                // Nothing a picture draws may spill into its neighbours. The scissor box counts rows
-                // from the page's stored bottom, which is the top of the picture as we draw it.
-                BeginScissorMode(place.X, pageSizes[p].Height - place.Y - place.Height, place.Width, place.Height);
-                arts[i].Draw(new ArtCanvas(artFont, place.X, place.Y, k));
-                EndScissorMode();
-            }
-            Rlgl.PopMatrix();
-            EndBlendMode();
-            EndTextureMode();
-
-            var texture = target.Texture;
+            onPage.Clear();
+            for (var j = 0; j < packed.Count; j++)
+                if (placements[j].Page == p) onPage.Add((arts[packed[j]], placements[j], arts[packed[j]].KeptDensity(pixelScale)));
+            var texture = RenderPage(pageSizes[p].Width, pageSizes[p].Height, onPage, pixelScale, artFont);
             GenTextureMipmaps(ref texture);
             SetTextureFilter(texture, TextureFilter.Trilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);
-            target.Texture = texture;
-            atlas.pages.Add(target);
+            pageTextures[p] = texture;
+            textures.Add(texture);
         }
 
-        for (var i = 0; i < arts.Count; i++)
+        for (var j = 0; j < packed.Count; j++)
         {
-            var place = placements[i];
-            var k = arts[i].Density(pixelScale);
-            var inset = arts[i].Inset * k;
+            var art = arts[packed[j]];
+            var place = placements[j];
+            var k = art.KeptDensity(pixelScale);
+            var inset = art.Inset * k;
             var source = new Rectangle(place.X + inset, place.Y + inset, place.Width - 2 * inset, place.Height - 2 * inset);
-            atlas.entries[arts[i].Name] = new AtlasEntry(atlas.pages[place.Page].Texture, source, k, arts[i].Border * k, arts[i].Layout);
+            entries[art.Name] = new AtlasEntry(pageTextures[place.Page], source, k, art.Border * k, art.Layout);
         }
-        return atlas;
+    }
+
+    /// <summary>
+    /// One page. Pictures kept at half their drawing density are drawn a band of whole shelves at a time
+    /// into a scratch target twice as fine and copied into the page halved; the rest are drawn straight in.
+    /// The scratch is only a band tall, so the page's fine copy never exists whole.
+    /// </summary>
+    private static Texture2D RenderPage(int width, int height, List<(PictureArt Art, AtlasPacker.Placement Place, float K)> pictures, float pixelScale, Font artFont)
+    {
+        var halved = pictures.Where(p => p.Art.Density(pixelScale) > p.K).OrderBy(p => p.Place.Y).ToList();
+        var direct = pictures.Where(p => p.Art.Density(pixelScale) <= p.K).ToList();
+        var bands = Bands(halved, height);
+        var page = ColorTarget.Load(width, height);
+        BeginTextureMode(page);
+        ClearBackground(new Color(0, 0, 0, 0));
+        EndTextureMode();
+        if (bands.Count > 0)
+        {
+            var scratchRows = bands.Max(b => b.Bottom - b.Top);
+            var scratch = ColorTarget.Load(2 * width, 2 * scratchRows);
+            SetTextureFilter(scratch.Texture, TextureFilter.Bilinear);
+            foreach (var (top, bottom, from, to) in bands)
+            {
+                var band = new List<(PictureArt, AtlasPacker.Placement, float)>();
+                for (var i = from; i < to; i++)
+                {
+                    var (art, place, _) = halved[i];
+                    band.Add((art, new AtlasPacker.Placement(0, 2 * place.X, 2 * (place.Y - top), 2 * place.Width, 2 * place.Height), art.Density(pixelScale)));
+                }
+                DrawInto(scratch, 2 * scratchRows, band, artFont);
+                // Copied as it is, alpha and all: each page pixel the mean of the four scratch pixels under it.
+                BeginTextureMode(page);
+                FlipRows(height);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawTexturePro(scratch.Texture, new Rectangle(0, 0, 2 * width, 2 * (bottom - top)), new Rectangle(0, top, width, bottom - top), System.Numerics.Vector2.Zero, 0, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                Rlgl.PopMatrix();
+                EndTextureMode();
+            }
+            UnloadTexture(ColorTarget.Keep(scratch));
+        }
+        // Drawn last: the band copies overwrite whole rows.
+        if (direct.Count > 0) DrawInto(page, height, direct, artFont, clear: false);
+        return ColorTarget.Keep(page);
+    }
+
+    /// <summary>
+    /// Runs of whole shelves about <see cref="BandRows"/> tall: pictures sorted by their top, a band taking
+    /// every picture whose shelf starts inside it. Shelves do not overlap, so neither do bands.
+    /// </summary>
+    private static List<(int Top, int Bottom, int From, int To)> Bands(List<(PictureArt Art, AtlasPacker.Placement Place, float K)> sorted, int height)
+    {
+        var bands = new List<(int, int, int, int)>();
+        var i = 0;
+        while (i < sorted.Count)
+        {
+            var top = Math.Max(0, sorted[i].Place.Y - Padding);
+            var bottom = top;
+            var from = i;
+            while (i < sorted.Count && sorted[i].Place.Y - Padding < top + BandRows)
+            {
+                bottom = Math.Max(bottom, sorted[i].Place.Y + sorted[i].Place.Height + Padding);
+                i++;
+            }
+            // The next shelf starts at or below this band's bottom; never take rows past the page.
+            if (i < sorted.Count) bottom = Math.Min(bottom, Math.Max(top + 1, sorted[i].Place.Y - Padding));
+            bands.Add((top, Math.Min(bottom, height), from, i));
+        }
+        return bands;
+    }
+
+    private void AddBackdrop(PictureArt art, float pixelScale, Font artFont)
+    {
+        var (w, h) = (Math.Max(1, (int)MathF.Ceiling(art.Width * pixelScale)), Math.Max(1, (int)MathF.Ceiling(art.Height * pixelScale)));
+        var texture = Render(w, h, [(art, new AtlasPacker.Placement(0, 0, 0, w, h), pixelScale)], artFont);
+        // Shown pixel for pixel, the nearest texel is the right one and the cheapest for a software renderer
+        // to fetch for every pixel of the window (the renderer filters it while a resize waits for its redraw).
+        SetTextureFilter(texture, TextureFilter.Point);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        textures.Add(texture);
+        entries[art.Name] = new AtlasEntry(texture, new Rectangle(0, 0, w, h), pixelScale, 0, art.Layout, Opaque: true);
+    }
+
+    /// <summary>Draws pictures into a new texture of the given size, each at its place and density.</summary>
+    private static Texture2D Render(int width, int height, IReadOnlyList<(PictureArt Art, AtlasPacker.Placement Place, float K)> pictures, Font artFont)
+    {
+        var target = ColorTarget.Load(width, height);
+        DrawInto(target, height, pictures, artFont);
+        return ColorTarget.Keep(target);
+    }
+
+    /// <summary>Draws pictures into <paramref name="target"/> (<paramref name="height"/> rows), cleared first unless told not to.</summary>
+    private static void DrawInto(RenderTexture2D target, int height, IReadOnlyList<(PictureArt Art, AtlasPacker.Placement Place, float K)> pictures, Font artFont, bool clear = true)
+    {
+        BeginTextureMode(target);
+        if (clear) ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        FlipRows(height);
+        foreach (var (art, place, k) in pictures)
+        {
+            // Nothing a picture draws may spill into its neighbours. The scissor box counts rows
+            // from the texture's stored bottom, which is the top of the picture as we draw it.
+            BeginScissorMode(place.X, height - place.Y - place.Height, place.Width, place.Height);
+            art.Draw(new ArtCanvas(artFont, place.X, place.Y, k));
+            EndScissorMode();
+        }
+        Rlgl.PopMatrix();
+        EndBlendMode();
+        EndTextureMode();
+    }
+
+    /// <summary>Render textures are stored bottom row first; drawing upside down makes the texture read top-down. Pops with the matrix.</summary>
+    private static void FlipRows(int height)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(0, height, 0);
+        Rlgl.Scalef(1, -1, 1);
     }
 
     public void Dispose()
     {
-        foreach (var page in pages) UnloadRenderTexture(page);
-        pages.Clear();
+        foreach (var texture in textures) UnloadTexture(texture);
+        textures.Clear();
         entries.Clear();
     }
 }

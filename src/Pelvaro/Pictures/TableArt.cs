@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pelvaro.Game.Cards;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -11,17 +12,7 @@ public static class TableArt
     /// <summary>Felt green, darker towards the edges, with a fine weave of noise and a faint oval of the table's inner line.</summary>
     public static void Felt(ArtCanvas c, float w, float h)
     {
-        var centre = new Vector3(38, 118, 70);
-        var edge = new Vector3(10, 52, 30);
-        DrawPixels(c, w, h, (u, v, noise) =>
-        {
-            var dx = (u - 0.5f) * 2;
-            var dy = (v - 0.46f) * 2;
-            var d = MathF.Sqrt(dx * dx * 0.8f + dy * dy);
-            var shade = SmoothStep(0.35f, 1.35f, d);
-            var col = Vector3.Lerp(centre, edge, shade) * (1 + noise * 0.05f);
-            return col;
-        });
+        DrawPixels(c, w, h, FeltRow);
         var line = new Color(200, 240, 200, 22);
         DrawEllipseRing(c, w / 2, h * 0.52f, w * 0.42f, h * 0.38f, 2.5f, line);
     }
@@ -29,7 +20,7 @@ public static class TableArt
     /// <summary>The menu: a deep wine-to-night gradient, a soft light from above, and large faint suits.</summary>
     public static void MenuBackground(ArtCanvas c, float w, float h)
     {
-        DrawPixels(c, w, h, (u, v, noise) => MenuShade(u, v) * (1 + noise * 0.03f));
+        DrawPixels(c, w, h, MenuRow);
         int[] suits = [CardType.Spades, CardType.Hearts, CardType.Clubs, CardType.Diamonds];
         // Fixed places for the suits, so the picture is the same on every run.
         (float X, float Y, float S)[] spots = [(0.1f, 0.2f, 140), (0.88f, 0.18f, 120), (0.16f, 0.78f, 110), (0.84f, 0.8f, 150), (0.5f, 0.92f, 80), (0.32f, 0.08f, 70), (0.68f, 0.06f, 60)];
@@ -42,6 +33,34 @@ public static class TableArt
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void FeltRow(Span<Color> row, int y, int width, int height)
+    {
+        var centre = new Vector3(38, 118, 70);
+        var edge = new Vector3(10, 52, 30);
+        var v = (y + 0.5f) / height;
+        var dy = (v - 0.46f) * 2;
+        for (var x = 0; x < row.Length; x++)
+        {
+            var dx = ((x + 0.5f) / width - 0.5f) * 2;
+            var d = MathF.Sqrt(dx * dx * 0.8f + dy * dy);
+            row[x] = Opaque(Vector3.Lerp(centre, edge, SmoothStep(0.35f, 1.35f, d)) * (1 + Noise(x, y) * 0.05f));
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void MenuRow(Span<Color> row, int y, int width, int height)
+    {
+        var v = (y + 0.5f) / height;
+        for (var x = 0; x < row.Length; x++)
+            row[x] = Opaque(MenuShade((x + 0.5f) / width, v) * (1 + Noise(x, y) * 0.03f));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Color Opaque(Vector3 col) =>
+        new((byte)Math.Clamp(col.X, 0, 255), (byte)Math.Clamp(col.Y, 0, 255), (byte)Math.Clamp(col.Z, 0, 255), (byte)255);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 MenuShade(float u, float v)
     {
         var top = new Vector3(70, 18, 40);
@@ -64,30 +83,27 @@ public static class TableArt
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float SmoothStep(float a, float b, float x)
     {
         var t = Math.Clamp((x - a) / (b - a), 0, 1);
         return t * t * (3 - 2 * t);
     }
 
+    /// <summary>Fills one row <paramref name="y"/> of a picture <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    private delegate void RowShader(Span<Color> row, int y, int width, int height);
+
     /// <summary>
-    /// Fills the picture pixel by pixel on the CPU (gradients and noise that shapes cannot give), then
-    /// draws the result into the canvas. <paramref name="shade"/> gets u, v in [0, 1] and a noise in [-1, 1].
+    /// Fills the picture row by row on the CPU (gradients and noise that shapes cannot give), then
+    /// draws the result into the canvas. A row at a time, in fully optimised code: this runs at start-up.
     /// </summary>
-    private static unsafe void DrawPixels(ArtCanvas c, float w, float h, Func<float, float, float, Vector3> shade)
+    private static unsafe void DrawPixels(ArtCanvas c, float w, float h, RowShader shade)
     {
         var pw = Math.Max(1, (int)MathF.Round(w * c.PixelsPerUnit));
         var ph = Math.Max(1, (int)MathF.Round(h * c.PixelsPerUnit));
         var image = GenImageColor(pw, ph, Color.Black);
         var px = (Color*)image.Data;
-        for (var y = 0; y < ph; y++)
-        {
-            for (var x = 0; x < pw; x++)
-            {
-                var col = shade((x + 0.5f) / pw, (y + 0.5f) / ph, Noise(x, y));
-                px[y * pw + x] = new Color((byte)Math.Clamp(col.X, 0, 255), (byte)Math.Clamp(col.Y, 0, 255), (byte)Math.Clamp(col.Z, 0, 255), (byte)255);
-            }
-        }
+        for (var y = 0; y < ph; y++) shade(new Span<Color>(px + (long)y * pw, pw), y, pw, ph);
         var texture = LoadTextureFromImage(image);
         UnloadImage(image);
         var at = c.Map(0, 0);
@@ -98,6 +114,7 @@ public static class TableArt
     }
 
     /// <summary>A fine weave: a hash of the pixel mixed with a coarser hash, in [-1, 1].</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Noise(int x, int y)
     {
         var fine = Hash(x, y);
@@ -106,6 +123,7 @@ public static class TableArt
         return fine * 0.5f + coarse * 0.4f - weave;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Hash(int x, int y)
     {
         var h = unchecked((uint)(x * 374761393 + y * 668265263));

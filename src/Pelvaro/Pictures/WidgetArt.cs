@@ -125,6 +125,14 @@ public static class WidgetArt
         c.RoundRectOutline(4, 4, w - 8, h - 8, 9, 2.5f, new Color(255, 244, 190, 255));
     }
 
+    /// <summary>The card that takes the trick: a broad amber glow with a bright edge, bolder than the keyboard's frame.</summary>
+    public static void Winner(ArtCanvas c, float w, float h)
+    {
+        for (var k = 0; k < 7; k++)
+            c.RoundRectOutline(k, k, w - 2 * k, h - 2 * k, 16 - k, 1.5f, new Color(255, 190, 40, 30 + k * 28));
+        c.RoundRectOutline(7, 7, w - 14, h - 14, 9, 3.5f, new Color(255, 222, 90, 255));
+    }
+
     /// <summary>
     /// The pointer's highlight: a cool white glow just outside the card's edge and a faint wash over its
     /// face, unlike the keyboard's warm gold frame, so the two never read as one.

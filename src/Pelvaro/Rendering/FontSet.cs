@@ -45,13 +45,28 @@ public sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Loads both faces with glyphs <paramref name="pixelSize"/> tall, mipmapped so small text stays smooth.</summary>
-    public static FontSet Load(int pixelSize, int[] codepoints)
+    /// <summary>
+    /// Loads the regular face with glyphs <paramref name="regularSize"/> tall and the bold face at
+    /// <paramref name="boldSize"/>, mipmapped so small text stays smooth. Each face is only as large as the
+    /// text drawn with it needs: its glyphs are a good part of the window's memory. Without a bold file the
+    /// regular one stands in, at the bold size.
+    /// </summary>
+    public static FontSet Load(int regularSize, int boldSize, int[] codepoints)
     {
-        var (regular, ownsRegular) = LoadOne(Find(RegularFile, AppContext.BaseDirectory), pixelSize, codepoints);
-        var (bold, ownsBold) = LoadOne(Find(BoldFile, AppContext.BaseDirectory), pixelSize, codepoints);
+        var regularPath = Find(RegularFile, AppContext.BaseDirectory);
+        var (regular, ownsRegular) = LoadOne(regularPath, regularSize, codepoints);
+        var (bold, ownsBold) = LoadOne(Find(BoldFile, AppContext.BaseDirectory), boldSize, codepoints);
+        if (!ownsBold) (bold, ownsBold) = LoadOne(regularPath, boldSize, codepoints);
         if (!ownsBold) (bold, ownsBold) = (regular, false);
         return new FontSet(regular, ownsRegular, bold, ownsBold);
+    }
+
+    /// <summary>The bold face alone (both faces are the same font): for the letters drawn into pictures.</summary>
+    public static FontSet LoadBold(int pixelSize, int[] codepoints)
+    {
+        var (bold, owns) = LoadOne(Find(BoldFile, AppContext.BaseDirectory), pixelSize, codepoints);
+        if (!owns) (bold, owns) = LoadOne(Find(RegularFile, AppContext.BaseDirectory), pixelSize, codepoints);
+        return new FontSet(bold, owns, bold, ownsBold: false);
     }
 
     private static (Font Font, bool Owned) LoadOne(string? path, int size, int[] codepoints)

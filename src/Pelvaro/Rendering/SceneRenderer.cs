@@ -82,9 +82,23 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
         var size = node.Size == Vector2.Zero ? new Vector2(picture.Width, picture.Height) : node.Size;
         var flip = MathF.Abs(MathF.Cos(node.FlipAngle * (MathF.PI / 180)));
         var scale = new Vector2(world.Scale.X * flip, world.Scale.Y) * box.Scale;
-        SetBlend(BlendMode.AlphaPremultiply);
         var t = image.Tint;
-        PictureDrawer.Draw(entry, box.ToWindow(world.Position), size, scale, world.Angle, PictureDrawer.Premultiplied(t.R, t.G, t.B, t.A));
+        var tint = PictureDrawer.Premultiplied(t.R, t.G, t.B, t.A);
+        if (entry.Opaque && t.A == 255)
+        {
+            // A backdrop covers what lies under it: blending would only read the screen back for nothing.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            // Pixel for pixel the nearest texel is exact (and cheapest); a window resized but not yet redrawn is filtered.
+            var shownWidth = size.X * MathF.Abs(scale.X);
+            SetTextureFilter(entry.Texture, MathF.Abs(shownWidth - entry.Source.Width) < 1 ? TextureFilter.Point : TextureFilter.Bilinear);
+            PictureDrawer.Draw(entry, box.ToWindow(world.Position), size, scale, world.Angle, tint);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
+        SetBlend(BlendMode.AlphaPremultiply);
+        PictureDrawer.Draw(entry, box.ToWindow(world.Position), size, scale, world.Angle, tint);
     }
 
     private void DrawLabel(SceneObject node, TextLabel label, SceneObject.Placement world, Letterbox box)

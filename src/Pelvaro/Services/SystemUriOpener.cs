@@ -33,25 +33,38 @@ public sealed class SystemUriOpener(IDebugLog log, Func<ProcessStartInfo, Proces
         return info;
     }
 
-    public void Open(string uri)
+    public void Open(string uri) => _ = TryOpen(uri);
+
+    /// <summary>
+    /// Opens the link; the task says, once the opener has finished, whether it did (it ran and ended with
+    /// exit code 0). It never waits on the caller's thread.
+    /// </summary>
+    public Task<bool> TryOpen(string uri)
     {
         try
         {
             var process = start(StartInfo(uri, Current));
-            if (process == null) return;
-            if (process.StartInfo.RedirectStandardOutput) Drain(process);
-            else process.Dispose();
+            // The shell handed the link to a program already running: nothing to wait for.
+            if (process == null) return Task.FromResult(true);
+            if (process.StartInfo.RedirectStandardOutput) return Drain(process);
+            process.Dispose();
+            return Task.FromResult(true);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log.Log($"open: could not open {uri}: {e.Message}");
+            return Task.FromResult(false);
         }
     }
 
     /// <summary>Reads the opener's output away in the background (a full pipe would stall it) and lets it go when it ends.</summary>
-    private static void Drain(Process process)
+    private static async Task<bool> Drain(Process process)
     {
-        _ = Task.WhenAll(process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync())
-            .ContinueWith(_ => process.Dispose(), TaskScheduler.Default);
+        using (process)
+        {
+            await Task.WhenAll(process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync()).ConfigureAwait(false);
+            await process.WaitForExitAsync().ConfigureAwait(false);
+            return process.ExitCode == 0;
+        }
     }
 }

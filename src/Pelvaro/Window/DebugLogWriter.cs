@@ -45,7 +45,12 @@ public sealed class DebugLogWriter : IDebugLog, IDisposable
 
     public bool IsOn => writer != null;
 
-    public void Log(string line) => writer?.WriteLine(line);
+    /// <summary>One line; a link's opener may report from a background thread.</summary>
+    public void Log(string line)
+    {
+        if (writer == null) return;
+        lock (writer) writer.WriteLine(line);
+    }
 
     public void Dispose()
     {

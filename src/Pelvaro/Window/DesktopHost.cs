@@ -49,6 +49,10 @@ public sealed class DesktopHost : IDisposable
     private readonly KeyboardInput keyboard = new();
     private readonly SharePanel sharePanel;
     private readonly HostSignals signals;
+    private readonly StoreLinkOpener links;
+    private readonly WindowNote note;
+    // The host's own panels, drawn over the scene: the share panel and the note.
+    private readonly SceneObject hostLayer = new("hostLayer");
     // Escape that closed the share panel must not go on to the game (the menu would quit) until let go.
     private bool backSwallowed;
     private PictureAtlas atlas;
@@ -85,9 +89,13 @@ public sealed class DesktopHost : IDisposable
         PelvaroGame.Configure(context, options.AutoPlay, players: options.Players, thinkOffFrame: true);
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
-        context.UriOpener = new SystemUriOpener(context.Log);
+        links = new StoreLinkOpener(new SystemUriOpener(context.Log).TryOpen);
+        context.UriOpener = links;
         sharePanel = new SharePanel(context.Pictures, new RaylibClipboard(), context.Clock, context.Log);
         context.Share = sharePanel;
+        note = new WindowNote(context.Pictures, context.Clock);
+        hostLayer.AddChild(sharePanel.Root);
+        hostLayer.AddChild(note.Root);
         loop = new GameLoop(context);
         signals = new HostSignals(context);
 
@@ -129,6 +137,12 @@ public sealed class DesktopHost : IDisposable
         loop.RunFrameInSteps(seconds, presses.Count > 0 ? presses : null, MaxStepsPerFrame);
         var eventful = !calm.StillCalm(context);
         sharePanel.Update();
+        if (links.TakeNote() is { } failed)
+        {
+            context.Log.Log($"open: {failed}");
+            note.Show(failed);
+        }
+        note.Update();
         signals.Update();
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
         if (IsWindowResized()) lastResize = context.Clock.Time;
@@ -140,7 +154,7 @@ public sealed class DesktopHost : IDisposable
         var drawStart = GC.GetAllocatedBytesForCurrentThread();
         BeginDrawing();
         ClearBackground(Color.Black);
-        renderer.Draw(context.Scenes.Current?.Root, box, hovered, sharePanel.IsOpen ? sharePanel.Root : null);
+        renderer.Draw(context.Scenes.Current?.Root, box, hovered, hostLayer);
         if (shoot)
         {
             ScreenCapture.Save(options.ScreenshotPath!);
@@ -208,9 +222,10 @@ public sealed class DesktopHost : IDisposable
 
     private (PictureAtlas, FontSet) DrawPictures(float pixelScale)
     {
-        var textFonts = FontSet.Load(Math.Clamp((int)MathF.Ceiling(80 * pixelScale), 24, 240), FontSet.TextCodepoints());
+        // The regular face is drawn below 30 logical pixels, the bold one up to about 80 (titles, counters).
+        var textFonts = FontSet.Load(Math.Clamp((int)MathF.Ceiling(48 * pixelScale), 24, 144), Math.Clamp((int)MathF.Ceiling(80 * pixelScale), 24, 240), FontSet.TextCodepoints());
         // The pictures' letters are drawn large (supersampled) and only once, from a font of their own.
-        using var artFonts = FontSet.Load(Math.Clamp((int)MathF.Ceiling(100 * pixelScale), 32, 320), ArtCodepoints());
+        using var artFonts = FontSet.LoadBold(Math.Clamp((int)MathF.Ceiling(100 * pixelScale), 32, 320), ArtCodepoints());
         var built = PictureAtlas.Build(arts, pixelScale, artFonts.Bold);
         return (built, textFonts);
     }

@@ -1,6 +1,6 @@
 using Pelvaro.Game.Bots;
+using Pelvaro.Game.Rules;
 using static Pelvaro.Game.Cards.CardType;
-using static Pelvaro.Game.Tests.Bots.TestCards;
 
 namespace Pelvaro.Game.Tests.Bots;
 
@@ -14,8 +14,7 @@ public class HideBotTests
     [InlineData(5, 6, "2D 10H", "5S@0 AS@1 2S@2 3S@3 4S@4")]
     public void Void_while_the_trump_is_hidden_reveals_and_plays_nothing(int seat, int maxPlayer, string hand, string trick)
     {
-        var choice = HideBot.Choose(TestTable.At(seat, hand, trick, maxPlayer: maxPlayer, firstPartner: "AD"));
-        Assert.Equal(new BotChoice(null, false, None, true), choice);
+        Assert.Equal(BotMove.Reveal, BotRules.ChooseHide(ModelTable.View(seat, hand, trick, maxPlayer: maxPlayer, firstPartner: "AD")));
     }
 
     [Theory]
@@ -40,11 +39,11 @@ public class HideBotTests
     public void Leads(int seat, int maxPlayer, string hand, int hukam, int called, string firstPartner, string secondPartner,
         string expected, int expectedCalled)
     {
-        var s = TestTable.At(seat, hand, hukam: hukam, called: called, maxPlayer: maxPlayer,
+        var s = ModelTable.View(seat, hand, hukam: hukam, called: called, maxPlayer: maxPlayer,
             firstPartner: firstPartner, secondPartner: secondPartner);
-        var choice = HideBot.Choose(s);
-        Assert.Same(Pick(s.Hand, expected), choice.Card);
-        Assert.Equal((false, false, expectedCalled), (choice.DeclaresHukam, choice.RevealsHiddenCard, choice.SetCalledSuit));
+        var move = BotRules.ChooseHide(s);
+        Assert.Equal(Card.Parse(expected), move.Card);
+        Assert.Equal((false, false, expectedCalled), (move.Declares, move.Reveals, move.CallsSuit));
     }
 
     [Theory]
@@ -82,9 +81,9 @@ public class HideBotTests
     [InlineData(2, 4, "2C 5H", "AS@0 3S@1", Hearts, "2C")]
     public void Follows(int seat, int maxPlayer, string hand, string trick, int hukam, string expected)
     {
-        var s = TestTable.At(seat, hand, trick, hukam, maxPlayer: maxPlayer);
-        var choice = HideBot.Choose(s);
-        Assert.Same(Pick(s.Hand, expected), choice.Card);
-        Assert.Equal((false, false, None), (choice.DeclaresHukam, choice.RevealsHiddenCard, choice.SetCalledSuit));
+        var s = ModelTable.View(seat, hand, trick, hukam, maxPlayer: maxPlayer);
+        var move = BotRules.ChooseHide(s);
+        Assert.Equal(Card.Parse(expected), move.Card);
+        Assert.Equal((false, false, None), (move.Declares, move.Reveals, move.CallsSuit));
     }
 }

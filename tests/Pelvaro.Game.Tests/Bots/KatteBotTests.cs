@@ -1,6 +1,6 @@
 using Pelvaro.Game.Bots;
+using Pelvaro.Game.Rules;
 using static Pelvaro.Game.Cards.CardType;
-using static Pelvaro.Game.Tests.Bots.TestCards;
 
 namespace Pelvaro.Game.Tests.Bots;
 
@@ -41,11 +41,11 @@ public class KatteBotTests
     public void Leads(int seat, int maxPlayer, string hand, int hukam, int called, string firstPartner, string secondPartner,
         string expected, int expectedCalled)
     {
-        var s = TestTable.At(seat, hand, hukam: hukam, called: called, maxPlayer: maxPlayer,
+        var s = ModelTable.View(seat, hand, hukam: hukam, called: called, maxPlayer: maxPlayer,
             firstPartner: firstPartner, secondPartner: secondPartner);
-        var choice = KatteBot.Choose(s);
-        Assert.Same(Pick(s.Hand, expected), choice.Card);
-        Assert.Equal((false, false, expectedCalled), (choice.DeclaresHukam, choice.RevealsHiddenCard, choice.SetCalledSuit));
+        var move = BotRules.ChooseKatte(s);
+        Assert.Equal(Card.Parse(expected), move.Card);
+        Assert.Equal((false, false, expectedCalled), (move.Declares, move.Reveals, move.CallsSuit));
     }
 
     [Theory]
@@ -88,10 +88,10 @@ public class KatteBotTests
     [InlineData(2, 4, "2D 4H", "AS@0 3S@1", Hearts, false, "2D")]
     public void Follows(int seat, int maxPlayer, string hand, string trick, int hukam, bool declaredThisTrick, string expected)
     {
-        var s = TestTable.At(seat, hand, trick, hukam, declaredThisTrick, maxPlayer: maxPlayer);
-        var choice = KatteBot.Choose(s);
-        Assert.Same(Pick(s.Hand, expected), choice.Card);
-        Assert.Equal((false, false, None), (choice.DeclaresHukam, choice.RevealsHiddenCard, choice.SetCalledSuit));
+        var s = ModelTable.View(seat, hand, trick, hukam, declaredThisTrick, maxPlayer: maxPlayer);
+        var move = BotRules.ChooseKatte(s);
+        Assert.Equal(Card.Parse(expected), move.Card);
+        Assert.Equal((false, false, None), (move.Declares, move.Reveals, move.CallsSuit));
     }
 
     [Theory]
@@ -109,9 +109,9 @@ public class KatteBotTests
     [InlineData(3, "3D 4H 10H KH", "5S@0 9S@1 2H@2", Hearts, true, "10H")]
     public void Declares(int seat, string hand, string trick, int hukam, bool declaredThisTrick, string expected)
     {
-        var s = TestTable.At(seat, hand, trick, hukam, declaredThisTrick);
-        var choice = KatteBot.Choose(s);
-        Assert.Same(Pick(s.Hand, expected), choice.Card);
-        Assert.Equal((true, false, None), (choice.DeclaresHukam, choice.RevealsHiddenCard, choice.SetCalledSuit));
+        var s = ModelTable.View(seat, hand, trick, hukam, declaredThisTrick);
+        var move = BotRules.ChooseKatte(s);
+        Assert.Equal(Card.Parse(expected), move.Card);
+        Assert.Equal((true, false, None), (move.Declares, move.Reveals, move.CallsSuit));
     }
 }

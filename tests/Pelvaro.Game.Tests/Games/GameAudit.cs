@@ -29,6 +29,20 @@ public sealed class GameAudit(TableController table)
         Assert.Equal(dealt.Count, dealt.Distinct().Count());
     }
 
+    private int trickSize;
+
+    /// <summary>
+    /// Starts once the deal is done, then checks at each trick's end: when the trick is complete and when it
+    /// has been cleared. A lost or doubled card stays lost or doubled, so the next trick's end finds it.
+    /// </summary>
+    public void AtTrickEnd()
+    {
+        TryStart();
+        var size = table.currentHandCardArr.Count;
+        if (size != trickSize && (size == table.maxPlayer || size == 0)) Check();
+        trickSize = size;
+    }
+
     public void Check()
     {
         if (!Started) return;

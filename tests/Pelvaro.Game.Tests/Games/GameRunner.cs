@@ -2,7 +2,7 @@ using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Tests.Games;
 
-/// <summary>Plays games through the headless host with the audits on after every step.</summary>
+/// <summary>Plays games through the headless host, auditing the cards at each trick's end (when it is complete and when it has been cleared).</summary>
 public static class GameRunner
 {
     private const double GameTimeLimit = 400;
@@ -22,8 +22,7 @@ public static class GameRunner
             {
                 Assert.True(t.Host.Time < end, $"game {game} did not reach its result within {GameTimeLimit} s");
                 if (!HumanPlayer.PlayIfTurn(t.Host, table)) t.Step(1.0 / 60);
-                audit.TryStart();
-                audit.Check();
+                audit.AtTrickEnd();
             }
             Assert.True(audit.Started, "the game ended without a deal");
             audit.CheckResult();
@@ -45,8 +44,7 @@ public static class GameRunner
         {
             Assert.True(t.Host.Time < end, $"the game did not reach its result within {GameTimeLimit} s");
             if (!HumanPlayer.PlayIfTurn(t.Host, t.Table)) t.Step(1.0 / 60);
-            audit.TryStart();
-            audit.Check();
+            audit.AtTrickEnd();
         }
         audit.CheckResult();
     }

@@ -36,7 +36,7 @@ public class UnrevealedHiddenCardTests
         t.StepUntil(() =>
         {
             HumanPlayer.PlayIfTurn(t.Host, table);
-            audit.Check();
+            audit.AtTrickEnd();
             return table.GameResultPopupViewcontainer.Shown;
         }, 600);
 

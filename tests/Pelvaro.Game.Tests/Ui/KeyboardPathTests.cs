@@ -189,7 +189,8 @@ public class KeyboardPathTests
     public void On_the_leave_popup_Enter_keeps_playing_unless_the_focus_was_moved_to_Quit(GameKey[] keys, bool popupAfter, int scene)
     {
         var t = TableAtHumanTurn();
-        Tap(t.Host, GameKey.Next);
+        // Shift+Tab from the hand: the last button, the table's Menu.
+        Tap(t.Host, GameKey.Previous);
         Assert.Equal("backButton", FocusedName(t.Host));
         Tap(t.Host, GameKey.Confirm);
         Assert.True(t.Table.backPopupViewcontainer.Shown);

@@ -83,6 +83,16 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--minutes 30", 30, null, -1, null)]
+    [InlineData("--minutes 0.5 --seed -3 --workers 2", 0.5, -3, 2, null)]
+    [InlineData("--replay 77", 0, null, 1, 77)]
+    public void Monkey_reads_its_minutes_seed_workers_and_replay(string line, double minutes, int? seed, int workers, int? replay)
+    {
+        var options = Assert.IsType<MonkeyRequest>(CommandLine.Parse(["monkey", .. line.Split(' ')])).Options;
+        Assert.Equal(new MonkeyOptions(minutes, seed, workers == -1 ? CommandLine.DefaultWorkers : workers, replay), options);
+    }
+
+    [Theory]
     [InlineData("", PlayerKind.Classic)]
     [InlineData("--players classic", PlayerKind.Classic)]
     [InlineData("--players expert", PlayerKind.Expert)]
@@ -178,6 +188,16 @@ public class CommandLineTests
     [InlineData("--seed must be a whole number from -2147483648 to 2147483647 (got 'x')", "simulate", "--table", "four-katte", "--games", "3", "--seed", "x")]
     [InlineData("unknown argument '--autoplay': pelvaro simulate takes --table, --decks, --games, --seed, --team, --opponents, --json", "simulate", "--table", "four-katte", "--games", "3", "--autoplay")]
     [InlineData("unknown argument 'now'", "simulate", "--table", "four-katte", "--games", "3", "now")]
+    // The monkey's.
+    [InlineData("monkey needs --minutes: a number of minutes, more than 0 and at most 10080", "monkey")]
+    [InlineData("--minutes must be a number of minutes, more than 0 and at most 10080 (got '0')", "monkey", "--minutes", "0")]
+    [InlineData("--minutes must be a number of minutes, more than 0 and at most 10080 (got 'soon')", "monkey", "--minutes", "soon")]
+    [InlineData("--workers must be a whole number from 1 to 256 (got '0')", "monkey", "--minutes", "1", "--workers", "0")]
+    [InlineData("--workers must be a whole number from 1 to 256 (got '1000')", "monkey", "--minutes", "1", "--workers", "1000")]
+    [InlineData("--replay plays one run by its seed alone: it takes no --minutes", "monkey", "--replay", "5", "--minutes", "1")]
+    [InlineData("--worker must be less than --workers (2)", "monkey", "--minutes", "1", "--workers", "2", "--worker", "2")]
+    [InlineData("--minutes is given twice", "monkey", "--minutes", "1", "--minutes", "2")]
+    [InlineData("unknown argument 'now'", "monkey", "--minutes", "1", "now")]
     [InlineData("--json is given twice", "simulate", "--json", "--table", "four-katte", "--games", "3", "--json")]
     [InlineData("--games is given twice", "simulate", "--table", "four-katte", "--games", "3", "--games", "3")]
     [InlineData("--team must be one of classic, expert (got 'Expert')", "simulate", "--table", "four-katte", "--games", "3", "--team", "Expert")]

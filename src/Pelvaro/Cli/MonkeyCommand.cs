@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pelvaro.Game.Monkey;
+
+namespace Pelvaro.Desktop.Cli;
+
+/// <summary>
+/// `pelvaro monkey`: random-input games through the headless host for a number of minutes, on worker
+/// processes of their own (the game keeps a little process-wide state, and a worker that hangs or dies can
+/// be told apart). Run i of worker k of n plays with the seed S + i·n + k, so the runs walk through every
+/// start in turn and any run can be replayed alone with --replay. The minutes are the tool's wall-clock
+/// budget; the games themselves run on the host's clock only.
+/// </summary>
+public static class MonkeyCommand
+{
+    /// <summary>A worker still busy this long after its budget is taken to hang.</summary>
+    public static readonly TimeSpan HangAfter = TimeSpan.FromMinutes(2);
+
+    private static readonly TimeSpan TallyEvery = TimeSpan.FromSeconds(15);
+    private const int FailuresReportedPerWorker = 3;
+
+    public static int Run(MonkeyOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        if (options.Replay is { } replay) return Replay(replay, stdout);
+        using var signals = StopSignals.Listen();
+        var seed = HostSeed.Choose(options.Seed);
+        if (options.Worker is { } worker)
+        {
+            var tally = Work(seed, worker, options.Workers, TimeSpan.FromMinutes(options.Minutes), () => signals.Requested, stdout);
+            return tally.Failures > 0 ? 1 : signals.ExitCode ?? 0;
+        }
+        return Lead(options, seed, signals, stdout, stderr);
+    }
+
+    /// <summary>The seed of run <paramref name="index"/> of worker <paramref name="worker"/> of <paramref name="workers"/>.</summary>
+    public static int RunSeed(int seed, int worker, int workers, long index) => unchecked((int)(seed + index * workers + worker));
+
+    /// <summary>One worker's runs until its budget is spent or it is asked to stop; faults are reported as they are found.</summary>
+    public static MonkeyTally Work(int seed, int worker, int workers, TimeSpan budget, Func<bool> stop, TextWriter output)
+    {
+        var clock = Stopwatch.StartNew();
+        var tally = MonkeyTally.None;
+        var lastTally = TimeSpan.Zero;
+        for (long i = 0; clock.Elapsed < budget && !stop(); i++)
+        {
+            var run = new MonkeyRun(RunSeed(seed, worker, workers, i));
+            while (!run.Finished && clock.Elapsed < budget && !stop()) run.Frame();
+            tally = tally.Add(run);
+            if (run.Failure != null && tally.Failures <= FailuresReportedPerWorker) Report(run, output);
+            if (clock.Elapsed - lastTally >= TallyEvery)
+            {
+                lastTally = clock.Elapsed;
+                output.WriteLine(tally.ToLine());
+                output.Flush();
+            }
+        }
+        output.WriteLine(tally.ToLine());
+        output.Flush();
+        return tally;
+    }
+
+    private static void Report(MonkeyRun run, TextWriter output)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"monkey: FAILED: run {run.Seed} ({run.Start}) at frame {run.Frames}, {run.Time:0.000} s of game time: {run.Failure}"));
+        output.WriteLine($"monkey: replay it with: pelvaro monkey --replay {run.Seed}");
+        output.WriteLine("monkey: its last steps:");
+        foreach (var step in run.RecentSteps) output.WriteLine($"monkey:   {step}");
+        output.Flush();
+    }
+
+    /// <summary>Plays one run again, printing every step, and says how it ended.</summary>
+    private static int Replay(int seed, TextWriter stdout)
+    {
+        var run = new MonkeyRun(seed, stdout.WriteLine);
+        stdout.WriteLine($"replay of run {seed} ({run.Start})");
+        while (!run.Finished) run.Frame();
+        if (run.Failure != null)
+        {
+            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"FAILED at frame {run.Frames}, {run.Time:0.000} s of game time: {run.Failure}"));
+            return 1;
+        }
+        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ended normally after {run.Frames} frames, {run.Time:0.000} s of game time, {run.Games} games"));
+        return 0;
+    }
+
+    /// <summary>Starts the workers, passes their reports on, shows progress, and sums up.</summary>
+    private static int Lead(MonkeyOptions options, int seed, StopSignals signals, TextWriter stdout, TextWriter stderr)
+    {
+        var budget = TimeSpan.FromMinutes(options.Minutes);
+        var clock = Stopwatch.StartNew();
+        var workers = Enumerable.Range(0, options.Workers).Select(k => MonkeyWorker.Start(options, seed, k, stdout, stderr)).ToList();
+        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"monkey: seed {seed}, {options.Workers} worker{(options.Workers == 1 ? "" : "s")}, {options.Minutes:0.##} minutes: started (a line a minute on stderr says how far it is)"));
+        stdout.Flush();
+        var problems = new List<string>();
+        var forwarded = false;
+        var lastProgress = TimeSpan.Zero;
+        while (workers.Any(w => !w.HasExited))
+        {
+            Thread.Sleep(200);
+            if (signals.ExitCode is { } code && !forwarded)
+            {
+                forwarded = true;
+                foreach (var w in workers) w.Signal(code == StopSignals.TerminatedExitCode ? StopSignals.SIGTERM : StopSignals.SIGINT);
+            }
+            if (clock.Elapsed > budget + HangAfter)
+            {
+                foreach (var w in workers.Where(w => !w.HasExited))
+                {
+                    problems.Add($"worker {w.Index} did not finish {HangAfter.TotalMinutes:0} minutes after its time was up: a frame never returned");
+                    w.Kill();
+                }
+            }
+            if (clock.Elapsed - lastProgress >= TimeSpan.FromMinutes(1))
+            {
+                lastProgress = clock.Elapsed;
+                var sofar = workers.Aggregate(MonkeyTally.None, (t, w) => t.Add(w.Tally));
+                stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"monkey: {clock.Elapsed.TotalMinutes:0} of {options.Minutes:0.##} minutes: {sofar.Games} games, {sofar.Presses} presses, {sofar.Failures} failures"));
+                stderr.Flush();
+            }
+        }
+        foreach (var w in workers)
+        {
+            w.WaitForOutput();
+            if (w.Problem is { } problem) problems.Add(problem);
+        }
+        var total = workers.Aggregate(MonkeyTally.None, (t, w) => t.Add(w.Tally));
+        foreach (var p in problems) stdout.WriteLine($"monkey: FAILED: {p}");
+        var stopped = signals.ExitCode is { } s ? $", stopped early by {(s == StopSignals.TerminatedExitCode ? "SIGTERM" : "Ctrl-C")}" : "";
+        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"monkey: seed {seed}, {options.Workers} worker{(options.Workers == 1 ? "" : "s")}, {clock.Elapsed.TotalMinutes:0.0} minutes{stopped}: {total}"));
+        stdout.Flush();
+        if (total.Failures > 0 || problems.Count > 0) return 1;
+        return signals.ExitCode ?? 0;
+    }
+}
