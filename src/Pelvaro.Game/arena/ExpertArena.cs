@@ -18,46 +18,28 @@ internal static class ExpertArena
         var random = new SeededRandom(seed);
         var firstPlayer = TableDraws.BeforeFirstGame(random, rules.Seats);
         var record = recordPlays ? new StringBuilder() : null;
-        var plays = new List<PlayedCard>();
         for (var game = 1; game <= games; game++)
         {
-            var model = GameModel.Deal(rules, decks, random, firstPlayer);
-            record?.Clear();
-            plays.Clear();
-            var revealedAt = -1;
-            while (!model.IsOver)
+            var watched = new WatchedGame(GameModel.Deal(rules, decks, random, firstPlayer), decks);
+            while (watched.ToNextPlay())
             {
-                if (model.TrickComplete)
+                var seat = watched.Seat;
+                if (players.ForSeat(seat) != PlayerKind.Expert)
                 {
-                    if (record != null) ModelArena.AppendTrick(record, model);
-                    model.CloseTrick();
+                    watched.PlayBot();
                     continue;
                 }
-                if (model.RevealDue)
-                {
-                    model.Reveal();
-                    revealedAt = plays.Count;
-                    continue;
-                }
-                var seat = model.Turn;
-                Card card;
-                if (players.ForSeat(seat) == PlayerKind.Expert)
-                {
-                    var moveSeed = seat == 0 ? ExpertSeeds.Advice(seed, game, plays.Count) : ExpertSeeds.Bots(seed, game, plays.Count);
-                    card = ExpertPlayer.Choose(SeatView.Of(model, decks, seat, plays, revealedAt), players.Expert, moveSeed);
-                    model.Play(seat, card);
-                }
-                else
-                {
-                    var move = model.ChooseBot();
-                    card = move.Card;
-                    if (seat == 0) model.Play(0, card);
-                    else model.Play(seat, move);
-                }
-                plays.Add(new PlayedCard(seat, card));
+                var played = watched.Plays.Count;
+                var moveSeed = seat == 0 ? ExpertSeeds.Advice(seed, game, played) : ExpertSeeds.Bots(seed, game, played);
+                watched.Play(ExpertPlayer.Choose(watched.View(), players.Expert, moveSeed));
             }
-            firstPlayer = model.FirstPlayer;
-            yield return ModelArena.Summary(game, table, decks, model, record?.ToString());
+            if (record != null)
+            {
+                record.Clear();
+                foreach (var (seat, card) in watched.Plays) ArenaGame.AppendPlay(record, seat, card.Suit, card.Value);
+            }
+            firstPlayer = watched.Game.FirstPlayer;
+            yield return ModelArena.Summary(game, table, decks, watched.Game, record?.ToString());
         }
     }
 }

@@ -48,7 +48,7 @@ public static class ModelArena
         model.Result!.Value.Message, model.FirstPlayer)
     { Plays = plays };
 
-    internal static void AppendTrick(StringBuilder plays, GameModel model)
+    private static void AppendTrick(StringBuilder plays, GameModel model)
     {
         for (var i = 0; i < model.Trick.Length; i++)
             ArenaGame.AppendPlay(plays, model.TrickSeat(i), model.Trick[i].Suit, model.Trick[i].Value);

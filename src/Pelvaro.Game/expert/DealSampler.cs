@@ -64,9 +64,6 @@ public sealed class DealSampler
             throw new ArgumentException($"the view does not add up: {unseen.Length} unseen cards for {slotNeeds.Sum()} places");
     }
 
-    /// <summary>The cards this seat cannot see.</summary>
-    public IReadOnlyList<Card> UnseenCards => unseen;
-
     private bool PlayedBy(int seat, Card card)
     {
         foreach (var play in view.Plays)

@@ -47,7 +47,8 @@ public static class ExpertPlayer
         var sampler = new DealSampler(view);
         var random = new SeededRandom(seed);
         var totals = new double[candidates.Length];
-        var samples = settings.SamplesFor(candidates.Length);
+        var cardsLeft = view.HandSizes.Sum() + (view.HiddenFaceDown ? 1 : 0);
+        var samples = settings.SamplesFor(candidates.Length, cardsLeft);
         var userTeam = TableRules.IsUserTeam(view.Seat);
         for (var n = 0; n < samples; n++)
         {

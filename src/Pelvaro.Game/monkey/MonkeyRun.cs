@@ -58,7 +58,7 @@ public sealed class MonkeyRun
                 + (AutoPlay ? ", autoplay" : "") + (Chaotic ? ", chaotic" : "") + (Experts ? ", expert players" : "");
         GlobalVariable.currentDeckCount = decks;
         // Expert seats think less than they do in play: the run is about the table, not the players' strength.
-        var players = Experts ? TablePlayers.Everyone(PlayerKind.Expert) with { Expert = new ExpertSettings(Samples: 4, MaxPlayouts: 32) } : null;
+        var players = Experts ? TablePlayers.Everyone(PlayerKind.Expert) with { Expert = new ExpertSettings(Samples: 4, CardBudget: 1_500) } : null;
         host = new GameHeadlessHost(unchecked(seed * 31 + 7), AutoPlay, new NoLog(), players: players);
         watch = new SessionWatch(host);
         host.LoadScene(scene);

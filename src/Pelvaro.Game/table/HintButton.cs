@@ -31,9 +31,6 @@ public sealed class HintButton : Behaviour
     /// <summary>The button, shown only while the human may play.</summary>
     public SceneObject Button { get; }
 
-    /// <summary>True while the hint for this turn is being worked out.</summary>
-    public bool IsThinking => thought != null;
-
     /// <summary>Builds the button to the right of the hand and the behaviour that answers it.</summary>
     public static HintButton Build(TableController table, Engine.Scenes.Scene scene)
     {

@@ -31,9 +31,6 @@ public abstract partial class TableController
     /// </summary>
     public bool ThinkOffFrame { get; set; }
 
-    /// <summary>True while an expert seat is working out its move.</summary>
-    public bool IsThinking => botThought != null;
-
     private bool ExpertTakesTurn(int seat)
     {
         if (Players.ForSeat(seat) != PlayerKind.Expert) return false;
@@ -81,6 +78,8 @@ public abstract partial class TableController
 
     private void ForgetPlays()
     {
+        // A move still being worked out belongs to the game that is over: it is never played.
+        botThought = null;
         playedThisGame.Clear();
         revealedAtPlay = -1;
         gamesBegun++;

@@ -7,8 +7,8 @@ namespace Pelvaro.Game.Tests.Expert;
 public class ExpertPlayerTests
 {
     /// <summary>Enough thought to see a sure trick, little enough for many positions.</summary>
-    private static readonly ExpertSettings Quick = new(Samples: 6, MaxPlayouts: 60);
-    private static readonly ExpertSettings Careful = new(Samples: 200, MaxPlayouts: 2000);
+    private static readonly ExpertSettings Quick = new(Samples: 6, CardBudget: 3_000);
+    private static readonly ExpertSettings Careful = new(Samples: 200, CardBudget: 200_000);
 
     [Theory]
     [MemberData(nameof(ModelGames.TableIndexes), MemberType = typeof(ModelGames))]

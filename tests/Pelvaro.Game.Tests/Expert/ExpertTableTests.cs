@@ -11,7 +11,7 @@ namespace Pelvaro.Game.Tests.Expert;
 public class ExpertTableTests
 {
     private const double Frame = 1.0 / 60;
-    private static readonly ExpertSettings Quick = new(Samples: 6, MaxPlayouts: 60);
+    private static readonly ExpertSettings Quick = new(Samples: 6, CardBudget: 3_000);
 
     [Theory]
     [InlineData(PelvaroScenes.FourPlayerKatte, 1, false)]
@@ -105,6 +105,20 @@ public class ExpertTableTests
         var offFrame = PlayGame(scene, decks, seed: 11, offFrame: true);
         Assert.Equal(waited, offFrame);
         Assert.NotEqual(PlayGame(scene, decks, seed: 11, offFrame: false, TablePlayers.Classic), waited);
+    }
+
+    [Theory]
+    [InlineData("four-katte", 1)]
+    [InlineData("four-hide", 2)]
+    [InlineData("six-katte", 3)]
+    [InlineData("six-hide", 4)]
+    public void The_model_arena_and_the_table_play_the_same_expert_games(string table, int decks)
+    {
+        var players = new TablePlayers(PlayerKind.Expert, PlayerKind.Classic) { Expert = Quick };
+        var model = Arena.ModelArena.Run(table, decks, 2, seed: 5, recordPlays: true, players: players).ToList();
+        var real = Arena.BotArena.Run(table, decks, 2, seed: 5, recordPlays: true, players: players).ToList();
+        Assert.Equal(real, model);
+        Assert.Equal(real.Select(g => g.Plays), model.Select(g => g.Plays));
     }
 
     /// <summary>One game with the human's seat on autoplay, audited: every card played in order, the result.</summary>

@@ -29,39 +29,15 @@ public static class ModelGames
     /// </summary>
     public static GameModel Play(TableRules rules, int decks, int seed, Action<Position>? look = null, Func<Position, Card?>? choose = null)
     {
-        var game = GameModel.Deal(rules, decks, new SeededRandom(seed), -1);
-        var plays = new List<PlayedCard>();
-        var revealedAt = -1;
-        while (!game.IsOver)
+        var watched = new WatchedGame(GameModel.Deal(rules, decks, new SeededRandom(seed), -1), decks);
+        while (watched.ToNextPlay())
         {
-            if (game.TrickComplete)
-            {
-                game.CloseTrick();
-                continue;
-            }
-            if (game.RevealDue)
-            {
-                game.Reveal();
-                revealedAt = plays.Count;
-                continue;
-            }
-            var position = new Position(game, decks, plays, revealedAt);
+            var position = new Position(watched.Game, decks, [.. watched.Plays], watched.RevealedAtPlay);
             look?.Invoke(position);
-            var seat = game.Turn;
-            if (choose?.Invoke(position) is { } card)
-            {
-                game.Play(seat, card);
-            }
-            else
-            {
-                var move = game.ChooseBot();
-                card = move.Card;
-                if (seat == 0) game.Play(0, card);
-                else game.Play(seat, move);
-            }
-            plays.Add(new PlayedCard(seat, card));
+            if (choose?.Invoke(position) is { } card) watched.Play(card);
+            else watched.PlayBot();
         }
-        return game;
+        return watched.Game;
     }
 
     /// <summary>Positions of rule-bot games that pass <paramref name="test"/>, copied, at most <paramref name="count"/>.</summary>
@@ -71,7 +47,7 @@ public static class ModelGames
         for (var seed = 1; found.Count < count && seed < 400; seed++)
             Play(rules, decks, seed, p =>
             {
-                if (found.Count < count && test(p)) found.Add(p with { Game = p.Game.Clone(), Plays = [.. p.Plays] });
+                if (found.Count < count && test(p)) found.Add(p with { Game = p.Game.Clone() });
             });
         Assert.True(found.Count == count, $"only {found.Count} positions found at {rules} with {decks} decks");
         return found;
