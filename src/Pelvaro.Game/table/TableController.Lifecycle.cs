@@ -12,6 +12,7 @@ public abstract partial class TableController
 
     public override void Start()
     {
+        countdownTexts = [.. Enumerable.Range(0, 10).Select(CountdownWords)];
         RegisterInstance();
         DeckCount = DecksGiven ?? GlobalVariable.currentDeckCount;
         dealingCardArr = [];
@@ -47,12 +48,14 @@ public abstract partial class TableController
         PlayReadyThought();
     }
 
-    // The countdown's words for each whole second, made once: the label is set every frame of the countdown.
-    private static readonly string[] CountdownTexts = [.. Enumerable.Range(0, 10).Select(CountdownWords)];
-
     private static string CountdownWords(int seconds) => "New Game starts in " + seconds + " Seconds";
 
-    private static string CountdownText(int seconds) => (uint)seconds < CountdownTexts.Length ? CountdownTexts[seconds] : CountdownWords(seconds);
+    // The countdown's words for each whole second, made when the table starts: the label is set every
+    // frame of the countdown, and nothing should be made then.
+    private string[]? countdownTexts;
+
+    private string CountdownText(int seconds) =>
+        countdownTexts != null && (uint)seconds < countdownTexts.Length ? countdownTexts[seconds] : CountdownWords(seconds);
 
     /// <summary>One step of the search animation: the bots' avatars flicker for 100 steps, then the countdown starts.</summary>
     public void updateUserImagesForSearchAnimation()

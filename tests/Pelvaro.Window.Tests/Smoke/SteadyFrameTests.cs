@@ -17,6 +17,8 @@ public sealed partial class WindowSmokeTests
         { "the share panel over the menu", ["--seed", "7", "--quit-after", "7"], 880, 130, "share: panel opened" },
         // Search, countdown, deal, every trick and the result popup, at eight times the speed.
         { "a whole four-seat game to its result", ["--table", "four-katte", "--decks", "1", "--seed", "3", "--autoplay", "--speed", "8", "--quit-after", "80"], 0, 0, "host: result shown" },
+        // At its own pace, so the frames where the search ends and the countdown runs each stand alone.
+        { "a table's search and countdown at normal speed", ["--table", "four-katte", "--decks", "1", "--seed", "7", "--quit-after", "10"], 0, 0, "host: scene 1" },
         { "the fullest table waiting for your card", ["--table", "six-hide", "--decks", "4", "--seed", "7", "--speed", "8", "--quit-after", "40"], 0, 0, "host: scene 4" },
     };
 
