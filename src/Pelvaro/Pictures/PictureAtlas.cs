@@ -5,7 +5,7 @@ namespace Pelvaro.Desktop.Pictures;
 
 /// <summary>
 /// Every picture of the game drawn by our own code into a few large textures, at the pixel size the
-/// window shows it (times the supersampling of each picture), mipmapped so that smaller copies stay smooth.
+/// window shows it, smoothed by drawing it finer and halving it, and mipmapped where it is kept finer than shown.
 /// A backdrop, which fills the whole canvas and is only ever shown at its own size, gets a texture of
 /// its own at the window's pixel size instead: no mipmaps, and drawn without blending.
 /// </summary>
@@ -23,6 +23,7 @@ public sealed class PictureAtlas : IDisposable
 
     private readonly Dictionary<string, AtlasEntry> entries = new(StringComparer.Ordinal);
     private readonly List<Texture2D> textures = [];
+    private readonly Dictionary<string, PictureArt> deferred = new(StringComparer.Ordinal);
 
     private PictureAtlas(float pixelScale) => PixelScale = pixelScale;
 
@@ -42,11 +43,28 @@ public sealed class PictureAtlas : IDisposable
         var packed = new List<int>();
         for (var i = 0; i < arts.Count; i++)
         {
-            if (arts[i].Backdrop) atlas.AddBackdrop(arts[i], pixelScale, artFont);
+            // A screen shows one backdrop at most: each is drawn when a screen first needs it (see Prepare).
+            if (arts[i].Backdrop) atlas.deferred[arts[i].Name] = arts[i];
             else packed.Add(i);
         }
         atlas.AddPages(arts, packed, pixelScale, artFont);
         return atlas;
+    }
+
+    /// <summary>Draws the backdrops the objects under <paramref name="root"/> show and that are not drawn yet (call outside the draw pass).</summary>
+    public void Prepare(Engine.Scene.SceneObject root)
+    {
+        if (deferred.Count == 0) return;
+        if (root.Get<Engine.Scene.Image>()?.Picture is { } picture && deferred.Remove(picture.Name, out var art)) AddBackdrop(art, PixelScale);
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++) Prepare(children[i]);
+    }
+
+    /// <summary>Draws every backdrop not drawn yet.</summary>
+    public void PrepareAll()
+    {
+        foreach (var art in deferred.Values.ToList()) AddBackdrop(art, PixelScale);
+        deferred.Clear();
     }
 
     private void AddPages(IReadOnlyList<PictureArt> arts, List<int> packed, float pixelScale, Font artFont)
@@ -68,8 +86,16 @@ public sealed class PictureAtlas : IDisposable
             for (var j = 0; j < packed.Count; j++)
                 if (placements[j].Page == p) onPage.Add((arts[packed[j]], placements[j], arts[packed[j]].KeptDensity(pixelScale)));
             var texture = RenderPage(pageSizes[p].Width, pageSizes[p].Height, onPage, pixelScale, artFont);
-            GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
+            // A page kept at the window's scale is shown at its own size or, seldom, down to about half of
+            // it (the rows of captured tens): plain bilinear filtering serves. A page kept finer than the
+            // window (a 4K screen, where supersampling stops) is shown smaller everywhere: mipmaps.
+            if (onPage.TrueForAll(q => q.Item3 <= pixelScale * q.Item1.ShownUpTo + 1e-4f))
+                SetTextureFilter(texture, TextureFilter.Bilinear);
+            else
+            {
+                GenTextureMipmaps(ref texture);
+                SetTextureFilter(texture, TextureFilter.Trilinear);
+            }
             SetTextureWrap(texture, TextureWrap.Clamp);
             pageTextures[p] = texture;
             textures.Add(texture);
@@ -157,10 +183,11 @@ public sealed class PictureAtlas : IDisposable
         return bands;
     }
 
-    private void AddBackdrop(PictureArt art, float pixelScale, Font artFont)
+    /// <summary>A backdrop of its own; backdrops draw no letters, so Raylib's own font serves for the canvas.</summary>
+    private void AddBackdrop(PictureArt art, float pixelScale)
     {
         var (w, h) = (Math.Max(1, (int)MathF.Ceiling(art.Width * pixelScale)), Math.Max(1, (int)MathF.Ceiling(art.Height * pixelScale)));
-        var texture = Render(w, h, [(art, new AtlasPacker.Placement(0, 0, 0, w, h), pixelScale)], artFont);
+        var texture = Render(w, h, [(art, new AtlasPacker.Placement(0, 0, 0, w, h), pixelScale)], GetFontDefault());
         // Shown pixel for pixel, the nearest texel is the right one and the cheapest for a software renderer
         // to fetch for every pixel of the window (the renderer filters it while a resize waits for its redraw).
         SetTextureFilter(texture, TextureFilter.Point);

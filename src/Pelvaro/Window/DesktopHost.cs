@@ -56,6 +56,8 @@ public sealed class DesktopHost : IDisposable
     // Escape that closed the share panel must not go on to the game (the menu would quit) until let go.
     private bool backSwallowed;
     private PictureAtlas atlas;
+    // The scene whose backdrops the atlas has been asked to draw.
+    private Engine.Scenes.Scene? preparedScene;
     private FontSet fonts;
     private SceneRenderer renderer;
     private double lastResize = double.NegativeInfinity;
@@ -147,6 +149,11 @@ public sealed class DesktopHost : IDisposable
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
         if (IsWindowResized()) lastResize = context.Clock.Time;
         var redrawn = RedrawPicturesIfScaleMoved(box);
+        if (context.Scenes.Current is { } scene && scene != preparedScene)
+        {
+            preparedScene = scene;
+            atlas.Prepare(scene.Root);
+        }
         var now = context.Clock.Time;
         var shoot = options.ScreenshotPath != null && !screenshotTaken && now >= options.ScreenshotAt;
 
@@ -216,6 +223,7 @@ public sealed class DesktopHost : IDisposable
         fonts.Dispose();
         (atlas, fonts) = DrawPictures(wanted);
         renderer.Atlas = atlas;
+        preparedScene = null;
         renderer.Text = new TextDrawer(fonts);
         return true;
     }
@@ -239,7 +247,11 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Draws every picture onto one sheet and saves it, for looking at the art.</summary>
-    public bool SavePictureSheet(string path) => PictureSheet.Save(atlas, arts, fonts, path);
+    public bool SavePictureSheet(string path)
+    {
+        atlas.PrepareAll();
+        return PictureSheet.Save(atlas, arts, fonts, path);
+    }
 
     public void Dispose()
     {

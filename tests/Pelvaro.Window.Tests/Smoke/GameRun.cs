@@ -51,9 +51,30 @@ public sealed partial class GameRun : IDisposable
     public bool HasExited => process.HasExited;
 
     /// <summary>This game's own window (by its process), waiting for it to appear.</summary>
-    public ulong Window() =>
-        ulong.Parse(X11.Xdotool("search", "--sync", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Pelvaro")
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0], System.Globalization.CultureInfo.InvariantCulture);
+    /// <remarks>
+    /// A game that cannot open a window on this display (no OpenGL on an 8-bit virtual screen, say) says
+    /// so and ends: the test is then skipped, as it is without a display.
+    /// </remarks>
+    public ulong Window()
+    {
+        var pid = process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var end = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (true)
+        {
+            var found = X11.Xdotool("search", "--pid", pid, "--name", "Pelvaro").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0) return ulong.Parse(found[0], System.Globalization.CultureInfo.InvariantCulture);
+            if (process.HasExited)
+            {
+                process.WaitForExit();
+                string error;
+                lock (stderr) error = stderr.ToString();
+                Skip.If(error.Contains("could not open", StringComparison.Ordinal), $"the game cannot open a window here: {error.Trim()}");
+                Assert.Fail($"the game ended before its window appeared\n{Output}");
+            }
+            if (DateTime.UtcNow > end) Assert.Fail($"no window within 30 s\n{Output}");
+            Thread.Sleep(100);
+        }
+    }
 
     public const int SIGINT = 2, SIGTERM = 15;
 

@@ -67,6 +67,7 @@ public sealed class PlayerInputWindowTests : IDisposable
         using (var quiet = GameRun.Start(folder, new Dictionary<string, string?> { ["PELVARO_DEBUG_LOG"] = null }, args))
         {
             var (exit, stdout, stderr) = quiet.WaitForExit(Timeout);
+            Skip.If(exit == 1 && stderr.Contains("could not open", StringComparison.Ordinal), $"the game cannot open a window here: {stderr.Trim()}");
             Assert.Equal(0, exit);
             Assert.Equal("", stdout);
             Assert.Equal("", stderr);

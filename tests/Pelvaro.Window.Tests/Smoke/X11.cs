@@ -22,8 +22,18 @@ public static partial class X11
     }
 
     /// <summary>The game's window id, waiting for it to appear.</summary>
-    public static ulong FindGameWindow() =>
-        ulong.Parse(Xdotool("search", "--sync", "--name", "Pelvaro").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0]);
+    public static ulong FindGameWindow()
+    {
+        // Not xdotool's own --sync: a game that never opens its window would hold the test for ever.
+        var end = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (true)
+        {
+            var found = Xdotool("search", "--name", "Pelvaro").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0) return ulong.Parse(found[0], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(DateTime.UtcNow < end, "no game window appeared within 30 s");
+            Thread.Sleep(100);
+        }
+    }
 
     public static void HoldKey(string key, int milliseconds)
     {
