@@ -124,8 +124,7 @@ public class ExpertTableTests
     /// <summary>One game with the human's seat on autoplay, audited: every card played in order, the result.</summary>
     private static string PlayGame(int scene, int decks, int seed, bool offFrame, TablePlayers? players = null)
     {
-        GlobalVariable.currentDeckCount = decks;
-        var host = new GameHeadlessHost(seed, autoPlay: true, players: players ?? TablePlayers.Everyone(PlayerKind.Expert) with { Expert = Quick });
+        var host = new GameHeadlessHost(seed, autoPlay: true, decks: decks, players: players ?? TablePlayers.Everyone(PlayerKind.Expert) with { Expert = Quick });
         host.Scenes.ThinkOffFrame = offFrame;
         host.LoadScene(scene);
         var table = host.Find<TableController>()!;
