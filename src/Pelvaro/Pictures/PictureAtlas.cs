@@ -14,8 +14,8 @@ public sealed class PictureAtlas : IDisposable
     public const int PageSize = 4096;
     private const int Padding = 8;
 
-    /// <summary>Page rows drawn per band into the fine scratch target (see <see cref="RenderPage"/>).</summary>
-    private const int BandRows = 128;
+    /// <summary>Page rows a band starts shelves in (see <see cref="RenderPage"/>): one, so the fine scratch target is only a shelf tall.</summary>
+    private const int BandRows = 1;
 
     // Art is drawn with alpha blended this way so the pages hold premultiplied colour: edges filter
     // without dark fringes, and the renderer draws them with premultiplied blending.

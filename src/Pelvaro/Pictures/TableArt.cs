@@ -101,17 +101,26 @@ public static class TableArt
     {
         var pw = Math.Max(1, (int)MathF.Round(w * c.PixelsPerUnit));
         var ph = Math.Max(1, (int)MathF.Round(h * c.PixelsPerUnit));
-        var image = GenImageColor(pw, ph, Color.Black);
-        var px = (Color*)image.Data;
-        for (var y = 0; y < ph; y++) shade(new Span<Color>(px + (long)y * pw, pw), y, pw, ph);
+        // A strip of rows at a time: the whole picture never exists twice over (image and texture) beside the target.
+        var rows = Math.Min(ph, StripRows);
+        var image = GenImageColor(pw, rows, Color.Black);
         var texture = LoadTextureFromImage(image);
-        UnloadImage(image);
+        var px = (Color*)image.Data;
         var at = c.Map(0, 0);
-        DrawTexturePro(texture, new Rectangle(0, 0, pw, ph), new Rectangle(at.X, at.Y, pw, ph), Vector2.Zero, 0, Color.White);
-        // The texture must outlive the batch that samples it.
-        Rlgl.DrawRenderBatchActive();
+        for (var top = 0; top < ph; top += rows)
+        {
+            var n = Math.Min(rows, ph - top);
+            for (var y = 0; y < n; y++) shade(new Span<Color>(px + (long)y * pw, pw), top + y, pw, ph);
+            UpdateTexture(texture, image.Data);
+            DrawTexturePro(texture, new Rectangle(0, 0, pw, n), new Rectangle(at.X, at.Y + top, pw, n), Vector2.Zero, 0, Color.White);
+            // The strip's texture is filled anew for the next strip: draw this one first.
+            Rlgl.DrawRenderBatchActive();
+        }
+        UnloadImage(image);
         UnloadTexture(texture);
     }
+
+    private const int StripRows = 64;
 
     /// <summary>A fine weave: a hash of the pixel mixed with a coarser hash, in [-1, 1].</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

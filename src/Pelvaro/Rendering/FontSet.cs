@@ -82,7 +82,21 @@ public sealed class FontSet : IDisposable
         GenTextureMipmaps(ref texture);
         font.Texture = texture;
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        FreeGlyphImages(font);
         return (font, true);
+    }
+
+    /// <summary>
+    /// Raylib keeps a CPU copy of every glyph beside the font's texture, for drawing text into images.
+    /// The game draws all its text on the GPU, so once the texture is up the copies are only memory.
+    /// </summary>
+    private static unsafe void FreeGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default; // UnloadFont frees it again: a null image frees nothing.
+        }
     }
 
     public void Dispose()
