@@ -17,6 +17,9 @@ public sealed class PictureAtlas : IDisposable
     /// <summary>Page rows a band starts shelves in (see <see cref="RenderPage"/>): one, so the fine scratch target is only a shelf tall.</summary>
     private const int BandRows = 1;
 
+    /// <summary>Page columns drawn at a time into the fine scratch target, which keeps it small.</summary>
+    private const int BandColumns = 1024;
+
     // Art is drawn with alpha blended this way so the pages hold premultiplied colour: edges filter
     // without dark fringes, and the renderer draws them with premultiplied blending.
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
@@ -115,7 +118,7 @@ public sealed class PictureAtlas : IDisposable
     /// <summary>
     /// One page. Pictures kept at half their drawing density are drawn a band of whole shelves at a time
     /// into a scratch target twice as fine and copied into the page halved; the rest are drawn straight in.
-    /// The scratch is only a band tall, so the page's fine copy never exists whole.
+    /// The scratch is only a band tall and a few shelves wide, so the page's fine copy never exists whole.
     /// </summary>
     private static Texture2D RenderPage(int width, int height, List<(PictureArt Art, AtlasPacker.Placement Place, float K)> pictures, float pixelScale, Font artFont)
     {
@@ -129,28 +132,35 @@ public sealed class PictureAtlas : IDisposable
         if (bands.Count > 0)
         {
             var scratchRows = bands.Max(b => b.Bottom - b.Top);
-            var scratch = ColorTarget.Load(2 * width, 2 * scratchRows);
+            var columns = Math.Min(width, BandColumns);
+            var scratch = ColorTarget.Load(2 * columns, 2 * scratchRows);
             SetTextureFilter(scratch.Texture, TextureFilter.Bilinear);
+            var band = new List<(PictureArt, AtlasPacker.Placement, float)>();
             foreach (var (top, bottom, from, to) in bands)
-            {
-                var band = new List<(PictureArt, AtlasPacker.Placement, float)>();
-                for (var i = from; i < to; i++)
+                for (var left = 0; left < width; left += columns)
                 {
-                    var (art, place, _) = halved[i];
-                    band.Add((art, new AtlasPacker.Placement(0, 2 * place.X, 2 * (place.Y - top), 2 * place.Width, 2 * place.Height), art.Density(pixelScale)));
+                    // A picture across a column edge is drawn in both pieces, each keeping its own side.
+                    var right = Math.Min(width, left + columns);
+                    band.Clear();
+                    for (var i = from; i < to; i++)
+                    {
+                        var (art, place, _) = halved[i];
+                        if (place.X >= right || place.X + place.Width <= left) continue;
+                        band.Add((art, new AtlasPacker.Placement(0, 2 * (place.X - left), 2 * (place.Y - top), 2 * place.Width, 2 * place.Height), art.Density(pixelScale)));
+                    }
+                    if (band.Count == 0) continue;
+                    DrawInto(scratch, 2 * scratchRows, band, artFont);
+                    // Copied as it is, alpha and all: each page pixel the mean of the four scratch pixels under it.
+                    BeginTextureMode(page);
+                    FlipRows(height);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
+                    DrawTexturePro(scratch.Texture, new Rectangle(0, 0, 2 * (right - left), 2 * (bottom - top)), new Rectangle(left, top, right - left, bottom - top), System.Numerics.Vector2.Zero, 0, Color.White);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                    Rlgl.PopMatrix();
+                    EndTextureMode();
                 }
-                DrawInto(scratch, 2 * scratchRows, band, artFont);
-                // Copied as it is, alpha and all: each page pixel the mean of the four scratch pixels under it.
-                BeginTextureMode(page);
-                FlipRows(height);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableColorBlend();
-                DrawTexturePro(scratch.Texture, new Rectangle(0, 0, 2 * width, 2 * (bottom - top)), new Rectangle(0, top, width, bottom - top), System.Numerics.Vector2.Zero, 0, Color.White);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
-                Rlgl.PopMatrix();
-                EndTextureMode();
-            }
             UnloadTexture(ColorTarget.Keep(scratch));
         }
         // Drawn last: the band copies overwrite whole rows.
