@@ -17,22 +17,9 @@ internal static class TestCards
             seat = int.Parse(text[(at + 1)..]);
             text = text[..at];
         }
-        var suit = text[^1] switch
-        {
-            'S' => CardType.Spades,
-            'D' => CardType.Diamonds,
-            'C' => CardType.Clubs,
-            'H' => CardType.Hearts,
-            _ => throw new ArgumentException($"no suit in '{text}'"),
-        };
-        var value = text[..^1] switch
-        {
-            "A" => 14,
-            "K" => 13,
-            "Q" => 12,
-            "J" => 11,
-            var n => int.Parse(n),
-        };
+        // The rules read cards the same way; one reading serves both.
+        var card = Pelvaro.Game.Rules.Card.Parse(text);
+        var (suit, value) = (card.Suit, card.Value);
         return new CardView
         {
             CardType = suit,
