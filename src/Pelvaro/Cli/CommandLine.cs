@@ -64,6 +64,8 @@ public static class CommandLine
         private readonly Option<string?> writeIcon;
         private readonly Option<int?> fps;
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
+        private readonly Option<bool> checkRedraw = new("--check-redraw") { Hidden = true, Description = "Compare frames shown in part with the same frames drawn whole; count the differences in the frame report." };
+        private readonly Option<bool> wholeFrames = new("--whole-frames") { Hidden = true, Description = "Draw and show every frame whole, never only what changed." };
 
         private readonly Command simulate = new("simulate", "Play games bot against bot without a window and print the results.");
         private readonly Option<string?> simTable;
@@ -99,7 +101,7 @@ public static class CommandLine
             writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
             fps = Valued<int?>("--fps", "N", "Frames per second to aim at; 0 for as many as the machine draws (default 60).", "a whole number from 0 to 1000",
                 (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and <= 1000, hidden: true);
-            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, debugLog, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, writeIcon, fps })
+            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, debugLog, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, writeIcon, fps })
                 root.Options.Add(o);
 
             simTable = TableOption("The table to play at (required).");
@@ -158,6 +160,8 @@ public static class CommandLine
                 QuitAfter = r.GetValue(quitAfter),
                 PictureSheetPath = r.GetValue(pictureSheet),
                 FrameReport = r.GetValue(frameReport),
+                CheckRedraw = r.GetValue(checkRedraw),
+                WholeFrames = r.GetValue(wholeFrames),
                 Fps = r.GetValue(fps) ?? new HostOptions().Fps,
                 DebugLog = r.GetValue(debugLog),
             };

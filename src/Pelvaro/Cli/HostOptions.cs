@@ -48,4 +48,10 @@ public sealed record HostOptions
 
     /// <summary>Print one line about the frames (count, bytes the draw pass allocated) when the window closes.</summary>
     public bool FrameReport { get; init; }
+
+    /// <summary>Check every few frames shown in part against the same frame drawn whole (counted in the frame report).</summary>
+    public bool CheckRedraw { get; init; }
+
+    /// <summary>Draw and show every frame whole, even where the window could be redrawn in part.</summary>
+    public bool WholeFrames { get; init; }
 }

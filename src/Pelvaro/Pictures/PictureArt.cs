@@ -48,6 +48,12 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
     /// </summary>
     public bool Backdrop { get; init; }
 
+    /// <summary>
+    /// Everything it draws lies inside the circle its square fits: turned any way it covers the same
+    /// square, so a ring that spins changes only the pixels of its own square.
+    /// </summary>
+    public bool Round { get; init; }
+
     /// <summary>Drawn from a region shrunk by this many logical pixels (flat fills stretched far).</summary>
     public float Inset { get; init; }
 
@@ -86,8 +92,8 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
             GamePictures.Dim => new PictureArt(name, 24, 24, c => WidgetArt.Dim(c, 24, 24)) { Supersample = 1, Inset = 6 },
             GamePictures.Panel => new PictureArt(name, w, h, c => WidgetArt.Panel(c, w, h)) { Border = 30 },
             GamePictures.Button => new PictureArt(name, w, h, c => WidgetArt.Button(c, w, h)) { Border = 22 },
-            GamePictures.Ring => new PictureArt(name, w, h, c => WidgetArt.Ring(c, w)),
-            GamePictures.DeckRing => new PictureArt(name, w, h, c => WidgetArt.DeckRing(c, w)),
+            GamePictures.Ring => new PictureArt(name, w, h, c => WidgetArt.Ring(c, w)) { Round = w == h },
+            GamePictures.DeckRing => new PictureArt(name, w, h, c => WidgetArt.DeckRing(c, w)) { Round = w == h },
             GamePictures.DealerBadge => new PictureArt(name, w, h, c => WidgetArt.Dealer(c, w)),
             GamePictures.NamePlate => new PictureArt(name, w, h, c => WidgetArt.NamePlate(c, w, h)) { Border = h / 2, Layout = Raylib_cs.NPatchLayout.ThreePatchHorizontal },
             GamePictures.CounterFrame => new PictureArt(name, w, h, c => WidgetArt.Counter(c, w, h)) { Border = 20 },

@@ -119,7 +119,7 @@ public sealed class PictureAtlas : IDisposable
             var k = art.KeptDensity(pixelScale);
             var inset = art.Inset * k;
             var source = new Rectangle(place.X + inset, place.Y + inset, place.Width - 2 * inset, place.Height - 2 * inset);
-            entries[art.Name] = new AtlasEntry(pageTextures[place.Page], source, k, art.Border * k, art.Layout);
+            entries[art.Name] = new AtlasEntry(pageTextures[place.Page], source, k, art.Border * k, art.Layout, Round: art.Round);
         }
     }
 

@@ -8,6 +8,9 @@ namespace Pelvaro.Desktop.Rendering;
 /// <summary>Draws one atlas picture as a quad, or as a nine- or three-patch when it is a stretchable frame.</summary>
 public static class PictureDrawer
 {
+    /// <summary>A picture narrower or lower than this (window pixels) is not drawn at all.</summary>
+    public const float Smallest = 0.05f;
+
     /// <summary>
     /// Draws <paramref name="entry"/> centred on a window point, <paramref name="size"/> logical pixels
     /// times <paramref name="scale"/> window pixels per logical pixel (negative mirrors), turned
@@ -17,7 +20,7 @@ public static class PictureDrawer
     {
         var w = MathF.Abs(size.X * scale.X);
         var h = MathF.Abs(size.Y * scale.Y);
-        if (w < 0.05f || h < 0.05f) return;
+        if (w < Smallest || h < Smallest) return;
 
         if (entry.IsNinePatch)
         {
@@ -41,6 +44,36 @@ public static class PictureDrawer
         if (scale.X < 0) source.Width = -source.Width;
         if (scale.Y < 0) source.Height = -source.Height;
         DrawTexturePro(entry.Texture, source, new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2, h / 2), -angleDegrees, tint);
+    }
+
+    /// <summary>
+    /// The window pixels <see cref="Draw"/> touches with the same arguments, or may touch: a turned quad
+    /// counts its whole box, except a round picture's, which stays in its square. A three-patch keeps its
+    /// picture's own thickness across the stretch (raylib takes it from the source, not the place drawn
+    /// into), so it reaches past the object's size on one side.
+    /// </summary>
+    public static PixelRect Bounds(in AtlasEntry entry, Vector2 centre, Vector2 size, Vector2 scale, float angleDegrees)
+    {
+        var (w, h) = (MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y));
+        // A round picture shown square covers its square at any angle.
+        if (entry.Round && !entry.IsNinePatch && MathF.Abs(w - h) < 0.01f) return PixelRect.AroundQuad(centre, w, h, 0);
+        if (!entry.IsNinePatch || entry.Layout == NPatchLayout.NinePatch) return PixelRect.AroundQuad(centre, w, h, angleDegrees);
+        // Laid out from the top-left corner of the object's box, in logical pixels.
+        var k = entry.PixelsPerUnit;
+        var (x0, y0) = (-size.X / 2, -size.Y / 2);
+        var (x1, y1) = (x0 + size.X, y0 + size.Y);
+        if (entry.Layout == NPatchLayout.ThreePatchHorizontal) y1 = y0 + MathF.Abs(entry.Source.Height) / k;
+        else x1 = x0 + MathF.Abs(entry.Source.Width) / k;
+        var (ax, bx) = (x0 * scale.X, x1 * scale.X);
+        var (ay, by) = (y0 * scale.Y, y1 * scale.Y);
+        var (minX, maxX, minY, maxY) = (MathF.Min(ax, bx), MathF.Max(ax, bx), MathF.Min(ay, by), MathF.Max(ay, by));
+        if (angleDegrees != 0)
+        {
+            // Turned either way round the centre: the box holds both.
+            var reach = MathF.Sqrt(MathF.Max(minX * minX, maxX * maxX) + MathF.Max(minY * minY, maxY * maxY));
+            (minX, maxX, minY, maxY) = (-reach, reach, -reach, reach);
+        }
+        return PixelRect.Covering(centre.X + minX, centre.Y + minY, centre.X + maxX, centre.Y + maxY);
     }
 
     /// <summary>A tint for premultiplied pictures: its alpha scales every channel.</summary>

@@ -10,12 +10,18 @@ namespace Pelvaro.Desktop.Rendering;
 /// <summary>
 /// Draws a scene graph: depth first in child order, hidden objects with their subtrees skipped,
 /// images from the picture atlas and text labels on top of their object's image. It only reads the
-/// scene, and allocates nothing.
+/// scene, and allocates nothing. A survey walks the scene as the draw would and records what it would
+/// draw instead, so a frame can tell which of its pixels changed.
 /// </summary>
 public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
 {
     private BlendMode blend = BlendMode.Alpha;
     private SceneObject? hovered;
+    // Set while surveying: the walk records into it and draws nothing.
+    private DamageTracker? survey;
+    // Set while drawing one region again: what lies wholly outside it is not sent to the driver at all.
+    private PixelRect clip;
+    private bool clipping;
 
     public PictureAtlas Atlas { get; set; } = atlas;
 
@@ -28,8 +34,17 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
     /// Draws the scene, then the host's overlays: the highlight over <paramref name="hovered"/> and a panel
     /// of the host's own (<paramref name="panel"/>, a tree outside the scene), then the bars.
     /// </summary>
-    public void Draw(SceneObject? root, Letterbox box, SceneObject? hovered = null, SceneObject? panel = null)
+    public void Draw(SceneObject? root, Letterbox box, SceneObject? hovered = null, SceneObject? panel = null) =>
+        Draw(root, box, hovered, panel, null);
+
+    /// <summary>
+    /// As <see cref="Draw(SceneObject?, Letterbox, SceneObject?, SceneObject?)"/>, leaving out what lies wholly
+    /// outside <paramref name="only"/> (window pixels; the caller scissors the draw to it).
+    /// </summary>
+    public void Draw(SceneObject? root, Letterbox box, SceneObject? hovered, SceneObject? panel, PixelRect? only)
     {
+        clipping = only.HasValue;
+        clip = only.GetValueOrDefault();
         // Mirrored objects (a negative scale) turn their quads around; keep drawing them.
         Rlgl.DisableBackfaceCulling();
         blend = BlendMode.Alpha;
@@ -40,6 +55,28 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
         if (panel != null) DrawTree(panel, box);
         EndBlendMode();
         DrawBars(box);
+        clipping = false;
+    }
+
+    /// <summary>
+    /// Records, in draw order, everything <see cref="Draw"/> would draw with the same arguments; draws nothing.
+    /// The bars are left out: they change only with the letterbox.
+    /// </summary>
+    public void Survey(SceneObject? root, Letterbox box, SceneObject? hovered, SceneObject? panel, DamageTracker into)
+    {
+        survey = into;
+        this.hovered = hovered;
+        try
+        {
+            if (root != null && root.IsSceneRoot && !root.IsDestroyed) DrawTree(root, box);
+            this.hovered = null;
+            if (panel != null) DrawTree(panel, box);
+        }
+        finally
+        {
+            survey = null;
+            this.hovered = null;
+        }
     }
 
     /// <summary>The highlight sits on the object as its own picture would: same centre, angle and scale.</summary>
@@ -48,9 +85,16 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
         if (!Atlas.TryGet(HoverPicture, out var entry)) return;
         var world = over.World;
         var flip = MathF.Abs(MathF.Cos(over.FlipAngle * (MathF.PI / 180)));
+        var centre = box.ToWindow(world.Position);
+        var scale = new Vector2(world.Scale.X * flip, world.Scale.Y) * box.Scale;
+        if (survey != null)
+        {
+            Record(DrawKind.Highlight, entry, centre, HostPictures.HoverSize, scale, world.Angle, Color.White);
+            return;
+        }
+        if (clipping && !PictureDrawer.Bounds(entry, centre, HostPictures.HoverSize, scale, world.Angle).Overlaps(clip)) return;
         SetBlend(BlendMode.AlphaPremultiply);
-        PictureDrawer.Draw(entry, box.ToWindow(world.Position), HostPictures.HoverSize, new Vector2(world.Scale.X * flip, world.Scale.Y) * box.Scale,
-            world.Angle, Color.White);
+        PictureDrawer.Draw(entry, centre, HostPictures.HoverSize, scale, world.Angle, Color.White);
     }
 
     private void DrawTree(SceneObject node, Letterbox box)
@@ -84,6 +128,12 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
         var scale = new Vector2(world.Scale.X * flip, world.Scale.Y) * box.Scale;
         var t = image.Tint;
         var tint = PictureDrawer.Premultiplied(t.R, t.G, t.B, t.A);
+        if (survey != null)
+        {
+            Record(DrawKind.Picture, entry, box.ToWindow(world.Position), size, scale, world.Angle, tint);
+            return;
+        }
+        if (clipping && !PictureDrawer.Bounds(entry, box.ToWindow(world.Position), size, scale, world.Angle).Overlaps(clip)) return;
         if (entry.Opaque && t.A == 255)
         {
             // A backdrop covers what lies under it: blending would only read the screen back for nothing.
@@ -104,9 +154,36 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
     private void DrawLabel(SceneObject node, TextLabel label, SceneObject.Placement world, Letterbox box)
     {
         if (!label.Enabled || label.Color.A == 0) return;
-        SetBlend(BlendMode.Alpha);
         var flip = MathF.Abs(MathF.Cos(node.FlipAngle * (MathF.PI / 180)));
-        Text.Draw(label, box.ToWindow(world.Position), world.Angle, new Vector2(world.Scale.X * flip, world.Scale.Y) * box.Scale);
+        var point = box.ToWindow(world.Position);
+        var scale = new Vector2(world.Scale.X * flip, world.Scale.Y) * box.Scale;
+        if (survey != null)
+        {
+            if (!Text.TryGetBounds(label, point, world.Angle, scale, out var bounds)) return;
+            var c = label.Color;
+            survey.Add(new DrawRecord
+            {
+                Kind = DrawKind.Text, Bounds = bounds, Centre = point, Scale = scale, Angle = world.Angle, Tint = new Color(c.R, c.G, c.B, c.A),
+                Text = label.Text, FontSize = label.FontSize, Align = label.Align, WrapWidth = label.WrapWidth,
+            });
+            return;
+        }
+        if (clipping && !(Text.TryGetBounds(label, point, world.Angle, scale, out var drawn) && drawn.Overlaps(clip))) return;
+        SetBlend(BlendMode.Alpha);
+        Text.Draw(label, point, world.Angle, scale);
+    }
+
+    /// <summary>A picture as the survey keeps it; one drawn too small to show is left out, as the draw leaves it.</summary>
+    private void Record(DrawKind kind, in AtlasEntry entry, Vector2 centre, Vector2 size, Vector2 scale, float angle, Color tint)
+    {
+        var w = MathF.Abs(size.X * scale.X);
+        var h = MathF.Abs(size.Y * scale.Y);
+        if (w < PictureDrawer.Smallest || h < PictureDrawer.Smallest) return;
+        survey!.Add(new DrawRecord
+        {
+            Kind = kind, Bounds = PictureDrawer.Bounds(entry, centre, size, scale, angle), Texture = entry.Texture.Id, Source = entry.Source,
+            Centre = centre, Size = size, Scale = scale, Angle = angle, Tint = tint, Opaque = entry.Opaque,
+        });
     }
 
     private void SetBlend(BlendMode mode)

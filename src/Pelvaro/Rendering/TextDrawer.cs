@@ -63,6 +63,51 @@ public sealed class TextDrawer
         Rlgl.PopMatrix();
     }
 
+    /// <summary>
+    /// The window pixels <see cref="Draw"/> may touch for this label, with room for glyphs that reach past
+    /// their advance; false when it would draw nothing.
+    /// </summary>
+    public bool TryGetBounds(TextLabel label, Vector2 windowPoint, float angleDegrees, Vector2 scale, out PixelRect bounds)
+    {
+        bounds = default;
+        var text = label.Text;
+        if (!label.Enabled || string.IsNullOrEmpty(text) || label.FontSize <= 0) return false;
+        var face = label.FontSize >= BoldFromSize ? bold : regular;
+        var size = label.FontSize;
+        face.Size = size;
+        var count = TextLayout.BreakLines(text, label.WrapWidth, face.MeasureAtSize, ref lines);
+        var lineHeight = size * LineHeight;
+        var top = -count * lineHeight / 2 + (lineHeight - size) / 2;
+        float left = 0, right = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var (start, end) = lines[i];
+            var width = face.Measure(text.AsSpan(start, end - start), size);
+            var x = label.Align switch
+            {
+                TextAlign.Left => 0,
+                TextAlign.Right => -width,
+                _ => -width / 2,
+            };
+            left = Math.Min(left, x);
+            right = Math.Max(right, x + width);
+        }
+        var margin = size / 4;
+        var (x0, y0, x1, y1) = (left - margin, top - margin, right + margin, top + (count - 1) * lineHeight + size + margin);
+        var (sx0, sx1) = (x0 * scale.X, x1 * scale.X);
+        var (sy0, sy1) = (y0 * scale.Y, y1 * scale.Y);
+        var (minX, maxX) = (MathF.Min(sx0, sx1), MathF.Max(sx0, sx1));
+        var (minY, maxY) = (MathF.Min(sy0, sy1), MathF.Max(sy0, sy1));
+        if (angleDegrees != 0)
+        {
+            // Turned either way round the point: the box holds both, so the turn's sign cannot be got wrong.
+            var reach = MathF.Sqrt(MathF.Max(minX * minX, maxX * maxX) + MathF.Max(minY * minY, maxY * maxY));
+            (minX, maxX, minY, maxY) = (-reach, reach, -reach, reach);
+        }
+        bounds = PixelRect.Covering(windowPoint.X + minX, windowPoint.Y + minY, windowPoint.X + maxX, windowPoint.Y + maxY);
+        return true;
+    }
+
     private unsafe void DrawLine(Font font, ReadOnlySpan<char> line, Vector2 at, float size, Color color)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;

@@ -51,6 +51,12 @@ public sealed class DesktopHost : IDisposable
     private readonly HostSignals signals;
     private readonly StoreLinkOpener links;
     private readonly WindowNote note;
+    private readonly FramePresenter presenter;
+    private readonly DamageTracker damage = new();
+    private readonly RedrawCheck? redrawCheck;
+    private readonly Action drawWhole;
+    // The letterbox the window's pixels were drawn for: another one redraws the whole window.
+    private Letterbox drawnBox;
     // The host's own panels, drawn over the scene: the share panel and the note.
     private readonly SceneObject hostLayer = new("hostLayer");
     // Escape that closed the share panel must not go on to the game (the menu would quit) until let go.
@@ -99,6 +105,10 @@ public sealed class DesktopHost : IDisposable
         var pictureFonts = BeginFonts(PixelScale(CurrentBox()));
         WindowIcon.Apply(icon);
         MousePresses.Install();
+        // The frame rate is kept by the presenter, which also shows frames in part.
+        presenter = new FramePresenter(options.Fps, options.WholeFrames);
+        if (options.CheckRedraw) redrawCheck = RedrawCheck.Open(presenter);
+        drawWhole = DrawWhole;
 
         context = new GameContext(seed, log ?? DebugLogWriter.None);
         context.Platform.PlatformName = "Desktop";
@@ -139,15 +149,14 @@ public sealed class DesktopHost : IDisposable
     {
         if (options.Decks is { } decks) GlobalVariable.currentDeckCount = decks;
         context.Scenes.LoadScene(options.StartScene);
-        // Only the game's frames keep to the frame rate: the loading's come as fast as its steps.
-        SetTargetFPS(options.Fps);
+        presenter.Restart();
     }
 
     public void RunFrame()
     {
         // ---- update ----
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var seconds = GameSeconds(GetFrameTime(), options.Speed);
+        var seconds = GameSeconds(presenter.Begin(), options.Speed);
         var box = CurrentBox();
         ReadKeys();
         presses.Clear();
@@ -180,22 +189,76 @@ public sealed class DesktopHost : IDisposable
 
         // ---- draw ----
         var drawStart = GC.GetAllocatedBytesForCurrentThread();
-        BeginDrawing();
-        ClearBackground(Color.Black);
-        renderer.Draw(context.Scenes.Current?.Root, box, hovered, hostLayer);
+        var plan = Draw(box, hovered, whole: shoot || redrawn || box != drawnBox, out var checkedFrame);
         if (shoot)
         {
             ScreenCapture.Save(options.ScreenshotPath!);
             screenshotTaken = true;
         }
-        EndDrawing();
+        if (plan == RedrawPlan.Full) presenter.ShowWhole();
+        presenter.End();
         var after = GC.GetAllocatedBytesForCurrentThread();
-        report.Add(drawStart - before, after - drawStart, special: shoot || redrawn, eventful);
+        report.Add(drawStart - before, after - drawStart, special: shoot || redrawn || checkedFrame, eventful);
 
         if (options.QuitAfter is { } quit && now >= quit) quitAfterReached = true;
     }
 
-    public string Report => report.ToString();
+    public string Report => $"{report}, {presenter}" + (redrawCheck is { } check ? $", {check}" : "");
+
+    /// <summary>
+    /// Draws the frame into the back buffer where it differs from the last one: the whole window (shown by
+    /// the caller once a screenshot may have been taken), the regions that changed (shown here), or nothing.
+    /// </summary>
+    private RedrawPlan Draw(Letterbox box, SceneObject? hovered, bool whole, out bool checkedFrame)
+    {
+        checkedFrame = false;
+        var root = context.Scenes.Current?.Root;
+        damage.BeginFrame();
+        renderer.Survey(root, box, hovered, hostLayer, damage);
+        whole |= presenter.WholeDue();
+        drawnBox = box;
+        drawnHovered = hovered;
+        var plan = damage.EndFrame(new PixelRect(0, 0, GetScreenWidth(), GetScreenHeight()), whole);
+        switch (plan)
+        {
+            case RedrawPlan.Full:
+                BeginDrawing();
+                DrawWhole();
+                break;
+            case RedrawPlan.Regions:
+                BeginDrawing();
+                foreach (var r in damage.Regions)
+                {
+                    BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+                    ClearBackground(Color.Black);
+                    renderer.Draw(root, box, hovered, hostLayer, r);
+                    EndScissorMode();
+                }
+                presenter.ShowRegions(damage.Regions);
+                break;
+            default:
+                presenter.ShowNothing();
+                break;
+        }
+        // The window was left as it was, in part or whole: it must show what a whole redraw would.
+        if (plan != RedrawPlan.Full && redrawCheck != null && redrawCheck.Due())
+        {
+            if (plan == RedrawPlan.Nothing) BeginDrawing();
+            redrawCheck.Run(report.Frames, drawWhole);
+            checkedFrame = true;
+        }
+        return plan;
+    }
+
+    // What the frame being drawn shows: kept so the whole draw can be handed to the check as one delegate.
+    private SceneObject? drawnHovered;
+
+    /// <summary>The frame's scene and the host's panels over a cleared window (or the scissored part of it).</summary>
+    private void DrawWhole()
+    {
+        ClearBackground(Color.Black);
+        renderer.Draw(context.Scenes.Current?.Root, drawnBox, drawnHovered, hostLayer);
+    }
 
     /// <summary>
     /// The game time a frame of the window's clock is worth at <paramref name="speed"/>. The cap comes first,

@@ -45,14 +45,10 @@ public sealed class StartupScreen
         lastFrame = GetTime();
     }
 
-    /// <summary>
-    /// The full bar, drawn twice in a row: the frame after the loading then counts only the short last
-    /// frame as time gone by, not the last step's loading.
-    /// </summary>
+    /// <summary>The full bar, drawn at once: the loading is done.</summary>
     public void Finish()
     {
         Done = 1;
-        Draw();
         Draw();
     }
 

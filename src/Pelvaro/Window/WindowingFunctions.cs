@@ -4,9 +4,9 @@ using System.Runtime.InteropServices;
 namespace Pelvaro.Desktop.Window;
 
 /// <summary>
-/// Raylib's window layer (GLFW) is built into its library but not exported: two things the game needs
-/// from it (every mouse press as it happens, and the screen's work area) are found here by their names
-/// in the library's own symbol table, placed relative to a function the library does export. Where the
+/// Raylib's window layer (GLFW) is built into its library but not exported: what the game needs from it
+/// (every mouse press as it happens, the screen's work area, word of the window's lost pixels) is found
+/// here by name in the library's own symbol table, placed relative to a function the library does export. Where the
 /// library was stripped, is not an ELF file or the place looks wrong, nothing is found and the callers
 /// keep to raylib's own calls.
 /// </summary>
@@ -52,7 +52,8 @@ public static class WindowingFunctions
         }
     }
 
-    private static readonly string[] Wanted = ["glfwSetMouseButtonCallback", "glfwGetMonitors", "glfwGetMonitorWorkarea", "glfwGetWindowFrameSize"];
+    private static readonly string[] Wanted =
+        ["glfwSetMouseButtonCallback", "glfwGetMonitors", "glfwGetMonitorWorkarea", "glfwGetWindowFrameSize", "glfwSetWindowRefreshCallback", "glfwGetX11Window"];
 
     /// <summary>The loaded raylib's file and the span of addresses it is mapped at, from /proc/self/maps.</summary>
     private static (string Path, nint Start, nint End)? LoadedLibrary()
