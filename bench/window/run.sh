@@ -65,6 +65,8 @@ verdict() { awk -v r="$1" -v g="$2" 'BEGIN { if (r == "-") print "-"; else print
 # Start-up and memory: every run at the default thread count (the game's table and menu runs both count).
 cat "$out/runs" | awk '$1 == "table" || $1 == "menu" { $1 = "game"; print }' >>"$out/runs"
 s_e=$(median empty startup_ms); s_b=$(median bare startup_ms); s_g=$(median game startup_ms)
+# The menu's first real frame: the game's own screen, past its loading screen (the menu runs only).
+y_b=$(median bare ready_ms); y_m=$(median menu ready_ms)
 c_e=$(median empty cpu_10s); c_b=$(median bare cpu_10s); c_t=$(median table cpu_10s)
 c_e2=$(median empty2 cpu_10s); c_b2=$(median bare2 cpu_10s); c_t2=$(median table2 cpu_10s)
 c_m=$(median menu cpu_10s)
@@ -79,6 +81,7 @@ echo
 echo "| figure | empty window | bare table | Pelvaro | ratio | goal | |"
 echo "|---|---:|---:|---:|---:|---|---|"
 echo "| start to first frame shown (ms) | $s_e | $s_b | $s_g | $r1 × empty | ≤ 1.3 | $(verdict "$r1" 1.3) |"
+echo "| start to the menu's first frame (ms) | – | $y_b | $y_m | $(ratio "$y_m" "$s_e") × empty | – | |"
 echo "| CPU s per 10 s, six seats, four decks, at rest after the deal | $c_e | $c_b | $c_t | $r2 × bare | ≤ 0.7 | $(verdict "$r2" 0.7) |"
 echo "| the same with LP_NUM_THREADS=2 | $c_e2 | $c_b2 | $c_t2 | $r3 × bare | ≤ 0.7 | $(verdict "$r3" 0.7) |"
 echo "| CPU s per 10 s, the menu at rest | $c_e | – | $c_m | $r4 × empty | ≤ 1.5 | $(verdict "$r4" 1.5) |"

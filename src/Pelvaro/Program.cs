@@ -12,6 +12,15 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The window's display check runs while the command line is read.
+        if (CommandLine.MayOpenWindow(args)) DisplayCheck.StartEarly();
+        var code = Run(args);
+        DisplayCheck.Settle();
+        return code;
+    }
+
+    private static int Run(string[] args)
+    {
         switch (CommandLine.Parse(args))
         {
             case InfoRequest info:

@@ -8,6 +8,9 @@ using System.Text.RegularExpressions;
 // Starts PROGRAM and prints one line of figures about it:
 //   startup_ms  time from the process's start until the screen first shows a pixel that is not black
 //               (run on a black root window: only the program's first frame can put one there)
+//   ready_ms    time from the process's start until a probed row of the screen first shows many colours
+//               (the program's own screen, past any loading screen of flat colours), within WARMUP
+//               seconds of the first frame; "-" if it never does (the empty window)
 //   cpu_10s     CPU seconds (user + system, every thread) the process spends in MEASURE seconds after
 //               WARMUP seconds from its first frame, scaled to 10 s
 //   rss_mb      the process's peak resident set (VmHWM) at the end of the measurement
@@ -64,6 +67,20 @@ if (startupMs == null)
     return 1;
 }
 
+// A loading screen is a few flat colours; a game's screen (gradients, text, noise) has many in a row.
+const int ManyColours = 16;
+double? readyMs = null;
+while (readyMs == null && !process.HasExited && Stopwatch.GetElapsedTime(firstFrame).TotalSeconds < warmup)
+{
+    foreach (var y in new[] { height / 4, height / 2, 3 * height / 4 })
+        if (X11.RowColours(display, root, y, width, ManyColours) >= ManyColours)
+        {
+            readyMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            break;
+        }
+    if (readyMs == null) Thread.Sleep(1);
+}
+
 WaitUntil(firstFrame, warmup);
 var cpu0 = CpuSeconds(process.Id);
 var t0 = Stopwatch.GetTimestamp();
@@ -79,7 +96,8 @@ lock (output) text = output.ToString();
 var report = Regex.Match(text, @"steady: (?<n>\d+), steady-update-allocated-bytes: (?<u>\d+), steady-draw-allocated-bytes: (?<d>\d+)");
 string PerFrame(string group) => report.Success && long.Parse(report.Groups["n"].Value, inv) > 0
     ? (double.Parse(report.Groups[group].Value, inv) / long.Parse(report.Groups["n"].Value, inv)).ToString("0.#", inv) : "-";
-Console.WriteLine(string.Create(inv, $"startup_ms={startupMs:0.0} cpu_10s={(cpu1 - cpu0) * 10 / span:0.00} rss_mb={rssMb:0.0} update_b={PerFrame("u")} draw_b={PerFrame("d")}"));
+var ready = readyMs is { } r ? r.ToString("0.0", inv) : "-";
+Console.WriteLine(string.Create(inv, $"startup_ms={startupMs:0.0} ready_ms={ready} cpu_10s={(cpu1 - cpu0) * 10 / span:0.00} rss_mb={rssMb:0.0} update_b={PerFrame("u")} draw_b={PerFrame("d")}"));
 return 0;
 
 static void WaitUntil(long from, double seconds)
@@ -124,6 +142,23 @@ static unsafe class X11
     {
         public int Width, Height, XOffset, Format;
         public byte* Data;
+    }
+
+    /// <summary>How many different colours one row of the screen shows, counted up to <paramref name="enough"/>.</summary>
+    public static int RowColours(nint display, nint root, int y, int width, int enough)
+    {
+        var image = XGetImage(display, root, 0, y, (uint)width, 1, ulong.MaxValue, ZPixmap);
+        if (image == 0) return 0;
+        var head = (XImageHead*)image;
+        var seen = new HashSet<int>();
+        for (var x = 0; x < width && seen.Count < enough; x++)
+        {
+            var p = head->Data + 4 * x;
+            seen.Add(p[0] | p[1] << 8 | p[2] << 16);
+        }
+        XFree((nint)head->Data);
+        XFree(image);
+        return seen.Count;
     }
 
     public static bool RowHasColour(nint display, nint root, int y, int width)

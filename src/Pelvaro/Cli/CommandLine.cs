@@ -28,6 +28,18 @@ public static class CommandLine
 
     private delegate bool TryRead<T>(string text, out T value);
 
+    public const string SimulateCommandName = "simulate";
+    public const string MonkeyCommandName = "monkey";
+
+    /// <summary>
+    /// Whether the arguments are likely to ask for the window, before they are read (its display check then
+    /// starts at once): false for the commands and options that never open one. Only a guess, and a wrong
+    /// one costs only a moment.
+    /// </summary>
+    public static bool MayOpenWindow(IReadOnlyList<string> args) =>
+        (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName))
+        && !args.Any(a => a is "--help" or "-h" or "-?" or "/h" or "/?" or "--version" or "--write-icon");
+
     /// <summary>Reads the arguments. Nothing is started here.</summary>
     public static CliRequest Parse(IReadOnlyList<string> args) => new Commands().Parse(args);
 

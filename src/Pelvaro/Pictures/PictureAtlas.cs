@@ -40,7 +40,8 @@ public sealed class PictureAtlas : IDisposable
 
     public bool TryGet(string name, out AtlasEntry entry) => entries.TryGetValue(name, out entry);
 
-    public static PictureAtlas Build(IReadOnlyList<PictureArt> arts, float pixelScale, Font artFont)
+    /// <param name="drawn">told the share of the pictures drawn so far (0 to 1) as the pages fill, between draws</param>
+    public static PictureAtlas Build(IReadOnlyList<PictureArt> arts, float pixelScale, Font artFont, Action<float>? drawn = null)
     {
         var atlas = new PictureAtlas(pixelScale);
         var packed = new List<int>();
@@ -50,7 +51,7 @@ public sealed class PictureAtlas : IDisposable
             if (arts[i].Backdrop) atlas.deferred[arts[i].Name] = arts[i];
             else packed.Add(i);
         }
-        atlas.AddPages(arts, packed, pixelScale, artFont);
+        atlas.AddPages(arts, packed, pixelScale, artFont, drawn);
         return atlas;
     }
 
@@ -63,6 +64,12 @@ public sealed class PictureAtlas : IDisposable
         for (var i = 0; i < children.Count; i++) Prepare(children[i]);
     }
 
+    /// <summary>Draws the backdrop <paramref name="name"/> unless it is drawn already (or is none): for a screen about to open.</summary>
+    public void Prepare(string name)
+    {
+        if (deferred.Remove(name, out var art)) AddBackdrop(art, PixelScale);
+    }
+
     /// <summary>Draws every backdrop not drawn yet.</summary>
     public void PrepareAll()
     {
@@ -70,9 +77,10 @@ public sealed class PictureAtlas : IDisposable
         deferred.Clear();
     }
 
-    private void AddPages(IReadOnlyList<PictureArt> arts, List<int> packed, float pixelScale, Font artFont)
+    private void AddPages(IReadOnlyList<PictureArt> arts, List<int> packed, float pixelScale, Font artFont, Action<float>? drawn)
     {
-
+        var done = 0;
+        Action<int>? counted = drawn == null ? null : n => drawn(packed.Count == 0 ? 1 : (done += n) / (float)packed.Count);
         var sizes = new (int, int)[packed.Count];
         for (var j = 0; j < packed.Count; j++)
         {
@@ -88,7 +96,7 @@ public sealed class PictureAtlas : IDisposable
             onPage.Clear();
             for (var j = 0; j < packed.Count; j++)
                 if (placements[j].Page == p) onPage.Add((arts[packed[j]], placements[j], arts[packed[j]].KeptDensity(pixelScale)));
-            var texture = RenderPage(pageSizes[p].Width, pageSizes[p].Height, onPage, pixelScale, artFont);
+            var texture = RenderPage(pageSizes[p].Width, pageSizes[p].Height, onPage, pixelScale, artFont, counted);
             // A page kept at the window's scale is shown at its own size or, seldom, down to about half of
             // it (the rows of captured tens): plain bilinear filtering serves. A page kept finer than the
             // window (a 4K screen, where supersampling stops) is shown smaller everywhere: mipmaps.
@@ -120,7 +128,8 @@ public sealed class PictureAtlas : IDisposable
     /// into a scratch target twice as fine and copied into the page halved; the rest are drawn straight in.
     /// The scratch is only a band tall and a few shelves wide, so the page's fine copy never exists whole.
     /// </summary>
-    private static Texture2D RenderPage(int width, int height, List<(PictureArt Art, AtlasPacker.Placement Place, float K)> pictures, float pixelScale, Font artFont)
+    /// <param name="drawn">told how many more of the page's pictures are drawn, after each band and at the end</param>
+    private static Texture2D RenderPage(int width, int height, List<(PictureArt Art, AtlasPacker.Placement Place, float K)> pictures, float pixelScale, Font artFont, Action<int>? drawn)
     {
         var halved = pictures.Where(p => p.Art.Density(pixelScale) > p.K).OrderBy(p => p.Place.Y).ToList();
         var direct = pictures.Where(p => p.Art.Density(pixelScale) <= p.K).ToList();
@@ -137,6 +146,7 @@ public sealed class PictureAtlas : IDisposable
             SetTextureFilter(scratch.Texture, TextureFilter.Bilinear);
             var band = new List<(PictureArt, AtlasPacker.Placement, float)>();
             foreach (var (top, bottom, from, to) in bands)
+            {
                 for (var left = 0; left < width; left += columns)
                 {
                     // A picture across a column edge is drawn in both pieces, each keeping its own side.
@@ -161,10 +171,13 @@ public sealed class PictureAtlas : IDisposable
                     Rlgl.PopMatrix();
                     EndTextureMode();
                 }
+                drawn?.Invoke(to - from);
+            }
             UnloadTexture(ColorTarget.Keep(scratch));
         }
         // Drawn last: the band copies overwrite whole rows.
         if (direct.Count > 0) DrawInto(page, height, direct, artFont, clear: false);
+        drawn?.Invoke(direct.Count);
         return ColorTarget.Keep(page);
     }
 

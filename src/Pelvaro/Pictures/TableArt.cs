@@ -33,19 +33,29 @@ public static class TableArt
         }
     }
 
+    /// <summary>The felt's colour at (<paramref name="u"/>, <paramref name="v"/>) of the picture (0 to 1, y down), without its weave.</summary>
+    public static Color FeltGround(float u, float v) => Opaque(FeltShade(u, v));
+
+    /// <summary>The menu's colour at (<paramref name="u"/>, <paramref name="v"/>) of the picture (0 to 1, y down), without its weave and suits.</summary>
+    public static Color MenuGround(float u, float v) => Opaque(MenuShade(u, v));
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void FeltRow(Span<Color> row, int y, int width, int height)
     {
+        var v = (y + 0.5f) / height;
+        for (var x = 0; x < row.Length; x++)
+            row[x] = Opaque(FeltShade((x + 0.5f) / width, v) * (1 + Noise(x, y) * 0.05f));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 FeltShade(float u, float v)
+    {
         var centre = new Vector3(38, 118, 70);
         var edge = new Vector3(10, 52, 30);
-        var v = (y + 0.5f) / height;
+        var dx = (u - 0.5f) * 2;
         var dy = (v - 0.46f) * 2;
-        for (var x = 0; x < row.Length; x++)
-        {
-            var dx = ((x + 0.5f) / width - 0.5f) * 2;
-            var d = MathF.Sqrt(dx * dx * 0.8f + dy * dy);
-            row[x] = Opaque(Vector3.Lerp(centre, edge, SmoothStep(0.35f, 1.35f, d)) * (1 + Noise(x, y) * 0.05f));
-        }
+        var d = MathF.Sqrt(dx * dx * 0.8f + dy * dy);
+        return Vector3.Lerp(centre, edge, SmoothStep(0.35f, 1.35f, d));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -95,7 +105,8 @@ public static class TableArt
 
     /// <summary>
     /// Fills the picture row by row on the CPU (gradients and noise that shapes cannot give), then
-    /// draws the result into the canvas. A row at a time, in fully optimised code: this runs at start-up.
+    /// draws the result into the canvas. A row at a time, in fully optimised code, on every core: this
+    /// runs at start-up.
     /// </summary>
     private static unsafe void DrawPixels(ArtCanvas c, float w, float h, RowShader shade)
     {
@@ -110,7 +121,9 @@ public static class TableArt
         for (var top = 0; top < ph; top += rows)
         {
             var n = Math.Min(rows, ph - top);
-            for (var y = 0; y < n; y++) shade(new Span<Color>(px + (long)y * pw, pw), top + y, pw, ph);
+            // Rows depend on nothing but their place, so the strip's rows are shaded side by side.
+            var (first, start) = (top, (nint)px);
+            Parallel.For(0, n, y => shade(new Span<Color>((Color*)start + (long)y * pw, pw), first + y, pw, ph));
             UpdateTexture(texture, image.Data);
             DrawTexturePro(texture, new Rectangle(0, 0, pw, n), new Rectangle(at.X, at.Y + top, pw, n), Vector2.Zero, 0, Color.White);
             // The strip's texture is filled anew for the next strip: draw this one first.

@@ -51,29 +51,65 @@ public sealed class FontSet : IDisposable
     /// text drawn with it needs: its glyphs are a good part of the window's memory. Without a bold file the
     /// regular one stands in, at the bold size.
     /// </summary>
-    public static FontSet Load(int regularSize, int boldSize, int[] codepoints)
+    public static FontSet Load(int regularSize, int boldSize, int[] codepoints) => Begin(regularSize, boldSize, codepoints).Finish();
+
+    /// <summary>
+    /// Starts <see cref="Load"/>: both faces' glyphs are drawn on other threads (the slow part, and no
+    /// window is needed for it) while this one goes on; <see cref="PendingFonts.Finish"/> makes the fonts.
+    /// </summary>
+    public static PendingFonts Begin(int regularSize, int boldSize, int[] codepoints)
     {
         var regularPath = Find(RegularFile, AppContext.BaseDirectory);
-        var (regular, ownsRegular) = LoadOne(regularPath, regularSize, codepoints);
-        var (bold, ownsBold) = LoadOne(Find(BoldFile, AppContext.BaseDirectory), boldSize, codepoints);
-        if (!ownsBold) (bold, ownsBold) = LoadOne(regularPath, boldSize, codepoints);
-        if (!ownsBold) (bold, ownsBold) = (regular, false);
-        return new FontSet(regular, ownsRegular, bold, ownsBold);
+        var boldPath = Find(BoldFile, AppContext.BaseDirectory);
+        return new PendingFonts(FontPixels.Start(regularPath, regularSize, codepoints), FontPixels.Start(boldPath ?? regularPath, boldSize, codepoints),
+            boldPath != null && regularPath != null ? () => FontPixels.Draw(regularPath, boldSize, codepoints) : null);
     }
 
     /// <summary>The bold face alone (both faces are the same font): for the letters drawn into pictures.</summary>
-    public static FontSet LoadBold(int pixelSize, int[] codepoints)
+    public static FontSet LoadBold(int pixelSize, int[] codepoints) => BeginBold(pixelSize, codepoints).Finish();
+
+    /// <summary>Starts <see cref="LoadBold"/>, its glyphs drawn on another thread.</summary>
+    public static PendingFonts BeginBold(int pixelSize, int[] codepoints)
     {
-        var (bold, owns) = LoadOne(Find(BoldFile, AppContext.BaseDirectory), pixelSize, codepoints);
-        if (!owns) (bold, owns) = LoadOne(Find(RegularFile, AppContext.BaseDirectory), pixelSize, codepoints);
-        return new FontSet(bold, owns, bold, ownsBold: false);
+        var boldPath = Find(BoldFile, AppContext.BaseDirectory);
+        var regularPath = Find(RegularFile, AppContext.BaseDirectory);
+        return new PendingFonts(null, FontPixels.Start(boldPath ?? regularPath, pixelSize, codepoints),
+            boldPath != null && regularPath != null ? () => FontPixels.Draw(regularPath, pixelSize, codepoints) : null);
     }
 
-    private static (Font Font, bool Owned) LoadOne(string? path, int size, int[] codepoints)
+    /// <summary>Fonts whose glyphs are being drawn; <see cref="Finish"/> waits for them and makes the fonts, on the window's thread.</summary>
+    public sealed class PendingFonts(Task<FontPixels?>? regular, Task<FontPixels?> bold, Func<FontPixels?>? boldFallback)
     {
-        if (path == null) return (GetFontDefault(), false);
-        var font = LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!IsFontValid(font) || font.GlyphCount == 0)
+        public FontSet Finish()
+        {
+            // As with missing files, a face that cannot be read falls back: bold to the regular file, then to the regular face.
+            var (regularFont, ownsRegular) = regular == null ? (default, false) : Upload(regular.GetAwaiter().GetResult());
+            var (boldFont, ownsBold) = Upload(bold.GetAwaiter().GetResult());
+            if (!ownsBold && boldFallback != null) (boldFont, ownsBold) = Upload(boldFallback());
+            if (regular == null) return new FontSet(boldFont, ownsBold, boldFont, ownsBold: false);
+            if (!ownsBold) (boldFont, ownsBold) = (regularFont, false);
+            return new FontSet(regularFont, ownsRegular, boldFont, ownsBold);
+        }
+    }
+
+    /// <summary>
+    /// The font made from drawn glyphs, as Raylib's own loading makes it (the same atlas, padding and
+    /// rectangles), mipmapped and smoothed; Raylib's own font when there are none.
+    /// </summary>
+    private static unsafe (Font Font, bool Owned) Upload(FontPixels? pixels)
+    {
+        if (pixels == null) return (GetFontDefault(), false);
+        var font = new Font
+        {
+            BaseSize = pixels.Size,
+            GlyphCount = pixels.Count,
+            GlyphPadding = FontPixels.Padding,
+            Texture = LoadTextureFromImage(pixels.Atlas),
+            Recs = pixels.Recs,
+            Glyphs = pixels.Glyphs,
+        };
+        UnloadImage(pixels.Atlas);
+        if (!IsFontValid(font) || font.Texture.Id == 0)
         {
             UnloadFont(font);
             return (GetFontDefault(), false);

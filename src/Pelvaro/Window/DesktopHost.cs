@@ -69,23 +69,41 @@ public sealed class DesktopHost : IDisposable
     private double lastResize = double.NegativeInfinity;
     private bool screenshotTaken;
     private bool quitAfterReached;
+    // The close button was pressed during the loading frames (Raylib tells of it in one frame only).
+    private readonly bool closedWhileLoading;
+
+    // How far the loading bar stands after each step: about the share of the loading's time up to it.
+    private const float LoadedGame = 0.05f, LoadedArtFont = 0.28f, LoadedPictures = 0.75f, LoadedText = 0.8f;
 
     public DesktopHost(HostOptions options, int seed, IDebugLog? log = null)
     {
         this.options = options;
         // Raylib cannot recover from a window it failed to open, so ask before it tries.
-        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
+        if (DisplayCheck.Result() is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        // Work the window needs soon after it opens, done while it opens.
+        WindowingFunctions.FindInBackground();
+        var icon = WindowIcon.DrawInBackground();
         InitWindow(CanvasWidth, CanvasHeight, PelvaroGame.Title);
         DisplayCheck.Release();
         if (!IsWindowReady()) throw new WindowUnavailableException();
-        WindowIcon.Apply();
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
         // A screen too small for 1280×720 gets the largest 16:9 window it has room for.
         var (fitWidth, fitHeight) = WindowFit.Apply(CanvasWidth, CanvasHeight);
         SetWindowMinSize(Math.Min(MinWindowWidth, fitWidth), Math.Min(MinWindowHeight, fitHeight));
+        if (options.Fullscreen)
+        {
+            ToggleBorderlessWindowed();
+            // The new size arrives with the window's events: take it now, so the first frame and the pictures have it.
+            PollInputEvents();
+        }
+        // The first frame comes before any of the game is loaded; the loading fills its bar.
+        var startup = new StartupScreen(felt: options.Table != null);
+        startup.Show(0);
+        var pictureFonts = BeginFonts(PixelScale(CurrentBox()));
+        WindowIcon.Apply(icon);
         MousePresses.Install();
         // The frame rate is kept by the presenter, which also shows frames in part.
         presenter = new FramePresenter(options.Fps, options.WholeFrames, options.WholeFrameEvery);
@@ -109,20 +127,22 @@ public sealed class DesktopHost : IDisposable
         hostLayer.AddChild(note.Root);
         loop = new GameLoop(context);
         signals = new HostSignals(context);
-
+        // A fullscreen start settles as a toggle does: the pictures follow a size that arrives late.
+        if (options.Fullscreen) lastResize = context.Clock.Time;
         arts = [.. PictureArt.For(context.Pictures.All), .. HostPictures.All()];
-        if (options.Fullscreen)
-        {
-            ToggleFullscreen();
-            // The new size arrives with the window's events: take it now, so the pictures are drawn once, at their size.
-            PollInputEvents();
-        }
-        (atlas, fonts) = DrawPictures(PixelScale(CurrentBox()));
+        startup.Show(LoadedGame);
+
+        (atlas, fonts) = DrawPictures(pictureFonts, startup);
+        // The first screen's backdrop too, while the bar still shows: the menu's, or a table's felt. No
+        // loading frame may come once the screen has started, or it would take the screen's first input.
+        atlas.Prepare(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt);
         renderer = new SceneRenderer(atlas, new TextDrawer(fonts));
+        startup.Finish();
+        closedWhileLoading = startup.CloseRequested;
     }
 
     /// <summary>The game asked to close (Escape on the menu), or the --quit-after time has come.</summary>
-    public bool QuitRequested => quitAfterReached || context.QuitRequested;
+    public bool QuitRequested => quitAfterReached || closedWhileLoading || context.QuitRequested;
 
     /// <summary>Opens the first scene; a table asked for on the command line comes with its deck count.</summary>
     public void Start()
@@ -285,20 +305,35 @@ public sealed class DesktopHost : IDisposable
         if (context.Clock.Time - lastResize < RedrawSettle) return false;
         atlas.Dispose();
         fonts.Dispose();
-        (atlas, fonts) = DrawPictures(wanted);
+        (atlas, fonts) = DrawPictures(BeginFonts(wanted));
         renderer.Atlas = atlas;
         preparedScene = null;
         renderer.Text = new TextDrawer(fonts);
         return true;
     }
 
-    private (PictureAtlas, FontSet) DrawPictures(float pixelScale)
-    {
+    /// <summary>Starts drawing the fonts' glyphs for <paramref name="pixelScale"/>, on other threads.</summary>
+    private static PictureFonts BeginFonts(float pixelScale) => new(
+        pixelScale,
         // The regular face is drawn below 30 logical pixels, the bold one up to about 80 (titles, counters).
-        var textFonts = FontSet.Load(Math.Clamp((int)MathF.Ceiling(48 * pixelScale), 24, 144), Math.Clamp((int)MathF.Ceiling(80 * pixelScale), 24, 240), FontSet.TextCodepoints());
+        FontSet.Begin(Math.Clamp((int)MathF.Ceiling(48 * pixelScale), 24, 144), Math.Clamp((int)MathF.Ceiling(80 * pixelScale), 24, 240), FontSet.TextCodepoints()),
         // The pictures' letters are drawn large (supersampled) and only once, from a font of their own.
-        using var artFonts = FontSet.LoadBold(Math.Clamp((int)MathF.Ceiling(100 * pixelScale), 32, 320), ArtCodepoints());
-        var built = PictureAtlas.Build(arts, pixelScale, artFonts.Bold);
+        FontSet.BeginBold(Math.Clamp((int)MathF.Ceiling(100 * pixelScale), 32, 320), ArtCodepoints()));
+
+    private sealed record PictureFonts(float PixelScale, FontSet.PendingFonts Text, FontSet.PendingFonts Art);
+
+    /// <summary>The fonts and the atlas; the text's glyphs are drawn while the atlas is. With a loading screen, its bar follows the work.</summary>
+    private (PictureAtlas, FontSet) DrawPictures(PictureFonts begun, StartupScreen? progress = null)
+    {
+        PictureAtlas built;
+        using (var artFonts = begun.Art.Finish())
+        {
+            progress?.Show(LoadedArtFont);
+            Action<float>? drawn = progress == null ? null : f => progress.Show(LoadedArtFont + f * (LoadedPictures - LoadedArtFont));
+            built = PictureAtlas.Build(arts, begun.PixelScale, artFonts.Bold, drawn);
+        }
+        var textFonts = begun.Text.Finish();
+        progress?.Show(LoadedText);
         return (built, textFonts);
     }
 

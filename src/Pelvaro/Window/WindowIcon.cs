@@ -9,12 +9,14 @@ public static class WindowIcon
     /// <summary>The window system picks the nearest of these for each place it shows the icon.</summary>
     private static readonly int[] Sizes = [64, 128];
 
-    public static unsafe void Apply()
+    /// <summary>Draws the icon's pixels on a thread of their own; <see cref="Apply"/> gives them to the window.</summary>
+    public static Task<byte[][]> DrawInBackground() => Task.Run(() => Array.ConvertAll(Sizes, GameIcon.Draw));
+
+    public static unsafe void Apply(Task<byte[][]> drawn)
     {
-        var a = GameIcon.Draw(Sizes[0]);
-        var b = GameIcon.Draw(Sizes[1]);
+        var pixels = drawn.GetAwaiter().GetResult();
         // The window system copies the pixels, so they need to live only for the call.
-        fixed (byte* pa = a, pb = b)
+        fixed (byte* pa = pixels[0], pb = pixels[1])
         {
             var images = stackalloc Image[2];
             images[0] = IconFiles.Wrap(pa, Sizes[0]);
