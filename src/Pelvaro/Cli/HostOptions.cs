@@ -54,4 +54,7 @@ public sealed record HostOptions
 
     /// <summary>Draw and show every frame whole, even where the window could be redrawn in part.</summary>
     public bool WholeFrames { get; init; }
+
+    /// <summary>Host seconds between frames drawn whole however little changed (a lost pixel never stays longer); 0: never.</summary>
+    public double WholeFrameEvery { get; init; } = 2;
 }

@@ -99,7 +99,7 @@ public sealed class DesktopHost : IDisposable
         var pictureFonts = BeginFonts(PixelScale(CurrentBox()));
         MousePresses.Install();
         // The frame rate is kept by the presenter, which also shows frames in part.
-        presenter = new FramePresenter(options.Fps, options.WholeFrames);
+        presenter = new FramePresenter(options.Fps, options.WholeFrames, options.WholeFrameEvery);
         if (options.CheckRedraw) redrawCheck = RedrawCheck.Open(presenter);
         drawWhole = DrawWhole;
 

@@ -13,19 +13,19 @@ namespace Pelvaro.Desktop.Window;
 /// </summary>
 public sealed class FramePresenter
 {
-    /// <summary>Host seconds between whole frames, however little changes: a lost pixel never stays long.</summary>
-    public const double WholeFrameEvery = 2;
-
     private readonly double period;
+    private readonly double wholeEvery;
     private readonly GlxRegionCopy? copy;
     private double frameStart;
     private double lastWhole = double.NegativeInfinity;
 
     /// <param name="fps">frames a second to aim at; 0 draws as many as the machine can</param>
     /// <param name="whole">show every frame whole even where regions could be shown</param>
-    public FramePresenter(int fps, bool whole = false)
+    /// <param name="wholeEvery">host seconds between whole frames however little changes, so a lost pixel never stays long; 0: never</param>
+    public FramePresenter(int fps, bool whole = false, double wholeEvery = 2)
     {
         period = fps > 0 ? 1.0 / fps : 0;
+        this.wholeEvery = wholeEvery > 0 ? wholeEvery : double.PositiveInfinity;
         copy = !whole && WindowRefresh.Install() ? GlxRegionCopy.ForCurrentWindow() : null;
         frameStart = GetTime();
     }
@@ -57,7 +57,7 @@ public sealed class FramePresenter
     public bool WholeDue()
     {
         var lost = WindowRefresh.TakeLost();
-        return copy == null || lost || frameStart - lastWhole >= WholeFrameEvery;
+        return copy == null || lost || frameStart - lastWhole >= wholeEvery;
     }
 
     /// <summary>Shows the back buffer, drawn whole.</summary>

@@ -126,7 +126,7 @@ public class CommandLineTests
         var help = HelpText("--help");
         foreach (var shown in new[] { "--table", "--decks", "--seed", "--speed", "--autoplay", "--fullscreen", "--help", "--version", "simulate" })
             Assert.Contains(shown, help);
-        foreach (var hidden in new[] { "--screenshot", "--quit-after", "--frame-report", "--picture-sheet", "--fps" })
+        foreach (var hidden in new[] { "--screenshot", "--quit-after", "--frame-report", "--picture-sheet", "--fps", "--check-redraw", "--whole-frames", "--whole-frame-every" })
             Assert.DoesNotContain(hidden, help);
         var simulate = HelpText("simulate", "--help");
         foreach (var shown in new[] { "--table", "--decks", "--games", "--seed", "--json" })

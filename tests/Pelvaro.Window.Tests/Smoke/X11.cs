@@ -47,13 +47,23 @@ public static partial class X11
     /// <summary>The window's inside size in pixels, as the window system has it now.</summary>
     public static (int Width, int Height) WindowSize(ulong window)
     {
-        var values = Xdotool("getwindowgeometry", "--shell", Id(window))
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => l.Split('='))
-            .Where(p => p.Length == 2)
-            .ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+        var values = Geometry(window);
         return (values["WIDTH"], values["HEIGHT"]);
     }
+
+    /// <summary>Where the window's top-left corner lies on the screen.</summary>
+    public static (int X, int Y) WindowPosition(ulong window)
+    {
+        var values = Geometry(window);
+        return (values["X"], values["Y"]);
+    }
+
+    private static Dictionary<string, int> Geometry(ulong window) =>
+        Xdotool("getwindowgeometry", "--shell", Id(window))
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('='))
+            .Where(p => p.Length == 2 && p[0] != "SCREEN")
+            .ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>Where a point of the game's canvas (1280×720, y up) lies in the window as it is now.</summary>
     public static (int X, int Y) WindowPoint(ulong window, float canvasX, float canvasY)
@@ -131,6 +141,60 @@ public static partial class X11
             XCloseDisplay(display);
         }
     }
+
+    /// <summary>The pixels a rectangle of the window shows now (0xRRGGBB, rows top-down), as the X server holds them.</summary>
+    public static unsafe uint[] ReadPixels(ulong window, int x, int y, int width, int height)
+    {
+        var display = XOpenDisplay(null);
+        Assert.True(display != IntPtr.Zero, "cannot open the display");
+        // A window gone (the game ended) is an X error, which by default ends the whole test run.
+        var previous = XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&IgnoreError);
+        try
+        {
+            var image = (XImageHead*)XGetImage(display, window, x, y, (uint)width, (uint)height, ulong.MaxValue, 2);
+            Assert.True(image != null, "cannot read the window's pixels (has the game ended?)");
+            try
+            {
+                Assert.Equal(32, image->BitsPerPixel);
+                var pixels = new uint[width * height];
+                for (var row = 0; row < height; row++)
+                    for (var col = 0; col < width; col++)
+                        pixels[row * width + col] = ((uint*)(image->Data + (long)row * image->BytesPerLine))[col] & 0xFFFFFF;
+                return pixels;
+            }
+            finally
+            {
+                XFree((IntPtr)image->Data);
+                XFree((IntPtr)image);
+            }
+        }
+        finally
+        {
+            XSetErrorHandler(previous);
+            XCloseDisplay(display);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XSetErrorHandler(IntPtr handler);
+
+    // The start of Xlib's XImage (64-bit layout).
+    [StructLayout(LayoutKind.Sequential)]
+    private unsafe struct XImageHead
+    {
+        public int Width, Height, XOffset, Format;
+        public byte* Data;
+        public int ByteOrder, BitmapUnit, BitmapBitOrder, BitmapPad, Depth, BytesPerLine, BitsPerPixel;
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planes, int format);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
