@@ -73,7 +73,7 @@ public sealed class DesktopHost : IDisposable
     private readonly bool closedWhileLoading;
 
     // How far the loading bar stands after each step: about the share of the loading's time up to it.
-    private const float LoadedGame = 0.05f, LoadedArtFont = 0.28f, LoadedPictures = 0.75f, LoadedText = 0.8f;
+    private const float LoadedGame = 0.08f, LoadedArtFont = 0.1f, LoadedPictures = 0.82f, LoadedText = 0.86f;
 
     /// <param name="window">the window opened (hidden) while the command line was read; null opens one now</param>
     public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null)
