@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Pictures;
 using Pelvaro.Desktop.Window;
@@ -12,16 +13,42 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // The window's display check runs while the command line is read.
-        if (CommandLine.MayOpenWindow(args)) DisplayCheck.StartEarly();
-        var code = Run(args);
-        DisplayCheck.Settle();
-        return code;
+        if (!CommandLine.MayOpenWindow(args)) return Run(CommandLine.Parse(args), null, null);
+        // The window opens (hidden) while the command line is read on a thread of its own, which first
+        // listens for the signals: from then on Ctrl-C or SIGTERM closes the window as its close button does.
+        StopSignals? signals = null;
+        CliRequest? request = null;
+        PlaySetup? setup = null;
+        ExceptionDispatchInfo? failed = null;
+        var reading = new Thread(() =>
+        {
+            try
+            {
+                signals = StopSignals.Listen();
+                request = CommandLine.Parse(args);
+                if (request is PlayRequest play) setup = PlaySetup.Read(play.Options);
+            }
+            catch (Exception e)
+            {
+                failed = ExceptionDispatchInfo.Capture(e);
+            }
+        }) { Name = "command line" };
+        var window = EarlyWindow.Open(reading.Start);
+        reading.Join();
+        failed?.Throw();
+        return Run(request!, window, signals, setup);
     }
 
-    private static int Run(string[] args)
+    /// <param name="window">the window opened while the command line was read, or null</param>
+    /// <param name="signals">the signals listened for since then, or null</param>
+    /// <param name="setup">the play's settings, read beside the window's opening, or null</param>
+    private static int Run(CliRequest request, EarlyWindow? window, StopSignals? signals, PlaySetup? setup = null)
     {
-        switch (CommandLine.Parse(args))
+        if (request is PlayRequest play) return Play(play.Options, window, signals, setup ?? PlaySetup.Read(play.Options));
+        // Anything else needs no window: the one opened early closes before anyone sees it.
+        window?.Dispose();
+        signals?.Dispose();
+        switch (request)
         {
             case InfoRequest info:
                 return info.Result.Invoke();
@@ -34,32 +61,43 @@ public static class Program
                 return MonkeyCommand.Run(monkey.Options, Console.Out, Console.Error);
             case WriteIconRequest icon:
                 return IconFiles.Write(icon.Folder, Console.Error) ? 0 : 1;
-            case PlayRequest play:
-                return Play(play.Options);
             default:
                 throw new InvalidOperationException("a command line the program does not know");
         }
     }
 
-    private static int Play(HostOptions options)
+    /// <summary>What a play takes from its environment before the window: the ads settings, the seed and the debug log.</summary>
+    private sealed record PlaySetup(IReadOnlyList<string> AdsProblems, int Seed, DebugLogWriter Log, string? LogProblem)
+    {
+        public static PlaySetup Read(HostOptions options)
+        {
+            var ads = AdsSettings.Apply(Environment.GetEnvironmentVariable);
+            // Without --seed the host picks a seed, so each run deals a different game.
+            var seed = HostSeed.Choose(options.Seed);
+            var log = DebugLogWriter.Open(options.DebugLog, Environment.GetEnvironmentVariable, out var logProblem);
+            return new PlaySetup(ads, seed, log, logProblem);
+        }
+    }
+
+    private static int Play(HostOptions options, EarlyWindow? window, StopSignals? listening, PlaySetup setup)
     {
         // Ctrl-C or SIGTERM closes the window as its close button does, and the exit code says which signal came.
-        using var signals = StopSignals.Listen();
-        foreach (var problem in AdsSettings.Apply(Environment.GetEnvironmentVariable))
+        using var signals = listening ?? StopSignals.Listen();
+        foreach (var problem in setup.AdsProblems)
             Console.Error.WriteLine($"pelvaro: {problem}");
-        // Without --seed the host picks a seed, so each run deals a different game.
-        var seed = HostSeed.Choose(options.Seed);
-        using var log = DebugLogWriter.Open(options.DebugLog, Environment.GetEnvironmentVariable, out var logProblem);
-        if (logProblem != null)
+        var seed = setup.Seed;
+        using var log = setup.Log;
+        if (setup.LogProblem is { } logProblem)
         {
             Console.Error.WriteLine($"pelvaro: {logProblem}");
+            window?.Dispose();
             return BadArguments;
         }
 
         DesktopHost opened;
         try
         {
-            opened = new DesktopHost(options, seed, log);
+            opened = new DesktopHost(options, seed, log, window);
         }
         catch (WindowUnavailableException e)
         {

@@ -32,9 +32,9 @@ public static class CommandLine
     public const string MonkeyCommandName = "monkey";
 
     /// <summary>
-    /// Whether the arguments are likely to ask for the window, before they are read (its display check then
-    /// starts at once): false for the commands and options that never open one. Only a guess, and a wrong
-    /// one costs only a moment.
+    /// Whether the arguments are likely to ask for the window, before they are read (the window then starts
+    /// opening, hidden, at once): false for the commands and options that never open one. Only a guess: a
+    /// wrong one costs a moment, never a window seen (see EarlyWindow).
     /// </summary>
     public static bool MayOpenWindow(IReadOnlyList<string> args) =>
         (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName))

@@ -58,6 +58,57 @@ public sealed unsafe class FontPixels
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-        return new FontPixels(size, codepoints.Length, glyphs, recs, atlas);
+        return new FontPixels(size, codepoints.Length, glyphs, recs, WithMipmaps(atlas));
+    }
+
+    /// <summary>
+    /// The atlas with its chain of halved copies down to one pixel, for smooth small text. Made here
+    /// rather than by the graphics driver, which would do it on the window's thread (and, the first time,
+    /// only after compiling a program for it); each pixel is the one Mesa's driver makes: the mean of
+    /// each pair across, rounded up at a half, then of the two means down the same way.
+    /// </summary>
+    public static Image WithMipmaps(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps != 1 || image.Width < 1 || image.Height < 1) return image;
+        const int channels = 2;
+        var (levels, total) = (1, (long)image.Width * image.Height * channels);
+        for (int w = image.Width, h = image.Height; w > 1 || h > 1; levels++)
+        {
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+            total += (long)w * h * channels;
+        }
+        var data = (byte*)MemAlloc((uint)total);
+        if (data == null) return image;
+        var from = data;
+        var (fw, fh) = (image.Width, image.Height);
+        Buffer.MemoryCopy(image.Data, from, total, (long)fw * fh * channels);
+        UnloadImage(image);
+        for (var level = 1; level < levels; level++)
+        {
+            var (tw, th) = (Math.Max(1, fw / 2), Math.Max(1, fh / 2));
+            var to = from + (long)fw * fh * channels;
+            for (var y = 0; y < th; y++)
+            {
+                // A side of one pixel is its own pair.
+                var top = from + (long)Math.Min(2 * y, fh - 1) * fw * channels;
+                var bottom = from + (long)Math.Min(2 * y + 1, fh - 1) * fw * channels;
+                var row = to + (long)y * tw * channels;
+                for (var x = 0; x < tw; x++)
+                {
+                    var (left, right) = (Math.Min(2 * x, fw - 1) * channels, Math.Min(2 * x + 1, fw - 1) * channels);
+                    for (var c = 0; c < channels; c++)
+                    {
+                        var upper = (top[left + c] + top[right + c] + 1) >> 1;
+                        var lower = (bottom[left + c] + bottom[right + c] + 1) >> 1;
+                        row[x * channels + c] = (byte)((upper + lower + 1) >> 1);
+                    }
+                }
+            }
+            from = to;
+            (fw, fh) = (tw, th);
+        }
+        image.Data = data;
+        image.Mipmaps = levels;
+        return image;
     }
 }

@@ -114,9 +114,13 @@ public sealed class FontSet : IDisposable
             UnloadFont(font);
             return (GetFontDefault(), false);
         }
-        var texture = font.Texture;
-        GenTextureMipmaps(ref texture);
-        font.Texture = texture;
+        // The atlas came with its mipmaps (see FontPixels.WithMipmaps); the driver makes them only where they did not.
+        if (font.Texture.Mipmaps <= 1)
+        {
+            var texture = font.Texture;
+            GenTextureMipmaps(ref texture);
+            font.Texture = texture;
+        }
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         FreeGlyphImages(font);
         return (font, true);

@@ -75,24 +75,16 @@ public sealed class DesktopHost : IDisposable
     // How far the loading bar stands after each step: about the share of the loading's time up to it.
     private const float LoadedGame = 0.05f, LoadedArtFont = 0.28f, LoadedPictures = 0.75f, LoadedText = 0.8f;
 
-    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null)
+    /// <param name="window">the window opened (hidden) while the command line was read; null opens one now</param>
+    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null)
     {
         this.options = options;
-        // Raylib cannot recover from a window it failed to open, so ask before it tries.
-        if (DisplayCheck.Result() is { } problem) throw new WindowUnavailableException(problem);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        // Work the window needs soon after it opens, done while it opens.
-        WindowingFunctions.FindInBackground();
-        var icon = WindowIcon.DrawInBackground();
-        InitWindow(CanvasWidth, CanvasHeight, PelvaroGame.Title);
-        DisplayCheck.Release();
-        if (!IsWindowReady()) throw new WindowUnavailableException();
-        // Escape is the game's back key, not a way out of the window.
-        SetExitKey(KeyboardKey.Null);
+        window ??= EarlyWindow.Open();
+        if (window.Problem is { } problem) throw new WindowUnavailableException(problem);
         // A screen too small for 1280×720 gets the largest 16:9 window it has room for.
         var (fitWidth, fitHeight) = WindowFit.Apply(CanvasWidth, CanvasHeight);
         SetWindowMinSize(Math.Min(MinWindowWidth, fitWidth), Math.Min(MinWindowHeight, fitHeight));
+        window.Show();
         if (options.Fullscreen)
         {
             ToggleBorderlessWindowed();
@@ -102,8 +94,9 @@ public sealed class DesktopHost : IDisposable
         // The first frame comes before any of the game is loaded; the loading fills its bar.
         var startup = new StartupScreen(felt: options.Table != null);
         startup.Show(0);
+        // Work beside the window's opening slows it: the icon waits for the first frame.
+        var icon = WindowIcon.DrawInBackground();
         var pictureFonts = BeginFonts(PixelScale(CurrentBox()));
-        WindowIcon.Apply(icon);
         MousePresses.Install();
         // The frame rate is kept by the presenter, which also shows frames in part.
         presenter = new FramePresenter(options.Fps, options.WholeFrames, options.WholeFrameEvery);
@@ -137,6 +130,7 @@ public sealed class DesktopHost : IDisposable
         // loading frame may come once the screen has started, or it would take the screen's first input.
         atlas.Prepare(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt);
         renderer = new SceneRenderer(atlas, new TextDrawer(fonts));
+        WindowIcon.Apply(icon);
         startup.Finish();
         closedWhileLoading = startup.CloseRequested;
     }

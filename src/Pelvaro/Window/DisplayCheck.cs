@@ -41,39 +41,6 @@ public static unsafe partial class DisplayCheck
     }
 
     private static IntPtr held;
-    private static Thread? early;
-    private static string? earlyProblem;
-
-    /// <summary>
-    /// Starts the check on a thread of its own, so that it runs while the command line is read: most of
-    /// its time is the OpenGL driver loading, which the window then finds already loaded.
-    /// </summary>
-    public static void StartEarly()
-    {
-        if (early != null) return;
-        early = new Thread(() => earlyProblem = Problem()) { IsBackground = true, Name = "display check" };
-        early.Start();
-    }
-
-    /// <summary>The answer of the check <see cref="StartEarly"/> began (waiting for it), or of one made now.</summary>
-    public static string? Result()
-    {
-        if (early == null) return Problem();
-        early.Join();
-        early = null;
-        return earlyProblem;
-    }
-
-    /// <summary>
-    /// Ends an early check no window came to use (a command that opens none): waits for it, so the process
-    /// never exits while a thread is inside the OpenGL driver, and closes its connection.
-    /// </summary>
-    public static void Settle()
-    {
-        early?.Join();
-        early = null;
-        Release();
-    }
 
     /// <summary>Closes the check's connection, once the window has its own.</summary>
     public static void Release()

@@ -21,7 +21,7 @@ public static class WindowingFunctions
     /// Starts looking the functions up on a thread of its own (reading the library's symbol table takes a
     /// few milliseconds), so they are found by the time the window is open. Call once raylib is loaded.
     /// </summary>
-    public static void FindInBackground() => Task.Run(() => Found.Value);
+    public static void FindInBackground() => new Thread(() => _ = Found.Value) { IsBackground = true, Name = "windowing functions" }.Start();
 
     /// <summary>The address of a hidden function of the loaded raylib, or 0.</summary>
     public static nint Find(string name) => Found.Value.GetValueOrDefault(name);
