@@ -64,16 +64,7 @@ public static class PictureDrawer
         var (x1, y1) = (x0 + size.X, y0 + size.Y);
         if (entry.Layout == NPatchLayout.ThreePatchHorizontal) y1 = y0 + MathF.Abs(entry.Source.Height) / k;
         else x1 = x0 + MathF.Abs(entry.Source.Width) / k;
-        var (ax, bx) = (x0 * scale.X, x1 * scale.X);
-        var (ay, by) = (y0 * scale.Y, y1 * scale.Y);
-        var (minX, maxX, minY, maxY) = (MathF.Min(ax, bx), MathF.Max(ax, bx), MathF.Min(ay, by), MathF.Max(ay, by));
-        if (angleDegrees != 0)
-        {
-            // Turned either way round the centre: the box holds both.
-            var reach = MathF.Sqrt(MathF.Max(minX * minX, maxX * maxX) + MathF.Max(minY * minY, maxY * maxY));
-            (minX, maxX, minY, maxY) = (-reach, reach, -reach, reach);
-        }
-        return PixelRect.Covering(centre.X + minX, centre.Y + minY, centre.X + maxX, centre.Y + maxY);
+        return PixelRect.AroundTurned(centre, x0 * scale.X, x1 * scale.X, y0 * scale.Y, y1 * scale.Y, angleDegrees);
     }
 
     /// <summary>A tint for premultiplied pictures: its alpha scales every channel.</summary>

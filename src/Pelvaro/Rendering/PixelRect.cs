@@ -32,6 +32,21 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
         return Covering(centre.X - halfW, centre.Y - halfH, centre.X + halfW, centre.Y + halfH);
     }
 
+    /// <summary>
+    /// A box given relative to a point (window pixels, scaled already, mirrored or not) and turned about
+    /// it. Turned, the bounds hold it turned either way round, so the turn's sign cannot be got wrong.
+    /// </summary>
+    public static PixelRect AroundTurned(Vector2 point, float x0, float x1, float y0, float y1, float angleDegrees)
+    {
+        var (minX, maxX, minY, maxY) = (MathF.Min(x0, x1), MathF.Max(x0, x1), MathF.Min(y0, y1), MathF.Max(y0, y1));
+        if (angleDegrees != 0)
+        {
+            var reach = MathF.Sqrt(MathF.Max(minX * minX, maxX * maxX) + MathF.Max(minY * minY, maxY * maxY));
+            (minX, maxX, minY, maxY) = (-reach, reach, -reach, reach);
+        }
+        return Covering(point.X + minX, point.Y + minY, point.X + maxX, point.Y + maxY);
+    }
+
     /// <summary>The whole pixels under a span of window coordinates, one more on every side for filtering and rounding.</summary>
     public static PixelRect Covering(float left, float top, float right, float bottom)
     {

@@ -34,14 +34,8 @@ public sealed class TextDrawer
     /// </summary>
     public void Draw(TextLabel label, Vector2 windowPoint, float angleDegrees, Vector2 scale)
     {
-        var text = label.Text;
-        if (!label.Enabled || string.IsNullOrEmpty(text) || label.FontSize <= 0) return;
-        var face = label.FontSize >= BoldFromSize ? bold : regular;
-        var size = label.FontSize;
-        face.Size = size;
-        var count = TextLayout.BreakLines(text, label.WrapWidth, face.MeasureAtSize, ref lines);
-        var lineHeight = size * LineHeight;
-        var top = -count * lineHeight / 2 + (lineHeight - size) / 2;
+        if (!TryLayOut(label, out var face, out var count, out var top)) return;
+        var (text, size) = (label.Text, label.FontSize);
         var color = new Color(label.Color.R, label.Color.G, label.Color.B, label.Color.A);
 
         Rlgl.PushMatrix();
@@ -50,17 +44,42 @@ public sealed class TextDrawer
         Rlgl.Scalef(scale.X, scale.Y, 1);
         for (var i = 0; i < count; i++)
         {
-            var (start, end) = lines[i];
-            var width = face.Measure(text.AsSpan(start, end - start), size);
-            var x = label.Align switch
-            {
-                TextAlign.Left => 0,
-                TextAlign.Right => -width,
-                _ => -width / 2,
-            };
-            DrawLine(face.Font, text.AsSpan(start, end - start), new Vector2(x, top + i * lineHeight), size, color);
+            var line = LineAt(label, face, i, out var x, out _);
+            DrawLine(face.Font, line, new Vector2(x, top + i * size * LineHeight), size, color);
         }
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// Breaks the label into lines (kept in <see cref="lines"/>) in its face; false when it draws nothing.
+    /// <paramref name="top"/> is the first line's top, the block of lines centred on the label's point.
+    /// </summary>
+    private bool TryLayOut(TextLabel label, out Face face, out int count, out float top)
+    {
+        face = label.FontSize >= BoldFromSize ? bold : regular;
+        (count, top) = (0, 0);
+        if (!label.Enabled || string.IsNullOrEmpty(label.Text) || label.FontSize <= 0) return false;
+        var size = label.FontSize;
+        face.Size = size;
+        count = TextLayout.BreakLines(label.Text, label.WrapWidth, face.MeasureAtSize, ref lines);
+        var lineHeight = size * LineHeight;
+        top = -count * lineHeight / 2 + (lineHeight - size) / 2;
+        return true;
+    }
+
+    /// <summary>Line <paramref name="i"/> of the last layout, where it starts (by the label's alignment) and how wide it is.</summary>
+    private ReadOnlySpan<char> LineAt(TextLabel label, Face face, int i, out float x, out float width)
+    {
+        var (start, end) = lines[i];
+        var line = label.Text.AsSpan(start, end - start);
+        width = face.Measure(line, label.FontSize);
+        x = label.Align switch
+        {
+            TextAlign.Left => 0,
+            TextAlign.Right => -width,
+            _ => -width / 2,
+        };
+        return line;
     }
 
     /// <summary>
@@ -70,41 +89,19 @@ public sealed class TextDrawer
     public bool TryGetBounds(TextLabel label, Vector2 windowPoint, float angleDegrees, Vector2 scale, out PixelRect bounds)
     {
         bounds = default;
-        var text = label.Text;
-        if (!label.Enabled || string.IsNullOrEmpty(text) || label.FontSize <= 0) return false;
-        var face = label.FontSize >= BoldFromSize ? bold : regular;
+        if (!TryLayOut(label, out var face, out var count, out var top)) return false;
         var size = label.FontSize;
-        face.Size = size;
-        var count = TextLayout.BreakLines(text, label.WrapWidth, face.MeasureAtSize, ref lines);
         var lineHeight = size * LineHeight;
-        var top = -count * lineHeight / 2 + (lineHeight - size) / 2;
         float left = 0, right = 0;
         for (var i = 0; i < count; i++)
         {
-            var (start, end) = lines[i];
-            var width = face.Measure(text.AsSpan(start, end - start), size);
-            var x = label.Align switch
-            {
-                TextAlign.Left => 0,
-                TextAlign.Right => -width,
-                _ => -width / 2,
-            };
+            LineAt(label, face, i, out var x, out var width);
             left = Math.Min(left, x);
             right = Math.Max(right, x + width);
         }
         var margin = size / 4;
         var (x0, y0, x1, y1) = (left - margin, top - margin, right + margin, top + (count - 1) * lineHeight + size + margin);
-        var (sx0, sx1) = (x0 * scale.X, x1 * scale.X);
-        var (sy0, sy1) = (y0 * scale.Y, y1 * scale.Y);
-        var (minX, maxX) = (MathF.Min(sx0, sx1), MathF.Max(sx0, sx1));
-        var (minY, maxY) = (MathF.Min(sy0, sy1), MathF.Max(sy0, sy1));
-        if (angleDegrees != 0)
-        {
-            // Turned either way round the point: the box holds both, so the turn's sign cannot be got wrong.
-            var reach = MathF.Sqrt(MathF.Max(minX * minX, maxX * maxX) + MathF.Max(minY * minY, maxY * maxY));
-            (minX, maxX, minY, maxY) = (-reach, reach, -reach, reach);
-        }
-        bounds = PixelRect.Covering(windowPoint.X + minX, windowPoint.Y + minY, windowPoint.X + maxX, windowPoint.Y + maxY);
+        bounds = PixelRect.AroundTurned(windowPoint, x0 * scale.X, x1 * scale.X, y0 * scale.Y, y1 * scale.Y, angleDegrees);
         return true;
     }
 
