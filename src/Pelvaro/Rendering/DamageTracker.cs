@@ -43,9 +43,6 @@ public sealed class DamageTracker
     /// <summary>The regions to draw again after <see cref="EndFrame"/> gave <see cref="RedrawPlan.Regions"/>, clipped to the window.</summary>
     public ReadOnlySpan<PixelRect> Regions => regions.AsSpan(0, regionCount);
 
-    /// <summary>The records of the frame being collected (for tests and checks).</summary>
-    public int Count => currentCount;
-
     public void BeginFrame() => currentCount = 0;
 
     public void Add(in DrawRecord record)

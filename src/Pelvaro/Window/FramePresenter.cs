@@ -30,9 +30,6 @@ public sealed class FramePresenter
         frameStart = GetTime();
     }
 
-    /// <summary>Whether frames may be shown in regions or not at all.</summary>
-    public bool ShowsRegions => copy != null;
-
     internal GlxRegionCopy? RegionCopy => copy;
 
     public int WholeFrames { get; private set; }
@@ -97,13 +94,13 @@ public sealed class FramePresenter
     public override string ToString() => $"whole-frames: {WholeFrames}, region-frames: {RegionFrames}, idle-frames: {IdleFrames}";
 
     /// <summary>Frame buffer pixels per window coordinate (above 1 on a high-density screen).</summary>
-    internal static (float X, float Y) BufferScale()
+    private static (float X, float Y) BufferScale()
     {
         var (w, h) = (GetScreenWidth(), GetScreenHeight());
         return (w > 0 ? (float)GetRenderWidth() / w : 1, h > 0 ? (float)GetRenderHeight() / h : 1);
     }
 
-    internal static PixelRect ToBuffer(PixelRect r, float sx, float sy)
+    private static PixelRect ToBuffer(PixelRect r, float sx, float sy)
     {
         if (sx == 1 && sy == 1) return r;
         var x0 = (int)MathF.Floor(r.X * sx);
