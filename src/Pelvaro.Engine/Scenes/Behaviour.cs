@@ -64,8 +64,15 @@ public abstract class Behaviour
     public void Invoke(NamedOperation operation, float delay)
     {
         CheckInScene(operation.Name);
-        Scene.Callbacks.Schedule(operation.Name, delay, operation.Run);
+        if (Timeline is { } timeline) timeline.Schedule(operation.Name, delay, operation.Run);
+        else Scene.Callbacks.Schedule(operation.Name, delay, operation.Run);
     }
+
+    /// <summary>
+    /// When set, this controller's timed operations run on this timeline of its scene, so they can be
+    /// cancelled as a whole; otherwise they live as long as the scene.
+    /// </summary>
+    protected Timeline? Timeline { get; set; }
 
     private Dictionary<string, NamedOperation>? bound;
 

@@ -10,6 +10,8 @@ public sealed class Recorder : Behaviour
 
     public int Starts { get; private set; }
 
+    public void UseTimeline(Pelvaro.Engine.Timing.Timeline timeline) => Timeline = timeline;
+
     public int Updates { get; private set; }
 
     /// <summary>The scene <see cref="LoadNext"/> asks for.</summary>
