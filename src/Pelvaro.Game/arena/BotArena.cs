@@ -47,23 +47,34 @@ public static class BotArena
         var host = new GameHeadlessHost(seed, autoPlay: true, log: new NoLog(), decks: decks, players: players);
         host.LoadScene(TableChoice.Scenes[table]);
         var controller = host.Scene!.Behaviours.OfType<TableController>().Single();
+        var firstPlayer = -1;
+        var over = false;
+        System.Text.StringBuilder? plays = null;
+        controller.Events += e =>
+        {
+            switch (e)
+            {
+                case CardPlayed played:
+                    if (firstPlayer < 0) firstPlayer = played.Seat;
+                    if (plays != null) ArenaGame.AppendPlay(plays, played.Seat, played.Card.CardType, played.Card.CardValue);
+                    break;
+                case GameOver:
+                    over = true;
+                    break;
+            }
+        };
         for (var game = 1; game <= games; game++)
         {
-            var firstPlayer = -1;
-            var plays = recordPlays ? new System.Text.StringBuilder() : null;
-            var seen = 0;
+            firstPlayer = -1;
+            over = false;
+            plays = recordPlays ? new System.Text.StringBuilder() : null;
             // A game lasts a few simulated minutes; this bound only stops a game that can never end.
             var limit = host.Time + 3600;
-            while (!controller.GameResultPopupViewcontainer.Shown)
+            while (!over)
             {
                 if (host.Time > limit) throw new InvalidOperationException($"game {game} did not finish");
                 var next = host.Scene!.Callbacks.NextDue;
                 host.Frame(next is { } due ? Math.Max(due - host.Time, 1.0 / 600) : 0.25);
-                var trick = controller.currentHandCardArr;
-                if (firstPlayer < 0 && trick.Count > 0) firstPlayer = trick[0].userPosition;
-                if (plays == null) continue;
-                if (trick.Count < seen) seen = 0;
-                for (; seen < trick.Count; seen++) ArenaGame.AppendPlay(plays, trick[seen].userPosition, trick[seen].CardType, trick[seen].CardValue);
             }
             yield return new ArenaGame(
                 game, table, decks, firstPlayer, controller.hukamType,

@@ -44,6 +44,10 @@ public sealed class NewGameConfirm(TableController table, KeyboardNavigator keys
 
     public void Close() => popup.Shown = false;
 
-    /// <summary>The table opens afresh: every card, timer and tween of the game given up ends with it.</summary>
-    public void NewGame() => Context.Scenes.LoadScene(Scene.Index);
+    /// <summary>The game in progress ends where it stands and the next one's countdown starts.</summary>
+    public void NewGame()
+    {
+        Close();
+        table.StartNewGame();
+    }
 }

@@ -9,11 +9,17 @@ namespace Pelvaro.Game.Guide;
 /// Under the result message, once a game has ended: the figures and the reason, and the run's tally at
 /// this table. It reads the finished game's counters; the message itself stays the table's own.
 /// </summary>
-public sealed class ResultNotes(TableController table) : Behaviour
+public sealed class ResultNotes : Behaviour
 {
+    private readonly TableController table;
     private TextLabel reason = null!;
     private TextLabel tally = null!;
-    private bool noted;
+
+    public ResultNotes(TableController table)
+    {
+        this.table = table;
+        table.Events += e => { if (e is GameOver) Note(); };
+    }
 
     public string Reason => reason.Text;
 
@@ -26,17 +32,12 @@ public sealed class ResultNotes(TableController table) : Behaviour
         tally = UiBuilder.Label(panel, "resultTally", "", 0, -52, 18, UiBuilder.Cream);
     }
 
-    public override void LateUpdate()
+    private void Note()
     {
-        var shown = table.GameResultPopupViewcontainer.Shown;
-        if (shown && !noted)
-        {
-            var (u, o, uh, oh) = (table.userMindiCount, table.opponentrMindiCount, table.userHandCount, table.opponentHandCount);
-            reason.Text = ResultExplanation.Line(u, o, uh, oh);
-            var run = RunTally.For(Context);
-            run.Record(Scene.Index, ResultExplanation.OutcomeOf(u, o, uh, oh));
-            tally.Text = run.Line(Scene.Index);
-        }
-        noted = shown;
+        var (u, o, uh, oh) = (table.userMindiCount, table.opponentrMindiCount, table.userHandCount, table.opponentHandCount);
+        reason.Text = ResultExplanation.Line(u, o, uh, oh);
+        var run = RunTally.For(Context);
+        run.Record(Scene.Index, ResultExplanation.OutcomeOf(u, o, uh, oh));
+        tally.Text = run.Line(Scene.Index);
     }
 }

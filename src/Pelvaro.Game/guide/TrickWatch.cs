@@ -13,10 +13,10 @@ public readonly record struct PlayedCard(int Seat, string Picture, int Suit, int
 /// <summary>
 /// Makes each trick readable: the moment the last card of a trick is down, its winning card gets a gold
 /// frame (it flies off with the card) and a caption names the taker and the tens, until the next trick
-/// starts. The finished trick is kept, in play order, for the last-trick view. It only reads the table:
-/// the winner is the table's own answer for the trick.
+/// starts. The finished trick is kept, in play order, for the last-trick view. It follows the table's
+/// events: the winner is the table's own answer for the trick.
 /// </summary>
-public sealed class TrickWatch(TableController table) : Behaviour
+public sealed class TrickWatch : Behaviour
 {
     public const string MarkName = "winnerMark";
 
@@ -24,7 +24,8 @@ public sealed class TrickWatch(TableController table) : Behaviour
 
     private SceneObject plate = null!;
     private TextLabel caption = null!;
-    private bool decided;
+
+    public TrickWatch(TableController table) => table.Events += Follow;
 
     /// <summary>The last finished trick, in play order; empty before the first.</summary>
     public IReadOnlyList<PlayedCard> LastTrick { get; private set; } = [];
@@ -44,26 +45,22 @@ public sealed class TrickWatch(TableController table) : Behaviour
         plate.Shown = false;
     }
 
-    public override void LateUpdate()
+    private void Follow(TableEvent e)
     {
-        var trick = table.currentHandCardArr;
-        if (trick == null) return;
-        if (trick.Count == table.maxPlayer && !decided)
+        switch (e)
         {
-            decided = true;
-            Decide(trick);
-        }
-        else if (trick.Count < table.maxPlayer)
-        {
-            decided = false;
+            case TrickClosed closed:
+                Decide(closed.Cards, closed.Winner);
+                break;
             // The caption stays until the next trick's first card, or the result.
-            if (trick.Count > 0 || table.GameResultPopupViewcontainer.Shown) plate.Shown = false;
+            case CardPlayed or GameOver or GameAbandoned:
+                if (plate != null) plate.Shown = false;
+                break;
         }
     }
 
-    private void Decide(List<CardView> trick)
+    private void Decide(IReadOnlyList<CardView> trick, CardView winner)
     {
-        var winner = table.findTheHighestCardValueFromHandArr(trick);
         var cards = new PlayedCard[trick.Count];
         var tens = 0;
         for (var i = 0; i < trick.Count; i++)

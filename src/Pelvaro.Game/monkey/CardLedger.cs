@@ -8,11 +8,24 @@ namespace Pelvaro.Game.Monkey;
 /// Keeps account of one game's cards from its deal: each dealt card is in exactly one place (a hand, the
 /// trick, the hidden card's spot, or gone with its collected trick), and at the result every one was played.
 /// </summary>
-public sealed class CardLedger(TableController table)
+public sealed class CardLedger
 {
+    private readonly TableController table;
     private readonly HashSet<CardView> dealt = [];
     private readonly Dictionary<CardView, int> places = [];
     private bool resultChecked;
+
+    public CardLedger(TableController table)
+    {
+        this.table = table;
+        // Play again, or a game given up: the next deal starts a new account.
+        table.Events += e =>
+        {
+            if (e is not (GameBegun or GameAbandoned)) return;
+            dealt.Clear();
+            resultChecked = false;
+        };
+    }
 
     /// <summary>The cards of the game under way (empty before its deal).</summary>
     public IReadOnlySet<CardView> Dealt => dealt;
@@ -21,12 +34,6 @@ public sealed class CardLedger(TableController table)
     public string? Check()
     {
         var result = table.GameResultPopupViewcontainer.Shown;
-        if (!result && resultChecked)
-        {
-            // Play again: the next deal starts a new account.
-            dealt.Clear();
-            resultChecked = false;
-        }
         if (dealt.Count == 0 && !TryStart()) return null;
         if (CheckPlaces() is { } fault) return fault;
         if (!result || resultChecked) return null;

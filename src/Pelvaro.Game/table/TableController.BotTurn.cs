@@ -15,6 +15,7 @@ public abstract partial class TableController
             calculateHandWinner();
             return;
         }
+        BeginTurn(seat);
         if (HiddenCardRevealDue(seat))
         {
             // The bot cannot follow while the trump is hidden, or the hidden card is all the holder has left:
@@ -50,6 +51,7 @@ public abstract partial class TableController
             hukamDeclateAnimation();
         }
         PlayBotCard(seat, card);
+        Played(seat, card, declares);
     }
 
     /// <summary>The table as the bot at <paramref name="seat"/> sees it.</summary>

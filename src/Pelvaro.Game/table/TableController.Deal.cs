@@ -26,6 +26,7 @@ public abstract partial class TableController
             }
         }
         addCardToUserDeck(dealt[0].Select(CardOnTable).ToList());
+        Raise(new Dealt(dealt[0].Length));
     }
 
     /// <summary>A new card object on the table for a dealt card, showing its face.</summary>

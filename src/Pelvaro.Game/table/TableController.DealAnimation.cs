@@ -27,6 +27,7 @@ public abstract partial class TableController
     {
         DealerBadge(decideWhoThrowCardFirst - 1 < 0 ? maxPlayer - 1 : decideWhoThrowCardFirst - 1).Owner.Shown = true;
         var seat = decideWhoThrowCardFirst;
+        dealtFirstPlayer = seat;
         var delay = 0f;
         for (var i = 0; i < DealingCardCount; i++)
         {

@@ -36,6 +36,7 @@ public abstract partial class TableController
         o.SetParent(HiddenCardContainer, keepWorld: true);
         Tweens.MoveTo(o, HiddenCardContainer.Position, 0.9f);
         userTeamDeclareHukam = card.userTeamMate;
+        Raise(new HiddenCardSetAside(first, card));
     }
 
     /// <summary>The trump becomes the hidden card's suit and the reveal starts. False when there is no hidden card.</summary>
@@ -47,6 +48,8 @@ public abstract partial class TableController
         hiddenCardOnItsWayBack = true;
         hukamType = hiddenCard.CardType;
         hukamDeclateAnimation();
+        Raise(new HiddenCardRevealed(seatToPlay, hiddenCard.userPosition, hiddenCard));
+        Raise(new TrumpDeclared(hukamType, hiddenCard.userPosition));
         return true;
     }
 

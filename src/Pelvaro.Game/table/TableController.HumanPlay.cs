@@ -44,7 +44,8 @@ public abstract partial class TableController
 
     private void PlayUserCard(CardView card)
     {
-        if (PlayDeclaresTrump(0))
+        var declares = PlayDeclaresTrump(0);
+        if (declares)
         {
             hukamDeclareInThisHand = true;
             hukamType = card.CardType;
@@ -74,6 +75,14 @@ public abstract partial class TableController
         isUserturn = false;
         Invoke(Turn(1), 0.7f);
         userSeatObjectBGCircle.Shown = false;
+        Played(0, card, declares);
+    }
+
+    /// <summary>Tells of a card played, and of the trump it declared.</summary>
+    private void Played(int seat, CardView card, bool declares)
+    {
+        Raise(new CardPlayed(seat, card, declares));
+        if (declares) Raise(new TrumpDeclared(card.CardType, seat));
     }
 
     private void LiftUserCard(CardView card)

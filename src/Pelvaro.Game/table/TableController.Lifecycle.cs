@@ -13,6 +13,7 @@ public abstract partial class TableController
     public override void Start()
     {
         countdownTexts = [.. Enumerable.Range(0, 10).Select(CountdownWords)];
+        NewTimeline();
         RegisterInstance();
         DeckCount = DecksGiven ?? GlobalVariable.currentDeckCount;
         dealingCardArr = [];
@@ -75,6 +76,7 @@ public abstract partial class TableController
         {
             GameState = GAME_STATE_COUNTDOWN;
             updateUserImageFunctionCallTime = 0;
+            AnnounceGame();
         }
     }
 
@@ -114,6 +116,7 @@ public abstract partial class TableController
         GameResultPopupViewcontainer.Shown = false;
         resetGame();
         GameState = GAME_STATE_COUNTDOWN;
+        AnnounceGame();
     }
 
     public void btnShowBackView() => backPopupViewcontainer.Shown = true;

@@ -40,6 +40,7 @@ public abstract partial class TableController
         // A trick that held a ten counts for the tens only.
         if (tens == 0) CountTrick(userSide);
         Invoke(Ops.RemoveCurrentHandCardAfterAnimationComplete, ClearTrickDelay);
+        Raise(new TrickClosed([.. currentHandCardArr], winner, winner.userPosition, userSide, tens));
     }
 
     private void CountTen(bool userSide)
@@ -97,5 +98,6 @@ public abstract partial class TableController
         var result = GameResult.Decide(userMindiCount, opponentrMindiCount, userHandCount, opponentHandCount, userTeamDeclareHukam);
         if (result.FirstPlayerMovesOn) decideWhoThrowCardFirst = NextSeat(decideWhoThrowCardFirst);
         gameResultText.Text = result.Message;
+        Raise(new GameOver(result));
     }
 }

@@ -48,6 +48,7 @@ public abstract partial class TableController
         }
         userSeatObjectBGCircle.Shown = true;
         isUserturn = true;
+        BeginTurn(0);
         if (HiddenCardRevealDue(0))
         {
             // The human cannot follow while the trump is hidden, or the hidden card is all the human has left:

@@ -20,19 +20,29 @@ public sealed class HostSignals(GameContext context)
     public void Update()
     {
         var current = context.Scenes.Current;
-        if (current != scene)
+        if (current == scene) return;
+        scene = current;
+        table = null;
+        resultShown = false;
+        if (current == null) return;
+        foreach (var b in current.Behaviours)
+            if (b is TableController t) table = t;
+        if (table != null) table.Events += Follow;
+        context.Log.Log($"host: scene {current.Index}");
+    }
+
+    private void Follow(TableEvent e)
+    {
+        switch (e)
         {
-            scene = current;
-            table = null;
-            resultShown = false;
-            if (current == null) return;
-            foreach (var b in current.Behaviours)
-                if (b is TableController t) table = t;
-            context.Log.Log($"host: scene {current.Index}");
+            case GameOver over:
+                resultShown = true;
+                context.Log.Log($"host: result shown: {over.Result.Message}");
+                break;
+            case GameBegun or GameAbandoned when resultShown:
+                resultShown = false;
+                context.Log.Log("host: result closed");
+                break;
         }
-        var shown = Table?.GameResultPopupViewcontainer.Shown == true;
-        if (shown && !resultShown) context.Log.Log($"host: result shown: {table!.gameResultText.Text}");
-        if (!shown && resultShown) context.Log.Log("host: result closed");
-        resultShown = shown;
     }
 }

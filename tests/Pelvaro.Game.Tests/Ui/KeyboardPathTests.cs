@@ -333,10 +333,13 @@ public class KeyboardPathTests
         Tap(t.Host, GameKey.Right);
         Assert.Equal("btnNewGame", FocusedName(t.Host));
         Tap(t.Host, GameKey.Confirm);
-        var fresh = t.Host.Scene!.Behaviours.OfType<TableController>().Single();
-        Assert.NotSame(t.Table, fresh);
+        // The same table, without its search for players: the next game's countdown runs at once.
+        Assert.False(confirm.IsOpen);
+        Assert.Same(t.Table, t.Host.Scene!.Behaviours.OfType<TableController>().Single());
         Assert.Equal(PelvaroScenes.FourPlayerKatte, t.Host.Scene.Index);
-        Assert.Equal(TableController.GAME_STATE_SEARCHING, fresh.GameState);
+        Assert.Equal(TableController.GAME_STATE_COUNTDOWN, t.Table.GameState);
+        Assert.Empty(t.Table.userCardArr);
+        Assert.Empty(t.Table.currentHandCardArr);
     }
 
     [Fact]
