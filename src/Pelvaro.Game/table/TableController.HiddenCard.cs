@@ -60,18 +60,19 @@ public abstract partial class TableController
         Invoke(Ops.SetvalueToHiddenCardAndSetImage, 0.4f);
     }
 
+    // The steps of the reveal run on the table's timeline, which a new game cancels: each finds the
+    // card it was started for.
     public void setvalueToHiddenCardAndSetImage()
     {
-        if (hiddenCard == null) return;
-        Tweens.FlipTo(hiddenCard.Owner, 0, 1);
-        hiddenCard.Image!.Picture = LoadPicture(hiddenCard.imageName);
+        var card = hiddenCard!;
+        Tweens.FlipTo(card.Owner, 0, 1);
+        card.Image!.Picture = LoadPicture(card.imageName);
         Invoke(Ops.SetHiddenCardToUser, 1);
     }
 
     public void setHiddenCardToUser()
     {
-        if (hiddenCard == null) return;
-        var card = hiddenCard;
+        var card = hiddenCard!;
         var o = card.Owner;
         var seat = card.userPosition;
         if (seat != 0)
@@ -92,8 +93,7 @@ public abstract partial class TableController
 
     public void setHiddenCardTransformIfNotUserCard()
     {
-        if (hiddenCard == null) return;
-        var o = hiddenCard.Owner;
+        var o = hiddenCard!.Owner;
         var seat = hiddenCard.userPosition;
         var seatObject = seatObjects[seat];
         o.SetParent(seatObject, keepWorld: true);

@@ -21,7 +21,7 @@ public abstract partial class TableController
         TakeCardsAway();
         isUserturn = false;
         userSelectedCard = null;
-        hiddenCard = null;
+        // The hidden card keeps its field, as at the end of any game, until the next set-aside replaces it.
         hiddenCardFaceDown = false;
         NoHiddenCardOnItsWay();
         hukamDeclareInThisHand = false;

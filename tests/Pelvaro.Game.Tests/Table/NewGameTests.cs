@@ -71,7 +71,8 @@ public class NewGameTests
         Assert.Equal(0, table.PendingSteps);
         Assert.Empty(host.Scene!.Callbacks.Pending);
         Assert.Equal(0, CardsOnTable(host.Scene.Root, table));
-        Assert.Null(table.hiddenCard);
+        Assert.False(table.hiddenCardFaceDown);
+        Assert.True(table.hiddenCard is null or { Owner.IsDestroyed: true });
         Assert.False(table.GameResultPopupViewcontainer.Shown);
         Assert.False(table.hukamDisplayView.Shown);
         Assert.Equal(TableController.GAME_STATE_COUNTDOWN, table.GameState);
