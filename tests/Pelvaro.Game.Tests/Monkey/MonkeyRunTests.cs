@@ -2,8 +2,7 @@ using Pelvaro.Game.Monkey;
 
 namespace Pelvaro.Game.Tests.Monkey;
 
-/// <summary>A monkey run is decided by its seed alone, so a failure's seed replays it step for step. It sets the menu's deck count.</summary>
-[Collection(ProcessWide.Name)]
+/// <summary>A monkey run is decided by its seed alone, so a failure's seed replays it step for step.</summary>
 public class MonkeyRunTests
 {
     [Theory]
