@@ -5,8 +5,9 @@ namespace Pelvaro.Game.Table;
 /// <summary>
 /// One table as data: its command-line name, its scene, its rules (seats, teams, how the trump is found, the
 /// cards the decks leave out), the deck counts it is dealt from, where each seat's cards fly, lie and turn,
-/// which diagnostic lines its deal writes, and the controller class its scene holds. <see cref="All"/> is
-/// the one list of tables the menu, the command line, the arena, the monkey and the tests read.
+/// which diagnostic lines its deal writes, the controller class its scene holds and the forwarders its
+/// popups' buttons use. <see cref="All"/> is the one list of tables the menu, the command line, the arena,
+/// the monkey and the tests read.
 /// </summary>
 public sealed record TableVariant(
     string Name,
@@ -16,19 +17,20 @@ public sealed record TableVariant(
     IReadOnlyList<int> DeckCounts,
     bool LogsPileSize,
     bool LogsDealSteps,
-    Func<TableController> Create)
+    Func<TableController> Create,
+    Func<ButtonActionForPlayScreens, PopupForwarders> Forwarders)
 {
     public static readonly TableVariant FourKatte = new("four-katte", PelvaroScenes.FourPlayerKatte, TableRules.FourKatte, TableGeometry.FourKatte, [1, 2],
-        LogsPileSize: true, LogsDealSteps: false, () => new GameManagerFourPlayer());
+        LogsPileSize: true, LogsDealSteps: false, () => new GameManagerFourPlayer(), ButtonActionForPlayScreens.FourKatte);
 
     public static readonly TableVariant FourHide = new("four-hide", PelvaroScenes.FourPlayerHide, TableRules.FourHide, TableGeometry.FourHide, [1, 2],
-        LogsPileSize: false, LogsDealSteps: false, () => new GameManagerFourPlayerHide());
+        LogsPileSize: false, LogsDealSteps: false, () => new GameManagerFourPlayerHide(), ButtonActionForPlayScreens.FourHide);
 
     public static readonly TableVariant SixKatte = new("six-katte", PelvaroScenes.SixPlayerKatte, TableRules.SixKatte, TableGeometry.Six, [3, 4],
-        LogsPileSize: true, LogsDealSteps: true, () => new SixPlayerKatte());
+        LogsPileSize: true, LogsDealSteps: true, () => new SixPlayerKatte(), ButtonActionForPlayScreens.SixKatte);
 
     public static readonly TableVariant SixHide = new("six-hide", PelvaroScenes.SixPlayerHide, TableRules.SixHide, TableGeometry.Six, [3, 4],
-        LogsPileSize: true, LogsDealSteps: true, () => new SixPlayerHide());
+        LogsPileSize: true, LogsDealSteps: true, () => new SixPlayerHide(), ButtonActionForPlayScreens.SixHide);
 
     /// <summary>Every table, in the order of their scenes (the monkey's starts follow this order).</summary>
     public static readonly IReadOnlyList<TableVariant> All = [FourKatte, FourHide, SixKatte, SixHide];
