@@ -34,7 +34,7 @@ public sealed class MonkeyRun
     private readonly SeededRandom random;
     private readonly GameHeadlessHost host;
     private readonly SessionWatch watch;
-    private readonly Queue<string> recent = new();
+    private readonly Queue<Step> recent = new();
     private readonly Action<string>? echo;
     private readonly List<SceneObject?> press = new(1);
     private static readonly GameKey[] Keys = Enum.GetValues<GameKey>();
@@ -115,7 +115,7 @@ public sealed class MonkeyRun
     public bool Finished => Failure != null || host.Context.QuitRequested || Games >= GamesPerRun || host.Time > GameSecondsLimit;
 
     /// <summary>The last steps taken, oldest first: with the seed, enough to see how the fault came about.</summary>
-    public IReadOnlyCollection<string> RecentSteps => recent;
+    public IReadOnlyCollection<string> RecentSteps => [.. recent.Select(s => s.ToString())];
 
     /// <summary>Takes one frame of random input and length, checking after each of its steps.</summary>
     public void Frame()
@@ -124,7 +124,7 @@ public sealed class MonkeyRun
         Frames++;
         var input = Input();
         var seconds = FrameLength();
-        Note($"{Frames}: {seconds.ToString("0.#####", CultureInfo.InvariantCulture)} s{input}");
+        Note(new Step(Frames, seconds, input));
         try
         {
             host.Loop.RunFrameInSteps(seconds, press.Count > 0 ? press : null, afterEachStep: Check);
@@ -240,7 +240,7 @@ public sealed class MonkeyRun
     private void LoadSomeScene()
     {
         var (scene, decks) = random.Range(0, 3) == 0 ? (PelvaroScenes.HowToPlay, host.Scenes.Settings.Decks ?? 1) : Starts[random.Range(0, Starts.Count)];
-        Note($"load scene {scene} with {decks} deck{(decks == 1 ? "" : "s")} at {host.Time.ToString("0.000", CultureInfo.InvariantCulture)} s");
+        Note(new Step(0, 0, $"load scene {scene} with {decks} deck{(decks == 1 ? "" : "s")} at {host.Time.ToString("0.000", CultureInfo.InvariantCulture)} s"));
         host.Scenes.Settings = host.Scenes.Settings with { Decks = decks };
         try
         {
@@ -253,9 +253,20 @@ public sealed class MonkeyRun
         }
     }
 
-    private void Note(string step)
+    /// <summary>
+    /// One step as the report and the replay print it: a frame (its number, length and input) or, with frame
+    /// 0, a line of its own. Kept as its parts and written out only when asked for: runs side by side in one
+    /// process share the collector, and a line for every frame of every run would keep it busy.
+    /// </summary>
+    private readonly record struct Step(long Frame, double Seconds, string Text)
     {
-        echo?.Invoke(step);
+        public override string ToString() =>
+            Frame == 0 ? Text : $"{Frame}: {Seconds.ToString("0.#####", CultureInfo.InvariantCulture)} s{Text}";
+    }
+
+    private void Note(Step step)
+    {
+        echo?.Invoke(step.ToString());
         recent.Enqueue(step);
         if (recent.Count > RecentStepsKept) recent.Dequeue();
     }

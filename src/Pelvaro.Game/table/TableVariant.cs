@@ -41,8 +41,6 @@ public sealed record TableVariant(
 
     public bool IsHide => Rules.IsHide;
 
-    public bool IsSix => MaxPlayer == 6;
-
     /// <summary>The deck count a table opened without one is dealt from.</summary>
     public int DefaultDecks => DeckCounts[0];
 

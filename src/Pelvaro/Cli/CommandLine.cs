@@ -120,7 +120,7 @@ public static class CommandLine
             monkeyMinutes = Valued<double?>("--minutes", "M", "How long to run, in minutes of the wall clock (required).", $"a number of minutes, more than 0 and at most {MaxMonkeyMinutes}",
                 (string t, out double? v) => ReadNumber(t, out v) && v > 0 && v <= MaxMonkeyMinutes);
             monkeySeed = SeedOption("The seed of the first run (default: a new one, printed at the end).");
-            monkeyWorkers = Valued<int?>("--workers", "N", $"How many games to run side by side, one process each (default: one per core, {DefaultWorkers} here).",
+            monkeyWorkers = Valued<int?>("--workers", "N", $"How many games to run side by side, one thread each (default: one per core, {DefaultWorkers} here).",
                 $"a whole number from 1 to {MaxWorkers}", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= MaxWorkers);
             monkeyReplay = Valued<int?>("--replay", "SEED", "Play the one run a failure named again, printing every step.", $"a whole number from {int.MinValue} to {int.MaxValue}", ReadInt);
             monkeyWorker = Valued<int?>("--worker", "K", "The worker this process is (the command starts them itself).", $"a whole number from 0 to {MaxWorkers - 1}",
