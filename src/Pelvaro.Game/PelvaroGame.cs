@@ -2,6 +2,7 @@ using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Players;
+using Pelvaro.Game.Settings;
 
 namespace Pelvaro.Game;
 
@@ -13,24 +14,28 @@ public static class PelvaroGame
 
     public const string Title = "Pelvaro";
 
-    /// <param name="players">Who plays the bot seats (the rule bots when null).</param>
-    /// <param name="thinkOffFrame">The host shows frames in real time: experts work their moves out off the frame.</param>
-    public static void Configure(GameContext context, bool autoPlay = false, int? decks = null, TablePlayers? players = null, bool thinkOffFrame = false)
+    /// <param name="settings">What the host gives its tables (the defaults when null).</param>
+    public static void Configure(GameContext context, TableSettings? settings = null)
     {
         GamePictures.RegisterAll(context.Pictures);
         context.ApplicationId = ApplicationId;
-        context.Scenes.Catalog = new PelvaroScenes { AutoPlay = autoPlay, Decks = decks, Players = players ?? TablePlayers.Classic, ThinkOffFrame = thinkOffFrame };
+        context.Scenes.Catalog = new PelvaroScenes { Settings = settings ?? new TableSettings() };
     }
 }
 
 /// <summary>A headless host that runs this game's scenes.</summary>
 public sealed class GameHeadlessHost : HeadlessHost
 {
-    /// <param name="decks">Deals every table from this many decks instead of the menu's deck count.</param>
+    /// <param name="decks">Deals the tables from this many decks until the menu chooses another count.</param>
     /// <param name="players">Who plays the bot seats (the rule bots when null).</param>
     public GameHeadlessHost(int seed, bool autoPlay = false, IDebugLog? log = null, int? decks = null, TablePlayers? players = null)
-        : base(seed, new PelvaroScenes(), log) => PelvaroGame.Configure(Context, autoPlay, decks, players);
+        : this(seed, new TableSettings { AutoPlay = autoPlay, Decks = decks, Players = players ?? TablePlayers.Classic }, log)
+    {
+    }
 
-    /// <summary>The scenes this host runs, with the choice of players the menu changes.</summary>
+    public GameHeadlessHost(int seed, TableSettings settings, IDebugLog? log = null)
+        : base(seed, new PelvaroScenes(), log) => PelvaroGame.Configure(Context, settings);
+
+    /// <summary>The scenes this host runs, with the settings the menu changes.</summary>
     public PelvaroScenes Scenes => (PelvaroScenes)Context.Scenes.Catalog!;
 }

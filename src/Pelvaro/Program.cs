@@ -3,6 +3,7 @@ using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Pictures;
 using Pelvaro.Desktop.Window;
 using Pelvaro.Game.Menu;
+using Pelvaro.Game.Settings;
 
 namespace Pelvaro.Desktop;
 
@@ -67,15 +68,15 @@ public static class Program
     }
 
     /// <summary>What a play takes from its environment before the window: the ads settings, the seed and the debug log.</summary>
-    private sealed record PlaySetup(IReadOnlyList<string> AdsProblems, int Seed, DebugLogWriter Log, string? LogProblem)
+    private sealed record PlaySetup(AdsValues Ads, IReadOnlyList<string> AdsProblems, int Seed, DebugLogWriter Log, string? LogProblem)
     {
         public static PlaySetup Read(HostOptions options)
         {
-            var ads = AdsSettings.Apply(Environment.GetEnvironmentVariable);
+            var ads = AdsSettings.Read(Environment.GetEnvironmentVariable, out var adsProblems);
             // Without --seed the host picks a seed, so each run deals a different game.
             var seed = HostSeed.Choose(options.Seed);
             var log = DebugLogWriter.Open(options.DebugLog, Environment.GetEnvironmentVariable, out var logProblem);
-            return new PlaySetup(ads, seed, log, logProblem);
+            return new PlaySetup(ads, adsProblems, seed, log, logProblem);
         }
     }
 
@@ -97,7 +98,7 @@ public static class Program
         DesktopHost opened;
         try
         {
-            opened = new DesktopHost(options, seed, log, window);
+            opened = new DesktopHost(options with { Ads = setup.Ads }, seed, log, window);
         }
         catch (WindowUnavailableException e)
         {

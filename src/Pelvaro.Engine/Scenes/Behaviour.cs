@@ -25,8 +25,8 @@ public abstract class Behaviour
 
     public GameContext Context => Scene.Context;
 
-    /// <summary>True once the scene this controller lives in has ended.</summary>
-    public bool IsDestroyed => Scene == null || Scene.Ended || !Scene.Context.IsNewest;
+    /// <summary>True once the scene this controller lives in has ended (or before it was added to one).</summary>
+    public bool IsDestroyed => Scene == null || Scene.Ended;
 
     internal bool Started { get; set; }
 

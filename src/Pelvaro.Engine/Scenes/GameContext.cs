@@ -7,11 +7,8 @@ namespace Pelvaro.Engine.Scenes;
 /// <summary>Everything a host gives the game: clock, platform, pictures, randomness and outside services.</summary>
 public sealed class GameContext
 {
-    private static GameContext? newest;
-
     public GameContext(int seed, IDebugLog log)
     {
-        newest = this;
         Seed = seed;
         Random = new SeededRandom(seed);
         Log = log;
@@ -51,12 +48,6 @@ public sealed class GameContext
 
     /// <summary>Asks for a press on <paramref name="target"/>; it is delivered at the start of the next frame, as a click would be.</summary>
     public void Press(SceneObject target) => PendingPresses.Enqueue(target);
-
-    /// <summary>
-    /// A process runs one game; when tests or tools start another host, the older one's controllers no
-    /// longer count as live (the class-wide "live controller" registrations look at this).
-    /// </summary>
-    public bool IsNewest => newest == this;
 
     /// <summary>Set when the game asks to close the application; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }

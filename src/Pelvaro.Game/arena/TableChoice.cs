@@ -1,37 +1,29 @@
 using Pelvaro.Game.Rules;
+using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Arena;
 
-/// <summary>The tables by their command-line names, and the deck counts the menu opens each with.</summary>
+/// <summary>The tables by their command-line names, read off the one list of tables.</summary>
 public static class TableChoice
 {
-    public static readonly IReadOnlyDictionary<string, int> Scenes = new Dictionary<string, int>(StringComparer.Ordinal)
-    {
-        ["four-katte"] = PelvaroScenes.FourPlayerKatte,
-        ["four-hide"] = PelvaroScenes.FourPlayerHide,
-        ["six-katte"] = PelvaroScenes.SixPlayerKatte,
-        ["six-hide"] = PelvaroScenes.SixPlayerHide,
-    };
+    public static readonly IReadOnlyDictionary<string, int> Scenes = TableVariant.All.ToDictionary(t => t.Name, t => t.SceneIndex, StringComparer.Ordinal);
 
     /// <summary>The rules of each table by its command-line name.</summary>
-    public static readonly IReadOnlyDictionary<string, TableRules> Rules = new Dictionary<string, TableRules>(StringComparer.Ordinal)
-    {
-        ["four-katte"] = TableRules.FourKatte,
-        ["four-hide"] = TableRules.FourHide,
-        ["six-katte"] = TableRules.SixKatte,
-        ["six-hide"] = TableRules.SixHide,
-    };
+    public static readonly IReadOnlyDictionary<string, TableRules> Rules = TableVariant.All.ToDictionary(t => t.Name, t => t.Rules, StringComparer.Ordinal);
 
     public static string Names => string.Join(", ", Scenes.Keys);
 
-    /// <summary>One or two decks at four seats, three or four at six.</summary>
-    public static int[] DeckCounts(string table) => table.StartsWith("four", StringComparison.Ordinal) ? [1, 2] : [3, 4];
+    /// <summary>The deck counts a table is dealt from, the default first.</summary>
+    public static IReadOnlyList<int> DeckCounts(string table) => (TableVariant.Named(table) ?? throw new ArgumentException($"no table '{table}'", nameof(table))).DeckCounts;
 
     /// <summary>Null when the pair is playable, else one line saying what is allowed.</summary>
     public static string? Check(string table, int decks)
     {
-        if (!Scenes.ContainsKey(table)) return $"--table must be one of {Names} (got '{table}')";
-        var allowed = DeckCounts(table);
-        return allowed.Contains(decks) ? null : $"--decks for {table} must be {allowed[0]} or {allowed[1]} (got {decks})";
+        if (TableVariant.Named(table) is not { } variant) return $"--table must be one of {Names} (got '{table}')";
+        var allowed = variant.DeckCounts;
+        return allowed.Contains(decks) ? null : $"--decks for {table} must be {Allowed(allowed)} (got {decks})";
     }
+
+    private static string Allowed(IReadOnlyList<int> counts) =>
+        counts.Count == 1 ? $"{counts[0]}" : string.Join(", ", counts.Take(counts.Count - 1)) + $" or {counts[^1]}";
 }

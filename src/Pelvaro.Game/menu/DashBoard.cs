@@ -4,6 +4,9 @@ using Pelvaro.Engine.Scenes;
 using Pelvaro.Engine.Tweening;
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Players;
+using Pelvaro.Game.Rules;
+using Pelvaro.Game.Settings;
+using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Menu;
 
@@ -15,7 +18,10 @@ public sealed class DashBoard : Behaviour
     public const string ShareSentence = "Download the amazing Pelvaro Gamefrom play store. ";
     public const string StoreWebPage = "https://store.pelvaro.games/store/apps/details?id=";
 
-    /// <summary>The live menu controller, set when a menu starts and no live one is registered.</summary>
+    /// <summary>
+    /// The live menu controller, set when a menu starts and no live one is registered. For outside callers
+    /// only: the menu's own buttons reach the controller of their scene.
+    /// </summary>
     public static DashBoard? instance;
 
     public SceneObject selectmodeView = null!;
@@ -45,26 +51,33 @@ public sealed class DashBoard : Behaviour
         TurnForever(fourDeckCircleImage, 360);
         if (Live == null) instance = this;
         selectmodeView.Shown = false;
-        Context.Ads.Initialize(GlobalVariable.AdsGameID, GlobalVariable.AdsGameTestMode);
+        var ads = Settings.Ads;
+        Context.Ads.Initialize(ads.GameId, ads.TestMode);
         backKeyArmed = !Platform.IsBackKeyHeld;
         ShowPlayers();
     }
 
-    /// <summary>The scenes of this host hold the choice of players for the tables it opens.</summary>
+    /// <summary>The scenes of this host hold the settings of the tables it opens.</summary>
     private PelvaroScenes? Catalog => Context.Scenes.Catalog as PelvaroScenes;
+
+    private TableSettings Settings => Catalog?.Settings ?? new TableSettings();
+
+    /// <summary>The deck count the mode buttons open a table with: this host's, else the process's.</summary>
+    public int DeckCount => Settings.Decks ?? GlobalVariable.currentDeckCount;
 
     /// <summary>Switches every bot seat between the rule bots and the experts, for the tables opened next.</summary>
     public void TogglePlayers()
     {
         if (Catalog is not { } catalog) return;
-        var expert = catalog.Players.Shared != PlayerKind.Expert;
-        catalog.Players = catalog.Players with { Team = expert ? PlayerKind.Expert : PlayerKind.Classic, Opponents = expert ? PlayerKind.Expert : PlayerKind.Classic };
+        var players = catalog.Settings.Players;
+        var kind = players.Shared != PlayerKind.Expert ? PlayerKind.Expert : PlayerKind.Classic;
+        catalog.Settings = catalog.Settings with { Players = players with { Team = kind, Opponents = kind } };
         ShowPlayers();
     }
 
     private void ShowPlayers()
     {
-        var players = Catalog?.Players ?? TablePlayers.Classic;
+        var players = Settings.Players;
         var caption = players.Shared is { } kind ? PlayerKinds.Caption(kind) : "Mixed";
         playersCaption.Text = "Players: " + caption;
     }
@@ -80,7 +93,7 @@ public sealed class DashBoard : Behaviour
 
     public void btn1Deck()
     {
-        GlobalVariable.currentDeckCount = 1;
+        SetDecks(1);
         selectmodeView.Shown = true;
         Log("1");
     }
@@ -94,23 +107,28 @@ public sealed class DashBoard : Behaviour
     private void ChooseDecks(int decks)
     {
         Log(decks.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        GlobalVariable.currentDeckCount = decks;
+        SetDecks(decks);
         selectmodeView.Shown = true;
+    }
+
+    // The process-wide count as the game has always kept it, and this host's own: the tables it opens read
+    // the host's, so menus of hosts running side by side never change each other's tables.
+    private void SetDecks(int decks)
+    {
+        GlobalVariable.currentDeckCount = decks;
+        if (Catalog is { } catalog) catalog.Settings = catalog.Settings with { Decks = decks };
     }
 
     public void btnCloseModeView() => selectmodeView.Shown = false;
 
-    public void btnSelectKatte() => OpenTable(PelvaroScenes.FourPlayerKatte, PelvaroScenes.SixPlayerKatte);
+    public void btnSelectKatte() => OpenTable(TrumpMode.Katte);
 
-    public void btnSelectHide() => OpenTable(PelvaroScenes.FourPlayerHide, PelvaroScenes.SixPlayerHide);
+    public void btnSelectHide() => OpenTable(TrumpMode.Hide);
 
-    private void OpenTable(int fourSeats, int sixSeats)
+    /// <summary>The table of this mode dealt from the chosen number of decks; none for a count no table is dealt from.</summary>
+    private void OpenTable(TrumpMode mode)
     {
-        switch (GlobalVariable.currentDeckCount)
-        {
-            case 1 or 2: Context.Scenes.LoadScene(fourSeats); break;
-            case 3 or 4: Context.Scenes.LoadScene(sixSeats); break;
-        }
+        if (TableVariant.ForChoice(mode, DeckCount) is { } table) Context.Scenes.LoadScene(table.SceneIndex);
     }
 
     public void OnClickHowtoPlay() => Context.Scenes.LoadScene(PelvaroScenes.HowToPlay);

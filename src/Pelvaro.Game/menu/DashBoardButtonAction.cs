@@ -3,12 +3,12 @@ using Pelvaro.Engine.Scenes;
 namespace Pelvaro.Game.Menu;
 
 /// <summary>
-/// Forwards a menu button to the menu controller: the one of its own scene when it was given one (so
-/// another host's menu never answers), else the one live menu controller, wherever the button sits.
+/// Forwards a menu button to the menu controller of its own scene, wherever the button sits in it; never
+/// through <see cref="DashBoard.instance"/>, so another host's menu never answers.
 /// </summary>
-public sealed class DashBoardButtonAction(Scene? scene = null)
+public sealed class DashBoardButtonAction(Scene scene)
 {
-    private DashBoard? Menu => scene == null ? DashBoard.Live : scene.Ended ? null : scene.Behaviours.OfType<DashBoard>().FirstOrDefault();
+    private DashBoard? Menu => scene.Ended ? null : scene.Behaviours.OfType<DashBoard>().FirstOrDefault();
 
     public void btn1Deck() => Menu?.btn1Deck();
     public void btn2Deck() => Menu?.btn2Deck();

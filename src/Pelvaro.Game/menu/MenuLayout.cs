@@ -1,6 +1,7 @@
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Table;
 using Pelvaro.Game.Ui;
 
 namespace Pelvaro.Game.Menu;
@@ -10,6 +11,9 @@ public static class MenuLayout
 {
     public static readonly float[] DeckButtonX = [280, 520, 760, 1000];
     public const float DeckButtonY = 372;
+
+    /// <summary>How many seats the tables dealt from this many decks have.</summary>
+    public static int SeatsDealtFrom(int decks) => TableVariant.All.First(t => t.DeckCounts.Contains(decks)).MaxPlayer;
 
     public static void Build(DashBoard menu, Scene scene)
     {
@@ -27,7 +31,7 @@ public static class MenuLayout
             var x = DeckButtonX[i];
             rings[i] = ui.Image(root, $"deckRing{i + 1}", GamePictures.DeckRing, x, DeckButtonY, 160, 160, UiBuilder.Gold);
             ui.Button(root, $"btn{i + 1}Deck", i == 0 ? "1 Deck" : $"{i + 1} Decks", decks[i], x, DeckButtonY, 118, 118, UiBuilder.PrimaryButton, 24);
-            UiBuilder.Label(root, $"seats{i + 1}", i < 2 ? "4 players" : "6 players", x, DeckButtonY - 108, 22, UiBuilder.Cream);
+            UiBuilder.Label(root, $"seats{i + 1}", $"{SeatsDealtFrom(i + 1)} players", x, DeckButtonY - 108, 22, UiBuilder.Cream);
         }
         (menu.oneDeckCircleImage, menu.twoDeckCircleImage, menu.threeDeckCircleImage, menu.fourDeckCircleImage) = (rings[0], rings[1], rings[2], rings[3]);
 

@@ -54,8 +54,12 @@ public sealed class CardLedger
     private string? CheckPlaces()
     {
         places.Clear();
+        // By index: this runs after every step, and an enumerator through the list's interface is an allocation.
         for (var seat = 0; seat < table.maxPlayer; seat++)
-            foreach (var card in table.Hand(seat)) places[card] = places.GetValueOrDefault(card) + 1;
+        {
+            var hand = table.Hand(seat);
+            for (var i = 0; i < hand.Count; i++) places[hand[i]] = places.GetValueOrDefault(hand[i]) + 1;
+        }
         foreach (var card in table.currentHandCardArr) places[card] = places.GetValueOrDefault(card) + 1;
         if (table.currentHandCardArr.Count > table.maxPlayer) return $"the trick holds {table.currentHandCardArr.Count} cards";
         var hidden = table.hiddenCard;

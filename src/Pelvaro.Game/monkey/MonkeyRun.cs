@@ -3,8 +3,6 @@ using System.Numerics;
 using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
-using Pelvaro.Game.Arena;
-using Pelvaro.Game.Cards;
 using Pelvaro.Game.Expert;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Table;
@@ -27,8 +25,7 @@ public sealed class MonkeyRun
     /// <summary>What a run starts on, by its seed: every table with each deck count it is dealt from, and the menu.</summary>
     public static readonly IReadOnlyList<(int Scene, int Decks)> Starts =
     [
-        (PelvaroScenes.FourPlayerKatte, 1), (PelvaroScenes.FourPlayerKatte, 2), (PelvaroScenes.FourPlayerHide, 1), (PelvaroScenes.FourPlayerHide, 2),
-        (PelvaroScenes.SixPlayerKatte, 3), (PelvaroScenes.SixPlayerKatte, 4), (PelvaroScenes.SixPlayerHide, 3), (PelvaroScenes.SixPlayerHide, 4),
+        .. TableVariant.All.SelectMany(t => t.DeckCounts.Select(decks => (t.SceneIndex, decks))),
         (PelvaroScenes.Menu, 1),
     ];
 
@@ -37,7 +34,7 @@ public sealed class MonkeyRun
     private readonly SeededRandom random;
     private readonly GameHeadlessHost host;
     private readonly SessionWatch watch;
-    private readonly Queue<string> recent = new();
+    private readonly Queue<Step> recent = new();
     private readonly Action<string>? echo;
     private readonly List<SceneObject?> press = new(1);
     private static readonly GameKey[] Keys = Enum.GetValues<GameKey>();
@@ -54,12 +51,13 @@ public sealed class MonkeyRun
         AutoPlay = (uint)seed / (uint)Starts.Count % 4 == 0;
         Chaotic = (uint)seed / (uint)Starts.Count / 4 % 3 == 0;
         Experts = (uint)seed / (uint)Starts.Count / 12 % 4 == 0;
-        Start = $"{(scene == PelvaroScenes.Menu ? "the menu" : TableChoice.Scenes.First(t => t.Value == scene).Key)}, {decks} deck{(decks == 1 ? "" : "s")}"
+        Start = $"{TableVariant.AtScene(scene)?.Name ?? "the menu"}, {decks} deck{(decks == 1 ? "" : "s")}"
                 + (AutoPlay ? ", autoplay" : "") + (Chaotic ? ", chaotic" : "") + (Experts ? ", expert players" : "");
-        GlobalVariable.currentDeckCount = decks;
         // Expert seats think less than they do in play: the run is about the table, not the players' strength.
         var players = Experts ? TablePlayers.Everyone(PlayerKind.Expert) with { Expert = new ExpertSettings(Samples: 4, CardBudget: 1_500) } : null;
-        host = new GameHeadlessHost(unchecked(seed * 31 + 7), AutoPlay, new NoLog(), players: players);
+        // The run's host carries its own deck count (the menu's presses change it), so runs side by side in
+        // one process never deal each other's tables.
+        host = new GameHeadlessHost(unchecked(seed * 31 + 7), AutoPlay, new NoLog(), decks: decks, players: players);
         watch = new SessionWatch(host);
         host.LoadScene(scene);
     }
@@ -117,7 +115,7 @@ public sealed class MonkeyRun
     public bool Finished => Failure != null || host.Context.QuitRequested || Games >= GamesPerRun || host.Time > GameSecondsLimit;
 
     /// <summary>The last steps taken, oldest first: with the seed, enough to see how the fault came about.</summary>
-    public IReadOnlyCollection<string> RecentSteps => recent;
+    public IReadOnlyCollection<string> RecentSteps => [.. recent.Select(s => s.ToString())];
 
     /// <summary>Takes one frame of random input and length, checking after each of its steps.</summary>
     public void Frame()
@@ -126,7 +124,7 @@ public sealed class MonkeyRun
         Frames++;
         var input = Input();
         var seconds = FrameLength();
-        Note($"{Frames}: {seconds.ToString("0.#####", CultureInfo.InvariantCulture)} s{input}");
+        Note(new Step(Frames, seconds, input));
         try
         {
             host.Loop.RunFrameInSteps(seconds, press.Count > 0 ? press : null, afterEachStep: Check);
@@ -241,9 +239,9 @@ public sealed class MonkeyRun
 
     private void LoadSomeScene()
     {
-        var (scene, decks) = random.Range(0, 3) == 0 ? (PelvaroScenes.HowToPlay, GlobalVariable.currentDeckCount) : Starts[random.Range(0, Starts.Count)];
-        Note($"load scene {scene} with {decks} deck{(decks == 1 ? "" : "s")} at {host.Time.ToString("0.000", CultureInfo.InvariantCulture)} s");
-        GlobalVariable.currentDeckCount = decks;
+        var (scene, decks) = random.Range(0, 3) == 0 ? (PelvaroScenes.HowToPlay, host.Scenes.Settings.Decks ?? 1) : Starts[random.Range(0, Starts.Count)];
+        Note(new Step(0, 0, $"load scene {scene} with {decks} deck{(decks == 1 ? "" : "s")} at {host.Time.ToString("0.000", CultureInfo.InvariantCulture)} s"));
+        host.Scenes.Settings = host.Scenes.Settings with { Decks = decks };
         try
         {
             host.LoadScene(scene);
@@ -255,9 +253,20 @@ public sealed class MonkeyRun
         }
     }
 
-    private void Note(string step)
+    /// <summary>
+    /// One step as the report and the replay print it: a frame (its number, length and input) or, with frame
+    /// 0, a line of its own. Kept as its parts and written out only when asked for: runs side by side in one
+    /// process share the collector, and a line for every frame of every run would keep it busy.
+    /// </summary>
+    private readonly record struct Step(long Frame, double Seconds, string Text)
     {
-        echo?.Invoke(step);
+        public override string ToString() =>
+            Frame == 0 ? Text : $"{Frame}: {Seconds.ToString("0.#####", CultureInfo.InvariantCulture)} s{Text}";
+    }
+
+    private void Note(Step step)
+    {
+        echo?.Invoke(step.ToString());
         recent.Enqueue(step);
         if (recent.Count > RecentStepsKept) recent.Dequeue();
     }

@@ -2,15 +2,30 @@ using Pelvaro.Engine.Scenes;
 
 namespace Pelvaro.Game.Table;
 
+/// <summary>The four popup buttons of one table class, as its forwarders press them.</summary>
+public sealed record PopupForwarders(Action ShowBack, Action HideBack, Action PlayAgain, Action Quit);
+
 /// <summary>
-/// Stateless forwarders for the popups' buttons: each reaches the controller of one table class, the one
-/// of the forwarders' own scene when they were given one (so another host's table never answers), else
-/// the class's live controller. A press while there is no such controller does nothing.
+/// Stateless forwarders for the popups' buttons: each reaches the controller of one table class in the
+/// forwarders' own scene, never through the class-wide <c>instance</c>, so another host's table (in a test
+/// or a tool running beside this one) never answers. A press while the scene holds no such live controller
+/// does nothing.
 /// </summary>
-public sealed class ButtonActionForPlayScreens(Scene? scene = null)
+public sealed class ButtonActionForPlayScreens(Scene scene)
 {
-    private T? Table<T>() where T : TableController<T> =>
-        scene == null ? TableController<T>.Live : scene.Ended ? null : scene.Behaviours.OfType<T>().FirstOrDefault();
+    private T? Table<T>() where T : TableController<T> => scene.Ended ? null : scene.Behaviours.OfType<T>().FirstOrDefault();
+
+    internal static PopupForwarders FourKatte(ButtonActionForPlayScreens f) =>
+        new(f.fourPlayerKatteShowBackView, f.fourPlayerKatteRemoveBackView, f.fourPlayerKatteResultPlayAgain, f.fourPlayerKatteResultQuit);
+
+    internal static PopupForwarders FourHide(ButtonActionForPlayScreens f) =>
+        new(f.fourPlayerHideShowBackView, f.fourPlayerHideRemoveBackView, f.fourPlayerHideResultPlayAgain, f.fourPlayerHideResultQuit);
+
+    internal static PopupForwarders SixKatte(ButtonActionForPlayScreens f) =>
+        new(f.sixPlayerKatteShowBackView, f.sixPlayerKatteRemoveBackView, f.sixPlayerKatteResultPlayAgain, f.sixPlayerKatteResultQuit);
+
+    internal static PopupForwarders SixHide(ButtonActionForPlayScreens f) =>
+        new(f.sixPlayerHideShowBackView, f.sixPlayerHideRemoveBackView, f.sixPlayerHideResultPlayAgain, f.sixPlayerHideResultQuit);
 
     public void fourPlayerKatteResultQuit() => Table<GameManagerFourPlayer>()?.btnQuiGame();
     public void fourPlayerKatteResultPlayAgain() => Table<GameManagerFourPlayer>()?.btnPlayAgain();

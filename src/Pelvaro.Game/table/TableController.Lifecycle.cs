@@ -15,7 +15,7 @@ public abstract partial class TableController
         countdownTexts = [.. Enumerable.Range(0, 10).Select(CountdownWords)];
         NewTimeline();
         RegisterInstance();
-        DeckCount = DecksGiven ?? GlobalVariable.currentDeckCount;
+        SettleDeckCount();
         dealingCardArr = [];
         for (var seat = 0; seat < maxPlayer; seat++) hands[seat] = [];
         currentHandCardArr = [];

@@ -1,6 +1,7 @@
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Settings;
 
 namespace Pelvaro.Game.Table;
 
@@ -23,11 +24,20 @@ public abstract partial class TableController : Behaviour
 
     public TableVariant Variant { get; }
 
-    /// <summary>The decks this table deals from, taken when its scene starts, so a later change of the menu's count cannot disturb a running table.</summary>
+    /// <summary>What the host gave this table; its deck count is settled when the scene starts (see <see cref="DeckCount"/>).</summary>
+    public TableSettings Settings { get; set; } = new();
+
+    /// <summary>
+    /// The decks this table deals from, settled when its scene starts: the host's count, else the menu's. A
+    /// later change of either cannot disturb a running table.
+    /// </summary>
     public int DeckCount { get; private set; } = 1;
 
-    /// <summary>The host's own deck count, if it gives one (see <see cref="PelvaroScenes.Decks"/>).</summary>
-    internal int? DecksGiven { get; set; }
+    private void SettleDeckCount()
+    {
+        DeckCount = Settings.Decks ?? GlobalVariable.currentDeckCount;
+        Settings = Settings with { Decks = DeckCount };
+    }
 
     public int GameState;
     public int updateUserImageFunctionCallTime;

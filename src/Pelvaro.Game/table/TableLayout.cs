@@ -174,18 +174,6 @@ public static class TableLayout
         table.backPopupViewcontainer = container;
     }
 
-    /// <summary>The popup buttons of one table class, each reaching its live controller through the forwarders.</summary>
-    private sealed record PopupActions(Action ShowBack, Action HideBack, Action PlayAgain, Action Quit);
-
-    private static PopupActions Forwarders(TableController table)
-    {
-        var f = new ButtonActionForPlayScreens(table.Scene);
-        return table switch
-        {
-            GameManagerFourPlayer => new(f.fourPlayerKatteShowBackView, f.fourPlayerKatteRemoveBackView, f.fourPlayerKatteResultPlayAgain, f.fourPlayerKatteResultQuit),
-            GameManagerFourPlayerHide => new(f.fourPlayerHideShowBackView, f.fourPlayerHideRemoveBackView, f.fourPlayerHideResultPlayAgain, f.fourPlayerHideResultQuit),
-            SixPlayerKatte => new(f.sixPlayerKatteShowBackView, f.sixPlayerKatteRemoveBackView, f.sixPlayerKatteResultPlayAgain, f.sixPlayerKatteResultQuit),
-            _ => new(f.sixPlayerHideShowBackView, f.sixPlayerHideRemoveBackView, f.sixPlayerHideResultPlayAgain, f.sixPlayerHideResultQuit),
-        };
-    }
+    /// <summary>The popup buttons of the table's class, each reaching the controller of its scene through the forwarders.</summary>
+    private static PopupForwarders Forwarders(TableController table) => table.Variant.Forwarders(new ButtonActionForPlayScreens(table.Scene));
 }

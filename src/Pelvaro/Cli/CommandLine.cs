@@ -120,10 +120,10 @@ public static class CommandLine
             monkeyMinutes = Valued<double?>("--minutes", "M", "How long to run, in minutes of the wall clock (required).", $"a number of minutes, more than 0 and at most {MaxMonkeyMinutes}",
                 (string t, out double? v) => ReadNumber(t, out v) && v > 0 && v <= MaxMonkeyMinutes);
             monkeySeed = SeedOption("The seed of the first run (default: a new one, printed at the end).");
-            monkeyWorkers = Valued<int?>("--workers", "N", $"How many games to run side by side, one process each (default: one per core, {DefaultWorkers} here).",
+            monkeyWorkers = Valued<int?>("--workers", "N", $"How many games to run side by side, one thread each (default: one per core, {DefaultWorkers} here).",
                 $"a whole number from 1 to {MaxWorkers}", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= MaxWorkers);
             monkeyReplay = Valued<int?>("--replay", "SEED", "Play the one run a failure named again, printing every step.", $"a whole number from {int.MinValue} to {int.MaxValue}", ReadInt);
-            monkeyWorker = Valued<int?>("--worker", "K", "The worker this process is (the command starts them itself).", $"a whole number from 0 to {MaxWorkers - 1}",
+            monkeyWorker = Valued<int?>("--worker", "K", "Play only worker K's share of the runs, printing its tally lines (to spread one seed's runs over machines).", $"a whole number from 0 to {MaxWorkers - 1}",
                 (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and < MaxWorkers, hidden: true);
             foreach (var o in new Option[] { monkeyMinutes, monkeySeed, monkeyWorkers, monkeyReplay, monkeyWorker }) monkey.Options.Add(o);
             root.Subcommands.Add(monkey);

@@ -1,4 +1,5 @@
 using Pelvaro.Game.Players;
+using Pelvaro.Game.Settings;
 
 namespace Pelvaro.Desktop.Cli;
 
@@ -22,6 +23,12 @@ public sealed record HostOptions
 
     /// <summary>Who plays the bot seats (--players); the menu's toggle can change it for the tables opened later.</summary>
     public TablePlayers Players { get; init; } = TablePlayers.Classic;
+
+    /// <summary>The advertising values, from the environment (not the command line).</summary>
+    public AdsValues Ads { get; init; } = AdsValues.Default;
+
+    /// <summary>What the window's host gives its tables: the table's decks, the players, autoplay and the ads.</summary>
+    public TableSettings TableSettings => new() { Decks = Decks, Players = Players, AutoPlay = AutoPlay, Ads = Ads };
 
     /// <summary>Start in fullscreen (F11 or Alt+Enter toggles it at any time).</summary>
     public bool Fullscreen { get; init; }

@@ -6,10 +6,11 @@ namespace Pelvaro.Desktop.Cli;
 
 /// <summary>
 /// `pelvaro monkey`: random-input games through the headless host for a number of minutes, on worker
-/// processes of their own (the game keeps a little process-wide state, and a worker that hangs or dies can
-/// be told apart). Run i of worker k of n plays with the seed S + i·n + k, so the runs walk through every
+/// threads of this process (every run has a host of its own, with its own settings, so they never disturb
+/// each other). Run i of worker k of n plays with the seed S + i·n + k, so the runs walk through every
 /// start in turn and any run can be replayed alone with --replay. The minutes are the tool's wall-clock
-/// budget; the games themselves run on the host's clock only.
+/// budget; the games themselves run on the host's clock only. With --worker K the process plays only
+/// worker K's share and prints its tally lines (for spreading one seed's runs over machines).
 /// </summary>
 public static class MonkeyCommand
 {
@@ -36,7 +37,8 @@ public static class MonkeyCommand
     public static int RunSeed(int seed, int worker, int workers, long index) => unchecked((int)(seed + index * workers + worker));
 
     /// <summary>One worker's runs until its budget is spent or it is asked to stop; faults are reported as they are found.</summary>
-    public static MonkeyTally Work(int seed, int worker, int workers, TimeSpan budget, Func<bool> stop, TextWriter output)
+    /// <param name="progress">Told the tally after every run.</param>
+    public static MonkeyTally Work(int seed, int worker, int workers, TimeSpan budget, Func<bool> stop, TextWriter output, Action<MonkeyTally>? progress = null)
     {
         var clock = Stopwatch.StartNew();
         var tally = MonkeyTally.None;
@@ -46,6 +48,7 @@ public static class MonkeyCommand
             var run = new MonkeyRun(RunSeed(seed, worker, workers, i));
             while (!run.Finished && clock.Elapsed < budget && !stop()) run.Frame();
             tally = tally.Add(run);
+            progress?.Invoke(tally);
             if (run.Failure != null && tally.Failures <= FailuresReportedPerWorker) Report(run, output);
             if (clock.Elapsed - lastTally >= TallyEvery)
             {
@@ -89,28 +92,22 @@ public static class MonkeyCommand
     {
         var budget = TimeSpan.FromMinutes(options.Minutes);
         var clock = Stopwatch.StartNew();
-        var workers = Enumerable.Range(0, options.Workers).Select(k => MonkeyWorker.Start(options, seed, k, stdout, stderr)).ToList();
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"monkey: seed {seed}, {options.Workers} worker{(options.Workers == 1 ? "" : "s")}, {options.Minutes:0.##} minutes: started (a line a minute on stderr says how far it is)"));
         stdout.Flush();
+        var workers = Enumerable.Range(0, options.Workers).Select(k => MonkeyWorker.Start(seed, k, options.Workers, budget, () => signals.Requested, stdout)).ToList();
         var problems = new List<string>();
-        var forwarded = false;
+        var hung = new HashSet<MonkeyWorker>();
         var lastProgress = TimeSpan.Zero;
-        while (workers.Any(w => !w.HasExited))
+        // The workers see a signal themselves and stop after the frame under way.
+        while (workers.Any(w => !w.HasExited && !hung.Contains(w)))
         {
             Thread.Sleep(200);
-            if (signals.ExitCode is { } code && !forwarded)
-            {
-                forwarded = true;
-                foreach (var w in workers) w.Signal(code == StopSignals.TerminatedExitCode ? StopSignals.SIGTERM : StopSignals.SIGINT);
-            }
             if (clock.Elapsed > budget + HangAfter)
             {
-                foreach (var w in workers.Where(w => !w.HasExited))
-                {
+                // A thread cannot be killed: a hung worker is left behind (it is a background thread) and reported.
+                foreach (var w in workers.Where(w => !w.HasExited && hung.Add(w)))
                     problems.Add($"worker {w.Index} did not finish {HangAfter.TotalMinutes:0} minutes after its time was up: a frame never returned");
-                    w.Kill();
-                }
             }
             if (clock.Elapsed - lastProgress >= TimeSpan.FromMinutes(1))
             {
@@ -121,17 +118,20 @@ public static class MonkeyCommand
                 stderr.Flush();
             }
         }
-        foreach (var w in workers)
+        foreach (var w in workers.Where(w => !hung.Contains(w)))
         {
             w.WaitForOutput();
             if (w.Problem is { } problem) problems.Add(problem);
         }
         var total = workers.Aggregate(MonkeyTally.None, (t, w) => t.Add(w.Tally));
-        foreach (var p in problems) stdout.WriteLine($"monkey: FAILED: {p}");
         var stopped = signals.ExitCode is { } s ? $", stopped early by {(s == StopSignals.TerminatedExitCode ? "SIGTERM" : "Ctrl-C")}" : "";
-        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"monkey: seed {seed}, {options.Workers} worker{(options.Workers == 1 ? "" : "s")}, {clock.Elapsed.TotalMinutes:0.0} minutes{stopped}: {total}"));
-        stdout.Flush();
+        lock (stdout)
+        {
+            foreach (var p in problems) stdout.WriteLine($"monkey: FAILED: {p}");
+            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"monkey: seed {seed}, {options.Workers} worker{(options.Workers == 1 ? "" : "s")}, {clock.Elapsed.TotalMinutes:0.0} minutes{stopped}: {total}"));
+            stdout.Flush();
+        }
         if (total.Failures > 0 || problems.Count > 0) return 1;
         return signals.ExitCode ?? 0;
     }

@@ -4,7 +4,7 @@ using Pelvaro.Game.Monkey;
 
 namespace Pelvaro.Desktop.Cli;
 
-/// <summary>What a monkey worker has done so far; it travels from a worker to the command as one line.</summary>
+/// <summary>What a monkey worker has done so far; a worker run alone (--worker K) prints it as one line.</summary>
 public sealed partial record MonkeyTally(long Runs, long Games, long Presses, long KeyTaps, long Frames, long Steps, long Failures)
 {
     public const string Prefix = "monkey tally:";

@@ -1,109 +1,76 @@
-using System.Diagnostics;
-using System.Text;
+using System.Globalization;
 
 namespace Pelvaro.Desktop.Cli;
 
-/// <summary>One monkey worker process: its reports pass straight on, its tally lines are kept.</summary>
+/// <summary>
+/// One monkey worker: its share of the runs on a thread of its own in this process. Every run has its own
+/// host with its own settings, so workers side by side never disturb each other. Its reports go to the
+/// command's output whole; its tally is read by the command as it goes.
+/// </summary>
 internal sealed class MonkeyWorker
 {
-    private readonly Process process;
-    private readonly TextWriter stdout;
-    private readonly TextWriter stderr;
-    private readonly StringBuilder lastErrors = new();
+    private readonly Thread thread;
     private volatile MonkeyTally tally = MonkeyTally.None;
-    private bool finalTally;
+    private volatile string? problem;
 
-    private MonkeyWorker(int index, Process process, TextWriter stdout, TextWriter stderr)
+    private MonkeyWorker(int index, Thread thread)
     {
         Index = index;
-        this.process = process;
-        this.stdout = stdout;
-        this.stderr = stderr;
+        this.thread = thread;
     }
 
     public int Index { get; }
 
     public MonkeyTally Tally => tally;
 
-    public bool HasExited => process.HasExited;
+    public bool HasExited => !thread.IsAlive;
 
-    public static MonkeyWorker Start(MonkeyOptions options, int seed, int index, TextWriter stdout, TextWriter stderr)
+    /// <summary>Why the worker's end is itself a fault (it threw outside any run), or null.</summary>
+    public string? Problem => problem;
+
+    public static MonkeyWorker Start(int seed, int index, int workers, TimeSpan budget, Func<bool> stop, TextWriter stdout)
     {
-        var info = new ProcessStartInfo(ThisProgram(out var dll)) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (dll != null) info.ArgumentList.Add(dll);
-        foreach (var a in new[] { "monkey", "--minutes", options.Minutes.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", Text(seed), "--workers", Text(options.Workers), "--worker", Text(index) })
-            info.ArgumentList.Add(a);
-        var worker = new MonkeyWorker(index, new Process { StartInfo = info }, stdout, stderr);
-        worker.process.OutputDataReceived += (_, e) => worker.Out(e.Data);
-        worker.process.ErrorDataReceived += (_, e) => worker.Err(e.Data);
-        worker.process.Start();
-        worker.process.BeginOutputReadLine();
-        worker.process.BeginErrorReadLine();
+        MonkeyWorker? worker = null;
+        // A background thread: a worker whose frame never returns must not keep the process from ending.
+        var thread = new Thread(() => worker!.Run(seed, workers, budget, stop, stdout)) { IsBackground = true, Name = $"monkey worker {index}" };
+        worker = new MonkeyWorker(index, thread);
+        thread.Start();
         return worker;
     }
 
-    private static string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>This program as it was started: its own executable, or the .NET host with the game's assembly.</summary>
-    private static string ThisProgram(out string? dll)
+    private void Run(int seed, int workers, TimeSpan budget, Func<bool> stop, TextWriter stdout)
     {
-        var path = Environment.ProcessPath ?? throw new InvalidOperationException("the program's own path is unknown");
-        var name = Path.GetFileNameWithoutExtension(path);
-        dll = name.Equals("dotnet", StringComparison.OrdinalIgnoreCase)
-            ? Path.Combine(AppContext.BaseDirectory, typeof(MonkeyWorker).Assembly.GetName().Name + ".dll")
-            : null;
-        return path;
-    }
-
-    private void Out(string? line)
-    {
-        if (line == null) return;
-        if (MonkeyTally.FromLine(line) is { } t)
+        try
         {
-            tally = t;
-            finalTally = process.HasExited || finalTally;
-            return;
+            tally = MonkeyCommand.Work(seed, Index, workers, budget, stop, new ReportWriter(stdout), t => tally = t);
         }
-        lock (stdout)
+        catch (Exception e)
         {
-            stdout.WriteLine(line);
-            stdout.Flush();
+            problem = string.Create(CultureInfo.InvariantCulture, $"worker {Index} stopped with {e.GetType().Name}: {e.Message}");
         }
     }
 
-    private void Err(string? line)
+    /// <summary>Waits for the worker's last run to end (it always does once its budget is spent or it is stopped).</summary>
+    public void WaitForOutput() => thread.Join();
+
+    /// <summary>
+    /// Passes a worker's lines on to the command's output, a report's lines together: each is written whole
+    /// at its flush, under the output's lock, so reports of workers side by side never interleave. Tally
+    /// lines stay here; the command sums the workers' tallies itself.
+    /// </summary>
+    private sealed class ReportWriter(TextWriter output) : StringWriter(CultureInfo.InvariantCulture)
     {
-        if (line == null) return;
-        lock (lastErrors)
+        public override void Flush()
         {
-            if (lastErrors.Length < 4000) lastErrors.AppendLine(line);
-        }
-        lock (stderr) stderr.WriteLine($"monkey worker {Index}: {line}");
-    }
-
-    public void Signal(int signal)
-    {
-        if (!process.HasExited) StopSignals.Send(process.Id, signal);
-    }
-
-    public void Kill()
-    {
-        if (!process.HasExited) process.Kill(entireProcessTree: true);
-    }
-
-    /// <summary>Waits for the worker's last lines to be read.</summary>
-    public void WaitForOutput() => process.WaitForExit();
-
-    /// <summary>Why the worker's end is itself a fault (it died, or never said what it did), or null.</summary>
-    public string? Problem
-    {
-        get
-        {
-            var code = process.ExitCode;
-            if (code is 0 or 1 or StopSignals.InterruptedExitCode or StopSignals.TerminatedExitCode) return null;
-            string errors;
-            lock (lastErrors) errors = lastErrors.ToString().Trim().Replace(Environment.NewLine, " | ", StringComparison.Ordinal);
-            return $"worker {Index} ended with exit code {code}{(code > 128 ? $" (signal {code - 128})" : "")}{(errors.Length > 0 ? $": {errors}" : "")}";
+            var lines = ToString();
+            GetStringBuilder().Clear();
+            var kept = string.Concat(lines.Split(NewLine).Where(l => l.Length > 0 && MonkeyTally.FromLine(l) == null).Select(l => l + NewLine));
+            if (kept.Length == 0) return;
+            lock (output)
+            {
+                output.Write(kept);
+                output.Flush();
+            }
         }
     }
 }

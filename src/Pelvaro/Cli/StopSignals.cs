@@ -6,11 +6,10 @@ namespace Pelvaro.Desktop.Cli;
 /// Ctrl-C (SIGINT) and SIGTERM as a request to stop, not an end: the command finishes what it is doing,
 /// says what it did, and exits with the shell's code for the signal (130 or 143).
 /// </summary>
-public sealed partial class StopSignals : IDisposable
+public sealed class StopSignals : IDisposable
 {
     public const int InterruptedExitCode = 130;
     public const int TerminatedExitCode = 143;
-    public const int SIGINT = 2, SIGTERM = 15;
 
     private readonly List<PosixSignalRegistration> registrations = [];
     private volatile int exitCode;
@@ -40,12 +39,6 @@ public sealed partial class StopSignals : IDisposable
         // The first signal decides the code; a second one of the same run changes nothing.
         Interlocked.CompareExchange(ref exitCode, code, 0);
     }
-
-    /// <summary>Sends <paramref name="signal"/> to another process (a worker of ours).</summary>
-    public static void Send(int pid, int signal) => _ = kill(pid, signal);
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int kill(int pid, int signal);
 
     public void Dispose()
     {

@@ -108,7 +108,7 @@ public sealed class DesktopHost : IDisposable
         context.Platform.HasBackKey = true;
         context.Platform.ScreenWidth = CanvasWidth;
         context.Platform.ScreenHeight = CanvasHeight;
-        PelvaroGame.Configure(context, options.AutoPlay, players: options.Players, thinkOffFrame: true);
+        PelvaroGame.Configure(context, options.TableSettings with { ThinkOffFrame = true });
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
         links = new StoreLinkOpener(new SystemUriOpener(context.Log).TryOpen);
@@ -138,10 +138,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The game asked to close (Escape on the menu), or the --quit-after time has come.</summary>
     public bool QuitRequested => quitAfterReached || closedWhileLoading || context.QuitRequested;
 
-    /// <summary>Opens the first scene; a table asked for on the command line comes with its deck count.</summary>
+    /// <summary>Opens the first scene; a table asked for on the command line comes with its deck count (in the settings).</summary>
     public void Start()
     {
-        if (options.Decks is { } decks) GlobalVariable.currentDeckCount = decks;
         context.Scenes.LoadScene(options.StartScene);
         presenter.Restart();
     }

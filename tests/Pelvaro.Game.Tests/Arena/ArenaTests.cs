@@ -6,25 +6,18 @@ namespace Pelvaro.Game.Tests.ArenaRuns;
 
 public class ArenaTests
 {
-    [Theory]
-    [InlineData("four-katte", 1)]
-    [InlineData("four-katte", 2)]
-    [InlineData("four-hide", 1)]
-    [InlineData("four-hide", 2)]
-    [InlineData("six-katte", 3)]
-    [InlineData("six-katte", 4)]
-    [InlineData("six-hide", 3)]
-    [InlineData("six-hide", 4)]
+    [Theory, MemberData(nameof(TableCases.NamesAndDecks), MemberType = typeof(TableCases))]
     public void Every_game_agrees_with_its_counts_and_the_next_game_is_led_as_the_rules_say(string table, int decks)
     {
         var games = BotArena.Run(table, decks, 40, seed: 9).ToList();
         Assert.Equal(Enumerable.Range(1, 40), games.Select(g => g.game));
-        var seats = table.StartsWith("four", StringComparison.Ordinal) ? 4 : 6;
+        var variant = TableVariant.Named(table)!;
+        var seats = variant.MaxPlayer;
         var tens = decks * 4;
         foreach (var g in games)
         {
             Assert.Equal(tens, g.userTens + g.opponentTens);
-            Assert.InRange(g.trump, table.EndsWith("hide", StringComparison.Ordinal) ? 1 : 0, 4);
+            Assert.InRange(g.trump, variant.IsHide ? 1 : 0, 4);
             var expected = GameResult.Decide(g.userTens, g.opponentTens, g.userTricks, g.opponentTricks, g.declaringTeam == "user");
             Assert.Equal(expected.Message, g.result);
             Assert.InRange(g.firstPlayer, 0, seats - 1);

@@ -3,6 +3,7 @@ using Pelvaro.Game.Cards;
 using Pelvaro.Game.Expert;
 using Pelvaro.Game.Menu;
 using Pelvaro.Game.Players;
+using Pelvaro.Game.Settings;
 using Pelvaro.Game.Table;
 using Pelvaro.Game.Tests.Games;
 
@@ -124,8 +125,10 @@ public class ExpertTableTests
     /// <summary>One game with the human's seat on autoplay, audited: every card played in order, the result.</summary>
     private static string PlayGame(int scene, int decks, int seed, bool offFrame, TablePlayers? players = null)
     {
-        var host = new GameHeadlessHost(seed, autoPlay: true, decks: decks, players: players ?? TablePlayers.Everyone(PlayerKind.Expert) with { Expert = Quick });
-        host.Scenes.ThinkOffFrame = offFrame;
+        var host = new GameHeadlessHost(seed, new TableSettings
+        {
+            AutoPlay = true, Decks = decks, ThinkOffFrame = offFrame, Players = players ?? TablePlayers.Everyone(PlayerKind.Expert) with { Expert = Quick },
+        });
         host.LoadScene(scene);
         var table = host.Find<TableController>()!;
         var audit = new GameAudit(table);

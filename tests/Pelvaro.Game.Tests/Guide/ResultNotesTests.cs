@@ -4,7 +4,6 @@ using Pelvaro.Game.Tests.Ui;
 
 namespace Pelvaro.Game.Tests.Guide;
 
-[Collection(ProcessWide.Name)]
 public class ResultNotesTests
 {
     [Fact]

@@ -3,12 +3,11 @@ using Pelvaro.Game.Menu;
 
 namespace Pelvaro.Game.Tests.Menu;
 
-[Collection(ProcessWide.Name)]
 public class MenuRoutingTests
 {
-    private static GameHeadlessHost Menu()
+    private static GameHeadlessHost Menu(int? decks = null)
     {
-        var host = new GameHeadlessHost(1);
+        var host = new GameHeadlessHost(1, decks: decks);
         host.LoadScene(PelvaroScenes.Menu);
         return host;
     }
@@ -31,19 +30,22 @@ public class MenuRoutingTests
         Assert.False(menu.selectmodeView.Shown);
         Press(host, deck);
         Assert.True(menu.selectmodeView.Shown);
-        Assert.Equal(decks, GlobalVariable.currentDeckCount);
+        Assert.Equal(decks, host.Scenes.Settings.Decks);
         Assert.Equal(decks.ToString(System.Globalization.CultureInfo.InvariantCulture), host.LogLines[^1]);
         Press(host, mode);
         Assert.Equal(scene, host.Scene!.Index);
+        Assert.Equal(decks, host.Find<Pelvaro.Game.Table.TableController>()!.DeckCount);
     }
 
-    [Fact]
-    public void A_mode_pressed_before_any_deck_button_uses_the_deck_count_in_force()
+    [Theory]
+    [InlineData(1, PelvaroScenes.FourPlayerKatte)]
+    [InlineData(3, PelvaroScenes.SixPlayerKatte)]
+    public void A_mode_pressed_before_any_deck_button_uses_the_deck_count_in_force(int decks, int scene)
     {
-        GlobalVariable.currentDeckCount = 1;
-        var host = Menu();
+        var host = Menu(decks);
         host.Find<DashBoard>()!.btnSelectKatte();
-        Assert.Equal(PelvaroScenes.FourPlayerKatte, host.Scene!.Index);
+        Assert.Equal(scene, host.Scene!.Index);
+        Assert.Equal(decks, host.Find<Pelvaro.Game.Table.TableController>()!.DeckCount);
     }
 
     [Theory]
@@ -52,11 +54,21 @@ public class MenuRoutingTests
     [InlineData(-1)]
     public void A_deck_count_outside_one_to_four_opens_nothing(int decks)
     {
-        var host = Menu();
-        GlobalVariable.currentDeckCount = decks;
+        var host = Menu(decks);
         host.Find<DashBoard>()!.btnSelectHide();
         Assert.Equal(PelvaroScenes.Menu, host.Scene!.Index);
-        GlobalVariable.currentDeckCount = 1;
+    }
+
+    [Fact]
+    public void Menus_side_by_side_keep_their_own_deck_counts()
+    {
+        var (a, b) = (Menu(), Menu());
+        Press(a, "btn4Deck");
+        Press(b, "btn1Deck");
+        Press(a, "btnSelectHide");
+        Press(b, "btnSelectHide");
+        Assert.Equal((PelvaroScenes.SixPlayerHide, 4), (a.Scene!.Index, a.Find<Pelvaro.Game.Table.TableController>()!.DeckCount));
+        Assert.Equal((PelvaroScenes.FourPlayerHide, 1), (b.Scene!.Index, b.Find<Pelvaro.Game.Table.TableController>()!.DeckCount));
     }
 
     [Fact]
@@ -67,36 +79,26 @@ public class MenuRoutingTests
         Press(host, "btn3Deck");
         Press(host, "btnCloseModeView");
         Assert.False(menu.selectmodeView.Shown);
-        Assert.Equal(3, GlobalVariable.currentDeckCount);
+        Assert.Equal(3, host.Scenes.Settings.Decks);
         Press(host, "btn2Deck");
         Press(host, "btnSelectHide");
         Assert.Equal(PelvaroScenes.FourPlayerHide, host.Scene!.Index);
     }
 
     [Fact]
-    public void Returning_to_the_menu_registers_the_new_menu_with_the_panel_hidden_and_the_count_kept()
+    public void Returning_to_the_menu_shows_a_new_menu_with_the_panel_hidden_and_the_count_kept()
     {
         var host = Menu();
-        var first = DashBoard.instance;
+        var first = host.Find<DashBoard>()!;
         Press(host, "btn4Deck");
         Press(host, "btnSelectKatte");
-        new Pelvaro.Game.Table.ButtonActionForPlayScreens().sixPlayerKatteResultQuit();
+        new Pelvaro.Game.Table.ButtonActionForPlayScreens(host.Scene!).sixPlayerKatteResultQuit();
         var second = host.Find<DashBoard>()!;
         Assert.NotSame(first, second);
-        Assert.Same(second, DashBoard.instance);
         Assert.False(second.selectmodeView.Shown);
-        Assert.Equal(4, GlobalVariable.currentDeckCount);
-    }
-
-    [Fact]
-    public void A_second_menu_controller_does_not_replace_the_live_one()
-    {
-        var host = Menu();
-        var live = DashBoard.instance;
-        var extra = host.Scene!.Add(new DashBoard());
-        MenuLayout.Build(extra, host.Scene);
-        extra.Start();
-        Assert.Same(live, DashBoard.instance);
+        Assert.Equal(4, host.Scenes.Settings.Decks);
+        second.btnSelectHide();
+        Assert.Equal(PelvaroScenes.SixPlayerHide, host.Scene!.Index);
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Pelvaro.Game.Menu;
 
 namespace Pelvaro.Game.Tests.Menu;
 
-[Collection(ProcessWide.Name)]
 public class RulesScreenTests
 {
     private static IEnumerable<SceneObject> All(SceneObject o) => o.Children.SelectMany(c => All(c).Prepend(c));

@@ -1,10 +1,10 @@
 using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Menu;
+using Pelvaro.Game.Settings;
 
 namespace Pelvaro.Game.Tests.Menu;
 
-[Collection(ProcessWide.Name)]
 public class ShareAndAdsTests
 {
     private sealed class Recorder : IShareSheet, IUriOpener
@@ -45,21 +45,28 @@ public class ShareAndAdsTests
     [InlineData(null, null, "3141592", false, 0)]
     public void Ads_settings_come_from_the_environment_and_bad_values_change_nothing(string? id, string? test, string expectedId, bool expectedTest, int problems)
     {
-        GlobalVariable.AdsGameID = "3141592";
-        GlobalVariable.AdsGameTestMode = false;
         var env = new Dictionary<string, string?> { [AdsSettings.GameIdVariable] = id, [AdsSettings.TestModeVariable] = test };
-        Assert.Equal(problems, AdsSettings.Apply(k => env.GetValueOrDefault(k)).Count);
-        Assert.Equal(expectedId, GlobalVariable.AdsGameID);
-        Assert.Equal(expectedTest, GlobalVariable.AdsGameTestMode);
-        GlobalVariable.AdsGameID = "3141592";
-        GlobalVariable.AdsGameTestMode = false;
+        var ads = AdsSettings.Read(k => env.GetValueOrDefault(k), out var refused);
+        Assert.Equal(problems, refused.Count);
+        Assert.Equal(new AdsValues(expectedId, expectedTest), ads);
+        // The built-in values stay as the game has them, whatever one run's environment says.
+        Assert.Equal(("3141592", false), (GlobalVariable.AdsGameID, GlobalVariable.AdsGameTestMode));
+    }
+
+    [Theory]
+    [InlineData("1234567", true)]
+    [InlineData("3141592", false)]
+    public void The_menu_initialises_advertising_with_its_hosts_values(string id, bool test)
+    {
+        var host = new GameHeadlessHost(1, new TableSettings { Ads = new AdsValues(id, test) });
+        host.LoadScene(PelvaroScenes.Menu);
+        Assert.Equal($"ads: initialise {id} (test mode {test})", host.LogLines.Single(l => l.StartsWith("ads: initialise", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void One_advertisement_per_finished_match_and_none_on_play_again()
     {
-        GlobalVariable.currentDeckCount = 1;
-        var host = new GameHeadlessHost(8, autoPlay: true);
+        var host = new GameHeadlessHost(8, autoPlay: true, decks: 1);
         host.LoadScene(PelvaroScenes.FourPlayerHide);
         var table = host.Scene!.Behaviours.OfType<Pelvaro.Game.Table.TableController>().Single();
         int Ads() => host.LogLines.Count(l => l == "ads: show Rewarded_Android");

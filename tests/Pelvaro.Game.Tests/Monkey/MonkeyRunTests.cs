@@ -2,8 +2,7 @@ using Pelvaro.Game.Monkey;
 
 namespace Pelvaro.Game.Tests.Monkey;
 
-/// <summary>A monkey run is decided by its seed alone, so a failure's seed replays it step for step. It sets the menu's deck count.</summary>
-[Collection(ProcessWide.Name)]
+/// <summary>A monkey run is decided by its seed alone, so a failure's seed replays it step for step.</summary>
 public class MonkeyRunTests
 {
     [Theory]
@@ -25,6 +24,28 @@ public class MonkeyRunTests
         var again = Play(seed);
         Assert.Equal(first.Counts, again.Counts);
         Assert.Equal(first.Steps, again.Steps);
+    }
+
+    /// <summary>
+    /// The monkey's workers share one process: runs whose frames alternate (the menu's deck presses of one,
+    /// the tables of others with other deck counts) take exactly the steps each takes alone.
+    /// </summary>
+    [Fact]
+    public void Runs_side_by_side_take_the_steps_each_takes_alone()
+    {
+        int[] seeds = [8, 7, 1, 17];
+        static string Steps(MonkeyRun run) => $"{run.Frames} {run.Games} {run.Presses} {run.Steps}: " + string.Join("|", run.RecentSteps);
+        var alone = seeds.Select(seed =>
+        {
+            var run = new MonkeyRun(seed);
+            for (var i = 0; i < 1500 && !run.Finished; i++) run.Frame();
+            return Steps(run);
+        }).ToList();
+        var together = seeds.Select(seed => new MonkeyRun(seed)).ToList();
+        for (var i = 0; i < 1500; i++)
+            foreach (var run in together)
+                if (!run.Finished) run.Frame();
+        Assert.Equal(alone, together.Select(Steps));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Pelvaro.Game.Arena;
+using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Tests.Rules;
 
@@ -11,11 +12,8 @@ public class ModelAgreementTests
 {
     private const int Games = 2000;
 
-    private static readonly (string Table, int Decks)[] Tables =
-    [
-        ("four-katte", 1), ("four-katte", 2), ("four-hide", 1), ("four-hide", 2),
-        ("six-katte", 3), ("six-katte", 4), ("six-hide", 3), ("six-hide", 4),
-    ];
+    /// <summary>Every table with each deck count it is dealt from.</summary>
+    private static readonly (string Table, int Decks)[] Tables = [.. TableVariant.All.SelectMany(t => t.DeckCounts.Select(d => (t.Name, d)))];
 
     [Fact]
     public void The_model_and_the_table_play_the_same_games_at_every_table_and_deck_count()

@@ -6,7 +6,7 @@ namespace Pelvaro.Game.Tests.Table;
 /// <summary>Tables paused at the human's turn with the hand and trick the test needs.</summary>
 internal static class HumanTurns
 {
-    public static int LastSeat(int scene) => scene is PelvaroScenes.SixPlayerKatte or PelvaroScenes.SixPlayerHide ? 5 : 3;
+    public static int LastSeat(int scene) => TableVariant.ForScene(scene).MaxPlayer - 1;
 
     /// <summary>
     /// The last bot seat has led <paramref name="lead"/>, the human holds <paramref name="hand"/> and the trump is

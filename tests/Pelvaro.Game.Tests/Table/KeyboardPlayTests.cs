@@ -6,7 +6,6 @@ using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Tests.Table;
 
-[Collection(ProcessWide.Name)]
 public class KeyboardPlayTests
 {
     private static void Key(TableHost t, GameKey key)
@@ -95,8 +94,7 @@ public class KeyboardPlayTests
     [Fact]
     public void Autoplay_plays_the_human_seat_through_the_press_path()
     {
-        GlobalVariable.currentDeckCount = 1;
-        var host = new GameHeadlessHost(5, autoPlay: true);
+        var host = new GameHeadlessHost(5, autoPlay: true, decks: 1);
         host.LoadScene(PelvaroScenes.FourPlayerKatte);
         var table = host.Scene!.Behaviours.OfType<TableController>().Single();
         var end = host.Time + 200;

@@ -3,7 +3,6 @@ using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Tests.Table;
 
-[Collection(ProcessWide.Name)]
 public class TableLifecycleTests
 {
     public static TheoryData<int, int> Tables => new() { { 1, 1 }, { 2, 2 }, { 3, 3 }, { 4, 4 } };
@@ -106,24 +105,16 @@ public class TableLifecycleTests
         t.Step(2);
         Assert.True(t.Host.Scene!.Callbacks.PendingCount > 0);
         var steps = table.updateUserImageFunctionCallTime;
-        new ButtonActionForPlayScreens().fourPlayerKatteResultQuit();
+        var scene = t.Host.Scene!;
+        var forwarders = new ButtonActionForPlayScreens(scene);
+        forwarders.fourPlayerKatteResultQuit();
         Assert.Equal(PelvaroScenes.Menu, t.Host.Scene!.Index);
         Assert.True(table.IsDestroyed);
+        // The ended table's buttons reach nothing any more.
+        forwarders.fourPlayerKatteShowBackView();
+        Assert.False(table.backPopupViewcontainer.Shown);
         t.Step(10);
         Assert.Equal(steps, table.updateUserImageFunctionCallTime);
-        Assert.Null(GameManagerFourPlayer.Live);
-    }
-
-    [Fact]
-    public void A_second_controller_of_a_class_does_not_replace_the_registered_instance()
-    {
-        var t = new TableHost(2, 1);
-        var first = GameManagerFourPlayerHide.instance;
-        Assert.Same(t.Table, first);
-        var second = t.Host.Scene!.Add(new GameManagerFourPlayerHide());
-        TableLayout.Build(second, t.Host.Scene);
-        second.Start();
-        Assert.Same(first, GameManagerFourPlayerHide.instance);
     }
 
     [Fact]
@@ -134,7 +125,7 @@ public class TableLifecycleTests
         t.Host.Platform.IsBackKeyHeld = true;
         t.Step(1.0 / 60);
         Assert.True(table.backPopupViewcontainer.Shown);
-        new ButtonActionForPlayScreens().fourPlayerKatteRemoveBackView();
+        new ButtonActionForPlayScreens(t.Host.Scene!).fourPlayerKatteRemoveBackView();
         Assert.False(table.backPopupViewcontainer.Shown);
         t.Step(1.0 / 60);
         Assert.True(table.backPopupViewcontainer.Shown);
@@ -168,7 +159,9 @@ public class TableLifecycleTests
     public void Every_forwarder_reaches_the_live_controller_of_its_own_class(int scene)
     {
         var t = new TableHost(scene, scene <= 2 ? 1 : 3);
-        var f = new ButtonActionForPlayScreens();
+        // Another host's table of every class runs beside it: the forwarders answer only for their own scene.
+        var others = TableVariant.All.Select(v => new TableHost(v.SceneIndex, v.DefaultDecks)).ToList();
+        var f = new ButtonActionForPlayScreens(t.Host.Scene!);
         var (show, hide, again, quit) = scene switch
         {
             1 => ((Action)f.fourPlayerKatteShowBackView, (Action)f.fourPlayerKatteRemoveBackView, (Action)f.fourPlayerKatteResultPlayAgain, (Action)f.fourPlayerKatteResultQuit),
@@ -187,5 +180,7 @@ public class TableLifecycleTests
         Assert.Equal(TableController.GAME_STATE_COUNTDOWN, t.Table.GameState);
         quit();
         Assert.Equal(PelvaroScenes.Menu, t.Host.Scene!.Index);
+        Assert.All(others, o => Assert.False(o.Table.backPopupViewcontainer.Shown));
+        Assert.All(others, o => Assert.Equal(o.Table.Variant.SceneIndex, o.Host.Scene!.Index));
     }
 }

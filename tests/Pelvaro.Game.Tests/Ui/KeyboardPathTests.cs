@@ -9,7 +9,6 @@ using Pelvaro.Game.Ui;
 namespace Pelvaro.Game.Tests.Ui;
 
 /// <summary>Every screen and panel by keyboard alone: the focus, Enter, and which Escape closes what.</summary>
-[Collection(ProcessWide.Name)]
 public class KeyboardPathTests
 {
     private const double Frame = 1.0 / 60;
@@ -34,8 +33,7 @@ public class KeyboardPathTests
 
     private static GameHeadlessHost Menu()
     {
-        GlobalVariable.currentDeckCount = 1;
-        var host = new GameHeadlessHost(1);
+        var host = new GameHeadlessHost(1, decks: 1);
         host.LoadScene(PelvaroScenes.Menu);
         host.Step(Frame);
         return host;
@@ -93,7 +91,7 @@ public class KeyboardPathTests
         Tap(host, GameKey.Next);
         Tap(host, GameKey.Confirm);
         Assert.True(menu.selectmodeView.Shown);
-        Assert.Equal(3, GlobalVariable.currentDeckCount);
+        Assert.Equal(3, host.Scenes.Settings.Decks);
     }
 
     [Theory]
@@ -134,7 +132,7 @@ public class KeyboardPathTests
         Escape(host, heldFrames: 20);
         Assert.False(menu.selectmodeView.Shown);
         Assert.False(host.Context.QuitRequested);
-        Assert.Equal(4, GlobalVariable.currentDeckCount);
+        Assert.Equal(4, host.Scenes.Settings.Decks);
         Escape(host);
         Assert.True(host.Context.QuitRequested);
     }
@@ -227,7 +225,6 @@ public class KeyboardPathTests
     /// <summary>A whole game on autoplay, stopped at its result popup.</summary>
     internal static TableHost AtResult(int seed = 5)
     {
-        GlobalVariable.currentDeckCount = 1;
         var host = new GameHeadlessHost(seed, autoPlay: true, decks: 1);
         host.LoadScene(PelvaroScenes.FourPlayerKatte);
         var t = new TableHost(host);

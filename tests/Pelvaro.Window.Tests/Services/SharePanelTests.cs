@@ -10,7 +10,6 @@ using Pelvaro.Game.Menu;
 namespace Pelvaro.Window.Tests.Services;
 
 /// <summary>The desktop's share panel without a window: a recording clipboard and a clock the test moves.</summary>
-[Collection(GameHostCollection.Name)]
 public class SharePanelTests
 {
     private sealed class Clipboard : IClipboard

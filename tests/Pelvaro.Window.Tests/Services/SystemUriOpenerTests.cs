@@ -8,7 +8,6 @@ using static Pelvaro.Desktop.Services.SystemUriOpener;
 
 namespace Pelvaro.Window.Tests.Services;
 
-[Collection(GameHostCollection.Name)]
 public class SystemUriOpenerTests
 {
     /// <summary>Characters a shell would act on: if any of them were read by one, the link would be cut or run.</summary>

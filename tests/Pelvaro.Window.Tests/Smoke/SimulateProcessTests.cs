@@ -47,7 +47,7 @@ public sealed class SimulateProcessTests
             // Every ten of every deck is captured by one team or the other.
             Assert.Equal(4 * int.Parse(decks), userTens + opponentTens);
             Assert.InRange(g.GetProperty("trump").GetInt32(), 0, 4);
-            var seats = table.StartsWith("four") ? 4 : 6;
+            var seats = TableVariant.Named(table)!.MaxPlayer;
             Assert.InRange(g.GetProperty("firstPlayer").GetInt32(), 0, seats - 1);
             Assert.InRange(g.GetProperty("nextFirstPlayer").GetInt32(), 0, seats - 1);
             var result = g.GetProperty("result").GetString();
