@@ -44,12 +44,16 @@ public static partial class X11
         return (values["X"], values["Y"]);
     }
 
-    private static Dictionary<string, int> Geometry(ulong window) =>
-        Xdotool("getwindowgeometry", "--shell", Id(window))
+    private static Dictionary<string, int> Geometry(ulong window)
+    {
+        var values = Xdotool("getwindowgeometry", "--shell", Id(window))
             .Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => l.Split('='))
             .Where(p => p.Length == 2 && p[0] != "SCREEN")
             .ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(values.ContainsKey("WIDTH"), $"window {window} is gone (has the game ended?)");
+        return values;
+    }
 
     /// <summary>Where a point of the game's canvas (1280×720, y up) lies in the window as it is now.</summary>
     public static (int X, int Y) WindowPoint(ulong window, float canvasX, float canvasY)
