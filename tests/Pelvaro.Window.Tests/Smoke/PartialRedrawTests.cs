@@ -34,42 +34,42 @@ public sealed partial class WindowSmokeTests
         Skip.If(!File.Exists("/usr/bin/xmessage"), "xmessage (x11-utils) is not installed: no window to cover the game's with");
         // No whole frame now and then: only the window system's word can bring the uncovered pixels back.
         using var game = GameRun.Start(folder, "--seed", "7", "--quit-after", "60", "--whole-frame-every", "0");
-        var window = X11.FindGameWindow();
-        game.WaitForLine("ads: initialise", Timeout);
+        var window = game.Window();
+        game.WaitForLine("host: scene 0", Timeout);
         // The menu's title: it never changes, so nothing but the uncovering makes the game draw it again.
         var (left, top) = X11.WindowPoint(window, 460, 660);
         var (right, bottom) = X11.WindowPoint(window, 820, 590);
         uint[] Title() => X11.ReadPixels(window, left, top, right - left, bottom - top);
-        // Drawn (not the black of a window not yet shown) and the same twice running.
-        var title = WaitForPixels(Title, previous => previous.Any(p => p != 0) ? previous : [], "the title to be drawn and settle");
+        // The loading screen stays up until the menu's first frame is shown, and where the title comes it
+        // is the menu's ground alone, as steady as the title: the title's gold tells the menu's frame.
+        var title = WaitForPixels(Title, (previous, now) => now.Any(IsGold) && now.AsSpan().SequenceEqual(previous), "the menu's title to be drawn");
 
         var (x, y) = X11.WindowPosition(window);
         var place = FormattableString.Invariant($"{right - left}x{bottom - top}+{x + left}+{y + top}");
         using (var cover = Process.Start(new ProcessStartInfo("xmessage", ["-geometry", place, "covering the title"])
                    { UseShellExecute = false })!)
         {
-            WaitForPixels(Title, _ => title, "the covering window to show", same: false);
+            WaitForPixels(Title, (_, now) => !now.Any(IsGold), "the covering window to hide the title");
             cover.Kill();
             cover.WaitForExit();
         }
-        WaitForPixels(Title, _ => title, "the uncovered title to be drawn again");
+        WaitForPixels(Title, (_, now) => now.AsSpan().SequenceEqual(title), "the uncovered title to be drawn again");
     }
 
-    /// <summary>
-    /// Reads pixels until they equal (or, with <paramref name="same"/> false, differ from) the expected
-    /// ones; the first read is the previous one's expectation when <paramref name="expected"/> is given it.
-    /// </summary>
-    private static uint[] WaitForPixels(Func<uint[]> read, Func<uint[], uint[]> expected, string what, bool same = true)
+    private static bool IsGold(uint pixel) => Screenshot.IsGold((byte)(pixel >> 16), (byte)(pixel >> 8), (byte)pixel);
+
+    /// <summary>Reads pixels until <paramref name="done"/> holds for the last read and the one before it; gives the last.</summary>
+    private static uint[] WaitForPixels(Func<uint[]> read, Func<uint[], uint[], bool> done, string what)
     {
         var end = DateTime.UtcNow + Timeout;
-        var last = read();
+        var previous = read();
         while (true)
         {
             Thread.Sleep(50);
             var now = read();
-            if (now.AsSpan().SequenceEqual(expected(last)) == same) return now;
+            if (done(previous, now)) return now;
             Assert.True(DateTime.UtcNow < end, $"waited {Timeout.TotalSeconds} s for {what}");
-            last = now;
+            previous = now;
         }
     }
 

@@ -3,7 +3,7 @@ using static Raylib_cs.Raylib;
 
 namespace Pelvaro.Window.Tests.Smoke;
 
-/// <summary>A saved screenshot's pixels, read with Raylib's image loader (no window needed), and a few measures of them.</summary>
+/// <summary>A saved screenshot's pixels (read with Raylib's image loader, no window needed) or a window's, and a few measures of them.</summary>
 public sealed class Screenshot
 {
     private readonly (byte R, byte G, byte B)[] pixels;
@@ -32,6 +32,14 @@ public sealed class Screenshot
         var shot = new Screenshot(image.Width, image.Height, copy);
         UnloadImage(image);
         return shot;
+    }
+
+    /// <summary>What the window shows now, as the X server holds it.</summary>
+    public static Screenshot Of(ulong window)
+    {
+        var (width, height) = X11.WindowSize(window);
+        var raw = X11.ReadPixels(window, 0, 0, width, height);
+        return new Screenshot(width, height, Array.ConvertAll(raw, p => ((byte)(p >> 16), (byte)(p >> 8), (byte)p)));
     }
 
     /// <summary>Colours (to 5 bits a channel) that cover at least a tenth of a percent of the picture each.</summary>

@@ -32,7 +32,7 @@ public sealed partial class WindowSmokeTests
         using var game = GameRun.Start(folder, [.. args, "--frame-report"]);
         if (click)
         {
-            var window = X11.FindGameWindow();
+            var window = game.Window();
             game.WaitForLine("ads: initialise", Timeout);
             X11.Click(window, clickX, clickY);
         }

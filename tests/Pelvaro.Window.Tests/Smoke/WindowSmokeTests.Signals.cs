@@ -1,7 +1,7 @@
 namespace Pelvaro.Window.Tests.Smoke;
 
 // Ctrl-C or SIGTERM sent to the game in its window closes it as the close button does. Part of the smoke
-// tests' class, so that it never runs beside another window test: they find the game's window by its name.
+// tests' class, so that it never runs beside another window test: one game's window on the screen at a time.
 public sealed partial class WindowSmokeTests
 {
     [SkippableTheory]

@@ -69,22 +69,26 @@ public sealed partial class WindowSmokeTests : IDisposable
         SkipWithoutDisplay();
         Skip.If(!X11.HasXdotool(), "xdotool is not installed: no way to hold a key in the window");
 
-        // At the table the back key asks before leaving: the window stays open until --quit-after.
-        var path = Path.Combine(folder, "back.png");
-        using (var table = GameRun.Start(folder, "--table", "four-katte", "--decks", "1", "--seed", "7", "--screenshot", path, "--screenshot-at", "3.5", "--quit-after", "4"))
+        // At the table the back key asks before leaving: the window stays open until it is closed.
+        using (var table = GameRun.Start(folder, "--table", "four-katte", "--decks", "1", "--seed", "7", "--quit-after", "600"))
         {
-            HoldEscape(table, afterSeconds: 1.5);
+            var window = table.Window();
+            table.WaitForLine("host: scene 1", Timeout);
+            X11.HoldKey(window, "Escape", 300);
+            table.WaitForLine("panel: backPopupViewcontainer", Timeout);
+            // The popup dims the felt behind it, from the first frame it is drawn in.
+            WaitFor(() => Screenshot.Of(window).Fraction(Screenshot.IsLitFelt) < 0.05, "the back popup to dim the felt");
+            X11.RequestClose(window);
             var (exit, _, _) = table.WaitForExit(Timeout);
             Assert.True(exit == 0, table.Output);
-            var shot = Screenshot.Load(path);
-            // The popup dims the felt behind it.
-            Assert.True(shot.Fraction(Screenshot.IsLitFelt) < 0.05, "the back popup did not open");
         }
 
-        // On the menu the back key quits the game, long before --quit-after.
-        using var menu = GameRun.Start(folder, "--seed", "7", "--quit-after", "20");
-        HoldEscape(menu, afterSeconds: 1.5);
-        var (menuExit, _, _) = menu.WaitForExit(TimeSpan.FromSeconds(12));
+        // On the menu the back key quits the game: nothing else would end this one.
+        using var menu = GameRun.Start(folder, "--seed", "7", "--quit-after", "600");
+        var menuWindow = menu.Window();
+        menu.WaitForLine("host: scene 0", Timeout);
+        X11.HoldKey(menuWindow, "Escape", 300);
+        var (menuExit, _, _) = menu.WaitForExit(Timeout);
         Assert.Equal(0, menuExit);
     }
 
@@ -93,12 +97,12 @@ public sealed partial class WindowSmokeTests : IDisposable
     {
         SkipWithoutDisplay();
         Skip.If(!X11.HasXdotool(), "xdotool is not installed: no way to find the window");
-        // While the pictures are still being drawn at start-up, and in the middle of a table.
-        foreach (var after in new[] { 0.0, 2.5 })
+        // While the pictures are still being drawn at start-up (the window shows before they are), and at the table.
+        foreach (var atTable in new[] { false, true })
         {
-            using var game = GameRun.Start(folder, "--table", "four-hide", "--decks", "2", "--seed", "3", "--quit-after", "30");
-            var window = X11.FindGameWindow();
-            Thread.Sleep(TimeSpan.FromSeconds(after));
+            using var game = GameRun.Start(folder, "--table", "four-hide", "--decks", "2", "--seed", "3", "--quit-after", "600");
+            var window = game.Window();
+            if (atTable) game.WaitForLine("host: scene 2", Timeout);
             X11.RequestClose(window);
             var (exit, _, stderr) = game.WaitForExit(TimeSpan.FromSeconds(10));
             Assert.True(exit == 0, game.Output);
@@ -118,7 +122,7 @@ public sealed partial class WindowSmokeTests : IDisposable
         // The popup stays up; the close button still ends the game cleanly.
         if (X11.HasXdotool())
         {
-            X11.RequestClose(X11.FindGameWindow());
+            X11.RequestClose(game.Window());
             var (exit, _, stderr) = game.WaitForExit(TimeSpan.FromSeconds(10));
             Assert.True(exit == 0, game.Output);
             Assert.Equal("", stderr);
@@ -130,19 +134,23 @@ public sealed partial class WindowSmokeTests : IDisposable
     {
         SkipWithoutDisplay();
         Skip.If(!X11.HasXdotool(), "xdotool is not installed: no way to click in the window");
-        using var menu = GameRun.Start(folder, "--seed", "7", "--quit-after", "60");
-        var window = X11.FindGameWindow();
+        using var menu = GameRun.Start(folder, "--seed", "7", "--quit-after", "600");
+        var window = menu.Window();
         // The menu's Share button, on the canvas.
-        menu.WaitForLine("ads: initialise", Timeout);
+        menu.WaitForLine("host: scene 0", Timeout);
         X11.Click(window, 880, 130);
-        menu.WaitForLine("share: panel opened", TimeSpan.FromSeconds(10));
-        HoldEscape(menu, afterSeconds: 0.3);
-        menu.WaitForLine("share: panel closed", TimeSpan.FromSeconds(10));
-        Thread.Sleep(1000);
-        Assert.False(menu.HasExited, $"the Escape that closed the share panel went on to quit the game\n{menu.Output}");
-        // Escape again, with the panel closed: the menu quits.
-        HoldEscape(menu, afterSeconds: 0);
-        var (exit, _, stderr) = menu.WaitForExit(TimeSpan.FromSeconds(10));
+        menu.WaitForLine("share: panel opened", Timeout);
+        X11.HoldKey(window, "Escape", 300);
+        menu.WaitForLine("share: panel closed", Timeout);
+        // A click sent after the key was let go still reaches the menu: had the Escape gone on to it, the
+        // game would have ended in a frame before the click's.
+        X11.Click(window, 400, 130);
+        menu.WaitForLine("host: scene 5", Timeout);
+        // Back to the menu, and Escape there quits.
+        X11.HoldKey(window, "Escape", 300);
+        menu.WaitForLine("host: scene 0", Timeout, nth: 2);
+        X11.HoldKey(window, "Escape", 300);
+        var (exit, _, stderr) = menu.WaitForExit(Timeout);
         Assert.Equal(0, exit);
         Assert.Equal("", stderr);
     }
@@ -154,11 +162,15 @@ public sealed partial class WindowSmokeTests : IDisposable
         Assert.True(Math.Abs(shot.Width * 9 - shot.Height * 16) <= 16, $"{shot.Width}x{shot.Height} is not 16:9");
     }
 
-    private static void HoldEscape(GameRun game, double afterSeconds)
+    /// <summary>Waits for what the window shows to come true, looking again every few frames.</summary>
+    private static void WaitFor(Func<bool> shown, string what)
     {
-        Thread.Sleep(TimeSpan.FromSeconds(afterSeconds));
-        Assert.False(game.HasExited, game.Output);
-        X11.HoldKey("Escape", 300);
+        var end = DateTime.UtcNow + Timeout;
+        while (!shown())
+        {
+            Assert.True(DateTime.UtcNow < end, $"waited {Timeout.TotalSeconds} s for {what}");
+            Thread.Sleep(50);
+        }
     }
 
     [GeneratedRegex(@"counted: (?<counted>\d+), draw-allocated-bytes: (?<draw>\d+)")]

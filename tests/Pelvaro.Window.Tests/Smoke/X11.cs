@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Pelvaro.Window.Tests.Smoke;
 
 /// <summary>
-/// What a window manager or a person does to the game's window: find it, hold a key in it (xdotool),
+/// What a window manager or a person does to the game's window: click and hold keys in it (xdotool), read its pixels,
 /// and press its close button (the WM_DELETE_WINDOW message, sent straight through Xlib).
 /// </summary>
 public static partial class X11
@@ -21,24 +21,10 @@ public static partial class X11
         }
     }
 
-    /// <summary>The game's window id, waiting for it to appear.</summary>
-    public static ulong FindGameWindow()
+    /// <summary>Holds a key in the window for several frames, as a person does.</summary>
+    public static void HoldKey(ulong window, string key, int milliseconds)
     {
-        // Not xdotool's own --sync: a game that never opens its window would hold the test for ever.
-        var end = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (true)
-        {
-            var found = Xdotool("search", "--name", "Pelvaro").Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (found.Length > 0) return ulong.Parse(found[0], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.True(DateTime.UtcNow < end, "no game window appeared within 30 s");
-            Thread.Sleep(100);
-        }
-    }
-
-    public static void HoldKey(string key, int milliseconds)
-    {
-        // Focus first; then hold the key for several frames, as a person does.
-        Xdotool("search", "--sync", "--name", "Pelvaro", "windowfocus", "--sync");
+        Xdotool("windowfocus", "--sync", Id(window));
         Xdotool("keydown", key);
         Thread.Sleep(milliseconds);
         Xdotool("keyup", key);
@@ -58,12 +44,16 @@ public static partial class X11
         return (values["X"], values["Y"]);
     }
 
-    private static Dictionary<string, int> Geometry(ulong window) =>
-        Xdotool("getwindowgeometry", "--shell", Id(window))
+    private static Dictionary<string, int> Geometry(ulong window)
+    {
+        var values = Xdotool("getwindowgeometry", "--shell", Id(window))
             .Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => l.Split('='))
             .Where(p => p.Length == 2 && p[0] != "SCREEN")
             .ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(values.ContainsKey("WIDTH"), $"window {window} is gone (has the game ended?)");
+        return values;
+    }
 
     /// <summary>Where a point of the game's canvas (1280×720, y up) lies in the window as it is now.</summary>
     public static (int X, int Y) WindowPoint(ulong window, float canvasX, float canvasY)
