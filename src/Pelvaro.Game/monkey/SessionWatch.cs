@@ -17,7 +17,7 @@ public sealed class SessionWatch(HeadlessHost host)
     private Scene? scene;
     private bool newScene;
     private int lastState = -1;
-    private bool resultShown;
+    private bool resultCame;
 
     /// <summary>The table of the current scene, if it is a table.</summary>
     public TableController? Table => watch?.Table;
@@ -52,18 +52,10 @@ public sealed class SessionWatch(HeadlessHost host)
             lastState = table.GameState;
             if (lastState == TableController.GAME_STATE_COUNTDOWN && Same("countdown") is { } drift) return drift;
         }
-        var shown = table.GameResultPopupViewcontainer.Shown;
-        if (shown && !resultShown)
-        {
-            Results++;
-            if (Same("result") is { } drift)
-            {
-                resultShown = true;
-                return drift;
-            }
-        }
-        resultShown = shown;
-        return null;
+        if (!resultCame) return null;
+        resultCame = false;
+        Results++;
+        return Same("result");
     }
 
     private string? SceneChanged()
@@ -77,9 +69,10 @@ public sealed class SessionWatch(HeadlessHost host)
         scene = host.Scene;
         newScene = true;
         lastState = -1;
-        resultShown = false;
+        resultCame = false;
         var table = scene?.Behaviours.OfType<TableController>().FirstOrDefault();
         watch = table == null ? null : new TableWatch(table);
+        if (table != null) table.Events += e => { if (e is GameOver) resultCame = true; };
         return null;
     }
 

@@ -15,6 +15,7 @@ public sealed class TableWatch
     private readonly FollowSuitWatch followSuit;
     private double quietFor;
     private double lastTime;
+    private int progress;
     private int lastProgress = -1;
 
     public TableWatch(TableController table)
@@ -23,6 +24,8 @@ public sealed class TableWatch
         Ledger = new CardLedger(table);
         followSuit = new FollowSuitWatch(table, Ledger);
         lastTime = table.Context.Clock.Time;
+        // Play moves on with every card dealt, played, turned up or taken.
+        table.Events += e => { if (e is Dealt or CardPlayed or HiddenCardRevealed or TrickClosed or GameBegun) progress++; };
     }
 
     public TableController Table => table;
@@ -47,7 +50,6 @@ public sealed class TableWatch
             return null;
         }
         if (table.Scene.Callbacks.PendingCount == 0) return "play has stopped: nothing is scheduled and the human has nothing to do";
-        var progress = Progress();
         if (progress != lastProgress)
         {
             lastProgress = progress;
@@ -56,13 +58,5 @@ public sealed class TableWatch
         }
         quietFor += elapsed;
         return quietFor > StallSeconds ? $"no card has moved for {quietFor:0} s of game time" : null;
-    }
-
-    /// <summary>A number that changes whenever a card moves between the hands, the trick and the collected tricks.</summary>
-    private int Progress()
-    {
-        var cards = table.currentHandCardArr.Count * 1000 + table.userHandCount + table.opponentHandCount + table.userMindiCount + table.opponentrMindiCount;
-        for (var seat = 0; seat < table.maxPlayer; seat++) cards = cards * 7 + table.Hand(seat).Count;
-        return cards;
     }
 }
