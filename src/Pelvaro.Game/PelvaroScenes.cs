@@ -60,7 +60,7 @@ public sealed class PelvaroScenes : ISceneCatalog
                 var watch = scene.Add(new Guide.TrickWatch(table));
                 scene.Add(new Guide.LastTrickView(watch));
                 scene.Add(new Guide.TrumpNotes(table));
-                if (AutoPlay) scene.Add(new Bots.AutoPlayer(table));
+                if (AutoPlay) scene.Add(new AutoPlayer(table));
                 break;
         }
         // Last, so the rules lie over every other panel.

@@ -1,5 +1,6 @@
 using System.Text;
 using Pelvaro.Engine.Platform;
+using Pelvaro.Game.Bots;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 
@@ -28,14 +29,16 @@ public static class ModelArena
         var random = new SeededRandom(seed);
         var firstPlayer = TableDraws.BeforeFirstGame(random, rules.Seats);
         var plays = recordPlays ? new StringBuilder() : null;
+        var seats = RuleBot.Everyone(rules);
         for (var game = 1; game <= games; game++)
         {
             var model = GameModel.Deal(rules, decks, random, firstPlayer);
+            var view = new ModelView(model);
             plays?.Clear();
             while (!model.IsOver)
             {
                 if (plays != null && model.TrickComplete) AppendTrick(plays, model);
-                model.Step();
+                view.Step(seats);
             }
             firstPlayer = model.FirstPlayer;
             yield return Summary(game, table, decks, model, plays?.ToString());

@@ -19,10 +19,8 @@ public sealed record TableVariant(int SceneIndex, TableRules Rules, TableGeometr
 
     public bool IsHide => Rules.IsHide;
 
-    public bool IsSix => MaxPlayer == 6;
-
-    /// <summary>The bots' rules of this table's mode.</summary>
-    public Func<Bots.BotSituation, Bots.BotChoice> Bot => IsHide ? Bots.HideBot.Choose : Bots.KatteBot.Choose;
+    /// <summary>The rule bots of this table's mode.</summary>
+    public Players.IPlayer Bot => Bots.RuleBot.For(Mode);
 
     public static TableVariant ForScene(int sceneIndex) => sceneIndex switch
     {
