@@ -6,11 +6,9 @@ namespace Pelvaro.Game.Players;
 /// </summary>
 public sealed class Autoplay(IPlayer inner) : IPlayer
 {
-    public IPlayer Inner { get; } = inner;
-
     public Move Think(GameView game, int seat)
     {
-        var move = Inner.Think(game, seat);
+        var move = inner.Think(game, seat);
         return move.Reveals ? move : Move.Press(move.Card, game, seat);
     }
 }
