@@ -61,8 +61,8 @@ public abstract partial class TableController
     {
         var (first, second) = Variant.Rules.Partners(seat);
         var userTeam = Rules.TableRules.IsUserTeam(seat);
-        var ids = new TableCardIds();
-        var record = withRecord ? RecordOf(seat, ids) : null;
+        var ids = withRecord ? new TableCardIds() : null;
+        var record = ids != null ? RecordOf(seat, ids) : null;
         return new TableSeatView(seat, Variant.Rules, ids, hands[seat], (hands[first], second >= 0 ? hands[second] : null),
             currentHandCardArr, hukamType, !Variant.IsHide && hukamDeclareInThisHand,
             userTeam ? userPartnerAskUttar : opponentPartnerAskUttar, record);

@@ -68,19 +68,23 @@ public abstract partial class TableController
     public Thought<CardView?> StartAdvice(int seat)
     {
         var expert = new ExpertSeat(Players.Expert, ExpertSeeds.Advice(Context.Seed, gamesBegun, CardsPlayed));
-        return ThinkOfCard(expert, seat, ThinkOffFrame);
+        return ThinkOfCard(expert, seat, ThinkOffFrame, withRecord: true);
     }
 
     /// <summary>Starts working out the card the human's seat plays on autoplay: as its team's players would play it.</summary>
-    public Thought<CardView?> StartAutoplay() =>
-        ThinkOfCard(SeatPlayer(0), 0, ThinkOffFrame && Players.ForSeat(0) == PlayerKind.Expert);
+    public Thought<CardView?> StartAutoplay()
+    {
+        // Only an expert reads the record of the game, and only its thinking is worth a worker.
+        var expert = Players.ForSeat(0) == PlayerKind.Expert;
+        return ThinkOfCard(SeatPlayer(0), 0, ThinkOffFrame && expert, withRecord: expert);
+    }
 
     /// <summary>Who plays <paramref name="seat"/> for the move to come.</summary>
     private IPlayer SeatPlayer(int seat) => SeatPlayers.For(Players, Variant.Mode, seat, Context.Seed, gamesBegun, CardsPlayed);
 
-    private Thought<CardView?> ThinkOfCard(IPlayer player, int seat, bool offFrame)
+    private Thought<CardView?> ThinkOfCard(IPlayer player, int seat, bool offFrame, bool withRecord)
     {
-        var view = ViewOf(seat, withRecord: true);
+        var view = ViewOf(seat, withRecord);
         // A hidden card to turn up first leaves nothing chosen from the hand: the caller plays as it may.
         return Thought<CardView?>.Start(() => player.Think(view, seat) is { Reveals: false } move ? view.CardOf(move.Card) : null, offFrame);
     }

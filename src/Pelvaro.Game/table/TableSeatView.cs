@@ -25,7 +25,10 @@ public sealed class TableSeatView : GameView
 
     /// <param name="seat">The seat to play.</param>
     /// <param name="rules">The table's rules.</param>
-    /// <param name="cards">The model card of each table card.</param>
+    /// <param name="cards">
+    /// The model card of each table card, for a view that an expert reads beside its record; null numbers each
+    /// list's cards by their places in it, which is all the bots' rules need.
+    /// </param>
     /// <param name="hand">The seat's hand, in its order; copied.</param>
     /// <param name="partners">The partners' hands the bots' rules read (the second null at four seats).</param>
     /// <param name="trick">The current trick in play order.</param>
@@ -33,17 +36,17 @@ public sealed class TableSeatView : GameView
     /// <param name="declaredInThisTrick">Katte: the trump was declared in this trick.</param>
     /// <param name="calledSuit">The seat's team's called suit, 0 for none.</param>
     /// <param name="seatView">What the seat can honestly know, for a player that reads it; null when the seat's player does not.</param>
-    public TableSeatView(int seat, TableRules rules, TableCardIds cards, IReadOnlyList<CardView> hand,
+    public TableSeatView(int seat, TableRules rules, TableCardIds? cards, IReadOnlyList<CardView> hand,
         (IReadOnlyList<CardView> First, IReadOnlyList<CardView>? Second) partners, IReadOnlyList<CardView> trick,
         int trump, bool declaredInThisTrick, int calledSuit, SeatView? seatView)
     {
         this.seat = seat;
         Rules = rules;
         handViews = [.. hand];
-        this.hand = cards.Of(hand);
-        firstPartner = cards.Of(partners.First);
-        secondPartner = partners.Second is { } second ? cards.Of(second) : null;
-        this.trick = cards.Of(trick);
+        this.hand = Read(cards, hand);
+        firstPartner = Read(cards, partners.First);
+        secondPartner = partners.Second is { } second ? Read(cards, second) : null;
+        this.trick = Read(cards, trick);
         trickUserTeam = CardViewLists.UserTeamBits(trick);
         this.trump = trump;
         this.declaredInThisTrick = declaredInThisTrick;
@@ -92,6 +95,14 @@ public sealed class TableSeatView : GameView
         var index = Array.IndexOf(hand, card);
         if (index < 0) throw new InvalidOperationException($"seat {seat} does not hold {card}");
         return handViews[index];
+    }
+
+    private static Card[] Read(TableCardIds? cards, IReadOnlyList<CardView> list)
+    {
+        if (cards != null) return cards.Of(list);
+        var read = new Card[list.Count];
+        CardViewLists.Read(list, read);
+        return read;
     }
 
     private void Check(int asked)

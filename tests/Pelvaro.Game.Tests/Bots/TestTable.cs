@@ -14,7 +14,7 @@ internal sealed record TableSeat(int Seat, List<CardView> Hand, List<CardView> F
     public bool OwnTeamIsUser => TableRules.IsUserTeam(Seat);
 
     /// <summary>The view the table gives the seat's player: its lists read as model cards.</summary>
-    public TableSeatView View(bool hide) => new(Seat, TableRules.Of(MaxPlayer, hide ? TrumpMode.Hide : TrumpMode.Katte), new TableCardIds(),
+    public TableSeatView View(bool hide) => new(Seat, TableRules.Of(MaxPlayer, hide ? TrumpMode.Hide : TrumpMode.Katte), cards: null,
         Hand, (FirstPartner, SecondPartner), Trick, Hukam, !hide && DeclaredThisTrick, Called, seatView: null);
 
     /// <summary>The rule bot's move and, for a play, the table's card it names.</summary>
