@@ -10,8 +10,6 @@ namespace Pelvaro.Game.Players;
 /// </summary>
 public abstract class GameView
 {
-    public abstract TableRules Rules { get; }
-
     /// <summary>No card is in the current trick yet: the seat to play leads.</summary>
     public abstract bool Leading { get; }
 

@@ -25,8 +25,6 @@ public sealed class ModelView(GameModel game, int decks = 0, bool watched = fals
     /// <summary>The seat to act next.</summary>
     public int Seat => Game.Turn;
 
-    public override TableRules Rules => Game.Rules;
-
     public override bool Leading => Game.Trick.Length == 0;
 
     public override int CalledSuit(int seat) => Game.CalledSuit(TableRules.IsUserTeam(seat));

@@ -12,6 +12,7 @@ namespace Pelvaro.Game.Table;
 public sealed class TableSeatView : GameView
 {
     private readonly int seat;
+    private readonly int seats;
     private readonly IReadOnlyList<CardView> handViews;
     private readonly Card[] hand;
     private readonly Card[] firstPartner;
@@ -41,7 +42,7 @@ public sealed class TableSeatView : GameView
         int trump, bool declaredInThisTrick, int calledSuit, SeatView? seatView)
     {
         this.seat = seat;
-        Rules = rules;
+        seats = rules.Seats;
         handViews = [.. hand];
         this.hand = Read(cards, hand);
         firstPartner = Read(cards, partners.First);
@@ -53,8 +54,6 @@ public sealed class TableSeatView : GameView
         this.calledSuit = calledSuit;
         this.seatView = seatView;
     }
-
-    public override TableRules Rules { get; }
 
     public override bool Leading => trick.Length == 0;
 
@@ -79,7 +78,7 @@ public sealed class TableSeatView : GameView
             Trump = trump,
             DeclaredInThisTrick = declaredInThisTrick,
             CalledSuit = calledSuit,
-            Seats = Rules.Seats,
+            Seats = seats,
         };
     }
 

@@ -70,8 +70,6 @@ public class SeatSeamTests
     /// <summary>A seat's own view of the game and nothing of its partners' hands.</summary>
     private sealed class SeatOnly(ModelView game) : GameView
     {
-        public override TableRules Rules => game.Rules;
-
         public override bool Leading => game.Leading;
 
         public override int CalledSuit(int seat) => game.CalledSuit(seat);
