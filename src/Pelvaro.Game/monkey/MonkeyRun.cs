@@ -5,7 +5,6 @@ using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Arena;
 using Pelvaro.Game.Cards;
-using Pelvaro.Game.Expert;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Table;
 

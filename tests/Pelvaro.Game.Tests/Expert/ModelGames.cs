@@ -1,6 +1,5 @@
 using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Bots;
-using Pelvaro.Game.Expert;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 
