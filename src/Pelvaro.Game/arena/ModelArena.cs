@@ -29,7 +29,6 @@ public static class ModelArena
         var random = new SeededRandom(seed);
         var firstPlayer = TableDraws.BeforeFirstGame(random, rules.Seats);
         var plays = recordPlays ? new StringBuilder() : null;
-        var seats = RuleBot.Everyone(rules);
         for (var game = 1; game <= games; game++)
         {
             var model = GameModel.Deal(rules, decks, random, firstPlayer);
@@ -38,7 +37,7 @@ public static class ModelArena
             while (!model.IsOver)
             {
                 if (plays != null && model.TrickComplete) AppendTrick(plays, model);
-                view.Step(seats);
+                view.Step(RuleBot.Everyone(rules));
             }
             firstPlayer = model.FirstPlayer;
             yield return Summary(game, table, decks, model, plays?.ToString());

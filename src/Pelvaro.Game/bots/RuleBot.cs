@@ -25,7 +25,7 @@ public sealed class RuleBot : IPlayer
     public static RuleBot For(TrumpMode mode) => mode == TrumpMode.Hide ? Hide : Katte;
 
     /// <summary>The players of a table where the rule bots sit at every seat and the human's seat plays itself by them.</summary>
-    public static IReadOnlyList<IPlayer> Everyone(TableRules rules) => (rules.Seats, rules.Mode) switch
+    public static ReadOnlySpan<IPlayer> Everyone(TableRules rules) => (rules.Seats, rules.Mode) switch
     {
         (4, TrumpMode.Katte) => FourKatte,
         (4, _) => FourHide,

@@ -50,7 +50,7 @@ public sealed class ModelView(GameModel game, int decks = 0, bool watched = fals
     }
 
     /// <summary>The next step: close a complete trick, turn up a due hidden card, or let the seat's player move.</summary>
-    public void Step(IReadOnlyList<IPlayer> seats)
+    public void Step(ReadOnlySpan<IPlayer> seats)
     {
         if (Game.TrickComplete) Game.CloseTrick();
         else if (Game.RevealDue) Reveal();
@@ -58,7 +58,7 @@ public sealed class ModelView(GameModel game, int decks = 0, bool watched = fals
     }
 
     /// <summary>Plays the game to its end, each seat by its player.</summary>
-    public GameResult PlayOut(IReadOnlyList<IPlayer> seats)
+    public GameResult PlayOut(ReadOnlySpan<IPlayer> seats)
     {
         while (!Game.IsOver) Step(seats);
         return Game.Result!.Value;
