@@ -3,7 +3,9 @@ using BenchmarkDotNet.Engines;
 using Perfolizer.Mathematics.OutlierDetection;
 using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Arena;
+using Pelvaro.Game.Bots;
 using Pelvaro.Game.Expert;
+using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Benchmarks;
@@ -40,11 +42,11 @@ public class ExpertMoves
         var decks = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
         for (var game = 1; game <= Games; game++)
         {
-            var watched = new WatchedGame(GameModel.Deal(rules, decks, new SeededRandom(game), -1), decks);
+            var watched = new ModelView(GameModel.Deal(rules, decks, new SeededRandom(game), -1), decks, watched: true);
             while (watched.ToNextPlay())
             {
-                positions.Add((watched.View(), ExpertSeeds.Bots(game, game, watched.Plays.Count)));
-                watched.PlayBot();
+                positions.Add((watched.ForSeat(watched.Seat), ExpertSeeds.Bots(game, game, watched.Plays.Count)));
+                watched.Step(RuleBot.Everyone(rules));
             }
         }
         // The warm-up takes the last moves, so the measured ones begin with the first lead of the first game.

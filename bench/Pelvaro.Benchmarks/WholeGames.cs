@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Arena;
+using Pelvaro.Game.Bots;
 using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Benchmarks;

@@ -12,7 +12,7 @@ public static class PelvaroGame
     /// <summary>Our application id: the store page and the share link both carry it.</summary>
     public const string ApplicationId = "games.pelvaro.cards";
 
-    public const string Title = "Pelvaro";
+    public const string Title = App.GameVersion.Title;
 
     /// <param name="settings">What the host gives its tables (the defaults when null).</param>
     public static void Configure(GameContext context, TableSettings? settings = null)

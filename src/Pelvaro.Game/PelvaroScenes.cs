@@ -1,4 +1,5 @@
 using Pelvaro.Engine.Scenes;
+using Pelvaro.Game.App;
 using Pelvaro.Game.Menu;
 using Pelvaro.Game.Settings;
 using Pelvaro.Game.Table;
@@ -7,14 +8,14 @@ using Pelvaro.Game.Ui;
 namespace Pelvaro.Game;
 
 /// <summary>The scenes: 0 the menu, then one per table of <see cref="TableVariant.All"/>, and the rules.</summary>
-public sealed class PelvaroScenes : ISceneCatalog
+public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
 {
-    public const int Menu = 0;
-    public const int FourPlayerKatte = 1;
-    public const int FourPlayerHide = 2;
-    public const int SixPlayerKatte = 3;
-    public const int SixPlayerHide = 4;
-    public const int HowToPlay = 5;
+    public const int Menu = SceneIndex.Menu;
+    public const int FourPlayerKatte = SceneIndex.FourPlayerKatte;
+    public const int FourPlayerHide = SceneIndex.FourPlayerHide;
+    public const int SixPlayerKatte = SceneIndex.SixPlayerKatte;
+    public const int SixPlayerHide = SceneIndex.SixPlayerHide;
+    public const int HowToPlay = SceneIndex.HowToPlay;
 
     public int Count { get; } = Math.Max(HowToPlay, TableVariant.All.Max(t => t.SceneIndex)) + 1;
 
@@ -59,6 +60,6 @@ public sealed class PelvaroScenes : ISceneCatalog
         var watch = scene.Add(new Guide.TrickWatch(table));
         scene.Add(new Guide.LastTrickView(watch));
         scene.Add(new Guide.TrumpNotes(table));
-        if (settings.AutoPlay) scene.Add(new Bots.AutoPlayer(table));
+        if (settings.AutoPlay) scene.Add(new AutoPlayer(table));
     }
 }

@@ -17,7 +17,7 @@ public sealed record ArenaGame(
     internal static void AppendPlay(System.Text.StringBuilder plays, int seat, int suit, int value)
     {
         if (plays.Length > 0) plays.Append(' ');
-        plays.Append(seat).Append(':').Append(CardView.PictureName(suit, value)[5..]);
+        plays.Append(seat).Append(':').Append(CardType.PictureName(suit, value)[5..]);
     }
 }
 

@@ -20,18 +20,12 @@ internal static class ExpertArena
         var record = recordPlays ? new StringBuilder() : null;
         for (var game = 1; game <= games; game++)
         {
-            var watched = new WatchedGame(GameModel.Deal(rules, decks, random, firstPlayer), decks);
+            var watched = new ModelView(GameModel.Deal(rules, decks, random, firstPlayer), decks, watched: true);
             while (watched.ToNextPlay())
             {
                 var seat = watched.Seat;
-                if (players.ForSeat(seat) != PlayerKind.Expert)
-                {
-                    watched.PlayBot();
-                    continue;
-                }
-                var played = watched.Plays.Count;
-                var moveSeed = seat == 0 ? ExpertSeeds.Advice(seed, game, played) : ExpertSeeds.Bots(seed, game, played);
-                watched.Play(ExpertPlayer.Choose(watched.View(), players.Expert, moveSeed));
+                var player = SeatPlayers.For(players, rules.Mode, seat, seed, game, watched.Plays.Count);
+                watched.Play(player.Think(watched, seat));
             }
             if (record != null)
             {

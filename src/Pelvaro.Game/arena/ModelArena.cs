@@ -1,5 +1,6 @@
 using System.Text;
 using Pelvaro.Engine.Platform;
+using Pelvaro.Game.Bots;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 
@@ -31,11 +32,12 @@ public static class ModelArena
         for (var game = 1; game <= games; game++)
         {
             var model = GameModel.Deal(rules, decks, random, firstPlayer);
+            var view = new ModelView(model);
             plays?.Clear();
             while (!model.IsOver)
             {
                 if (plays != null && model.TrickComplete) AppendTrick(plays, model);
-                model.Step();
+                view.Step(RuleBot.Everyone(rules));
             }
             firstPlayer = model.FirstPlayer;
             yield return Summary(game, table, decks, model, plays?.ToString());

@@ -1,3 +1,4 @@
+using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 using static Pelvaro.Game.Rules.CardQueries;
 
@@ -13,7 +14,7 @@ public static class BotRules
     private const int MaxHand = 64;
 
     /// <summary>A bot's move at a Katte table: a player who cannot follow declares the trump with the card it plays.</summary>
-    public static BotMove ChooseKatte(in BotView s)
+    public static Move ChooseKatte(in BotView s)
     {
         CheckPlayable(s);
         if (s.Trick.Length == 0) return Lead(s);
@@ -22,22 +23,22 @@ public static class BotRules
         var fixedEarlier = s.Trump != 0 && !s.DeclaredInThisTrick;
 
         if (t.Follow.Length > 0)
-            return BotMove.Play(t.PartnerWinning ? HelpPartner(s, t.Follow) : KatteTryToBeat(s, t.Follow, t.Winner, t.TrumpInTrick));
+            return Move.Play(t.PartnerWinning ? HelpPartner(s, t.Follow) : KatteTryToBeat(s, t.Follow, t.Winner, t.TrumpInTrick));
         if (!fixedEarlier) return Declare(s, t.Winner);
-        return BotMove.Play(t.PartnerWinning ? ThrowTen(s) : TrumpIn(s, t.Winner));
+        return Move.Play(t.PartnerWinning ? ThrowTen(s) : TrumpIn(s, t.Winner));
     }
 
     /// <summary>
     /// A bot's move at a Hide table. A bot that cannot follow while the trump is hidden never picks a trump
     /// itself: it has the hidden card turned up and chooses again.
     /// </summary>
-    public static BotMove ChooseHide(in BotView s)
+    public static Move ChooseHide(in BotView s)
     {
         CheckPlayable(s);
         if (s.Trick.Length == 0) return Lead(s);
         Span<Card> buffer = stackalloc Card[s.Hand.Length];
         var t = new Following(s, buffer);
-        if (t.Follow.Length == 0 && s.Trump == 0) return BotMove.Reveal;
+        if (t.Follow.Length == 0 && s.Trump == 0) return Move.Reveal;
 
         var card = (t.PartnerWinning, t.Follow.Length > 0) switch
         {
@@ -46,7 +47,7 @@ public static class BotRules
             (true, true) => HelpPartner(s, t.Follow),
             (true, false) => ThrowTen(s),
         };
-        return BotMove.Play(card);
+        return Move.Play(card);
     }
 
     /// <summary>What a bot that follows looks at: the card winning so far, whose it is, and its own cards of the suit led.</summary>
@@ -79,12 +80,12 @@ public static class BotRules
     }
 
     /// <summary>Leading: into a partner's void when a partner holds a trump, else the team's called suit, else the shortest suit (which calls it).</summary>
-    private static BotMove Lead(in BotView s)
+    private static Move Lead(in BotView s)
     {
-        if (PartnerHoldsTrump(s)) return BotMove.Play(LeadIntoPartnersVoid(s));
-        if (s.CalledSuit != 0) return BotMove.Play(LeadCalledSuit(s));
+        if (PartnerHoldsTrump(s)) return Move.Play(LeadIntoPartnersVoid(s));
+        if (s.CalledSuit != 0) return Move.Play(LeadCalledSuit(s));
         var card = s.Hand[LeastSuitSmall(s.Hand, s.Trump)];
-        return new BotMove(card, false, card.Suit, false);
+        return Move.PlayAndCall(card);
     }
 
     private static bool PartnerHoldsTrump(in BotView s) =>
@@ -221,13 +222,13 @@ public static class BotRules
     /// Katte: the bot cannot follow and no trump was fixed before this trick: it declares with its longest
     /// suit, a ten there if it has one. The trick is judged with the trump in force before this declaration.
     /// </summary>
-    private static BotMove Declare(in BotView s, Card highest)
+    private static Move Declare(in BotView s, Card highest)
     {
         Span<Card> longest = stackalloc Card[s.Hand.Length];
         longest = longest[..LongestSuit(s.Hand, longest)];
         var ten = FirstTen(longest);
         var chosen = longest[ten >= 0 ? ten : Small(longest, s.Trump)];
         if (highest.Suit == chosen.Suit && highest.Value > chosen.Value) chosen = longest[0];
-        return new BotMove(chosen, true, 0, false);
+        return Move.Play(chosen);
     }
 }

@@ -18,6 +18,12 @@ public static class CardType
         _ => "",
     };
 
+    /// <summary>The picture number in the picture name: the Ace is 1.</summary>
+    public static int PictureNumber(int value) => value == 14 ? 1 : value;
+
+    /// <summary>The face picture of a card, such as "Card/10S".</summary>
+    public static string PictureName(int suit, int value) => $"Card/{PictureNumber(value)}{Letter(suit)}";
+
     /// <summary>The picture of the trump symbol for a suit code, or null for any other code.</summary>
     public static string? HukamSymbol(int suit) => suit switch
     {

@@ -34,11 +34,6 @@ public sealed class CardView : Component
 
     public Image? Image => Owner?.Get<Image>();
 
-    /// <summary>The picture number in the picture name: the Ace is 1.</summary>
-    public static int PictureNumber(int value) => value == 14 ? 1 : value;
-
-    public static string PictureName(int suit, int value) => $"Card/{PictureNumber(value)}{Cards.CardType.Letter(suit)}";
-
     public bool IsMarker => CardType == 0;
 
     protected override Component CloneFor(SceneObject newOwner) => new CardView

@@ -11,7 +11,7 @@ public static class GlobalVariable
 
     /// <summary>
     /// Number of decks, 1 to 4: set by the menu. A table whose host gave it no deck count (and whose host's
-    /// menu chose none) takes this one when its scene starts; see <see cref="Settings.TableSettings.Decks"/>.
+    /// menu chose none) takes this one when its scene starts; see <c>TableSettings.Decks</c>.
     /// </summary>
     public static int currentDeckCount = 1;
 

@@ -1,4 +1,5 @@
 using Pelvaro.Engine.Platform;
+using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Expert;

@@ -1,4 +1,6 @@
 using Pelvaro.Engine.Platform;
+using Pelvaro.Game.Bots;
+using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Expert;
@@ -33,7 +35,7 @@ public static class ExpertPlayer
         var cards = new List<Card>(view.Hand.Length);
         foreach (var card in view.Hand)
         {
-            if (!GameModel.IsLegal(view.Hand, trick, card)) continue;
+            if (!TrickRules.IsLegal(view.Hand, trick, card)) continue;
             if (cards.Exists(c => c.Suit == card.Suit && c.Value == card.Value)) continue;
             cards.Add(card);
         }

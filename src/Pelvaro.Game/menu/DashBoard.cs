@@ -7,6 +7,7 @@ using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 using Pelvaro.Game.Settings;
 using Pelvaro.Game.Table;
+using Pelvaro.Game.App;
 
 namespace Pelvaro.Game.Menu;
 
@@ -58,7 +59,7 @@ public sealed class DashBoard : Behaviour
     }
 
     /// <summary>The scenes of this host hold the settings of the tables it opens.</summary>
-    private PelvaroScenes? Catalog => Context.Scenes.Catalog as PelvaroScenes;
+    private IHostSettings? Catalog => Context.Scenes.Catalog as IHostSettings;
 
     private TableSettings Settings => Catalog?.Settings ?? new TableSettings();
 
@@ -131,7 +132,7 @@ public sealed class DashBoard : Behaviour
         if (TableVariant.ForChoice(mode, DeckCount) is { } table) Context.Scenes.LoadScene(table.SceneIndex);
     }
 
-    public void OnClickHowtoPlay() => Context.Scenes.LoadScene(PelvaroScenes.HowToPlay);
+    public void OnClickHowtoPlay() => Context.Scenes.LoadScene(SceneIndex.HowToPlay);
 
     public void OnClickRateUs() => Context.UriOpener.Open(StoreUriPrefix + Context.ApplicationId);
 

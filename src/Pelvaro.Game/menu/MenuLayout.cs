@@ -1,3 +1,4 @@
+using Pelvaro.Game.App;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Cards;
@@ -21,7 +22,7 @@ public static class MenuLayout
         var root = scene.Root;
         var actions = new DashBoardButtonAction(scene);
         ui.Image(root, "Background", GamePictures.MenuBackground, 640, 360, 1280, 720);
-        UiBuilder.Label(root, "title", PelvaroGame.Title, 640, 624, 84, UiBuilder.Gold);
+        UiBuilder.Label(root, "title", GameVersion.Title, 640, 624, 84, UiBuilder.Gold);
         UiBuilder.Label(root, "subtitle", "Capture the tens. Choose how many decks to play:", 640, 530, 28, UiBuilder.Cream);
 
         Action[] decks = [actions.btn1Deck, actions.btn2Deck, actions.btn3Deck, actions.btn4Deck];

@@ -1,3 +1,4 @@
+using Pelvaro.Game.App;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Cards;

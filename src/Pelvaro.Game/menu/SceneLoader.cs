@@ -1,11 +1,12 @@
 using Pelvaro.Engine.Scenes;
+using Pelvaro.Game.App;
 
 namespace Pelvaro.Game.Menu;
 
 /// <summary>Scene jumps for buttons.</summary>
 public sealed class SceneLoader(SceneManager scenes)
 {
-    public void loadDashBoardScene() => scenes.LoadScene(PelvaroScenes.Menu);
-    public void fourPlayerKatte() => scenes.LoadScene(PelvaroScenes.FourPlayerKatte);
-    public void fourPlayerHide() => scenes.LoadScene(PelvaroScenes.FourPlayerHide);
+    public void loadDashBoardScene() => scenes.LoadScene(SceneIndex.Menu);
+    public void fourPlayerKatte() => scenes.LoadScene(SceneIndex.FourPlayerKatte);
+    public void fourPlayerHide() => scenes.LoadScene(SceneIndex.FourPlayerHide);
 }

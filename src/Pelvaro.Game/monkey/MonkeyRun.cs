@@ -3,7 +3,8 @@ using System.Numerics;
 using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
-using Pelvaro.Game.Expert;
+using Pelvaro.Game.Arena;
+using Pelvaro.Game.Cards;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Table;
 

@@ -1,5 +1,3 @@
-using Pelvaro.Game.Expert;
-
 namespace Pelvaro.Game.Players;
 
 /// <summary>

@@ -38,18 +38,3 @@ public readonly ref struct BotView
     /// <summary>Whether the trick's card <paramref name="index"/> belongs to the bot's own team.</summary>
     public bool IsOwnTeam(int index) => ((TrickUserTeam >> index) & 1) == 1 == OwnTeamIsUser;
 }
-
-/// <summary>
-/// What a bot decided: play <see cref="Card"/> from its hand, or (Hide) have the hidden card turned up and
-/// choose again. A Katte declaration and the team's called suit come with the card.
-/// </summary>
-/// <param name="Card">The card to play; meaningless when <paramref name="Reveals"/>.</param>
-/// <param name="Declares">Katte: the card's suit becomes the trump, declared in this trick.</param>
-/// <param name="CallsSuit">The suit to store as the team's called suit; 0 leaves it unchanged.</param>
-/// <param name="Reveals">Hide: the hidden card's suit becomes the trump; nothing is played now.</param>
-public readonly record struct BotMove(Card Card, bool Declares, int CallsSuit, bool Reveals)
-{
-    public static BotMove Play(Card card) => new(card, false, 0, false);
-
-    public static BotMove Reveal => new(default, false, 0, true);
-}

@@ -49,7 +49,7 @@ public readonly struct Card : IEquatable<Card>
     public bool IsTrump(int trump) => trump != 0 && suit == trump;
 
     /// <summary>The card's face picture name, as on the table ("Card/1S" for the Ace of Spades).</summary>
-    public string PictureName => CardView.PictureName(suit, value);
+    public string PictureName => CardType.PictureName(suit, value);
 
     public bool Equals(Card other) => suit == other.suit && value == other.value && copy == other.copy;
 

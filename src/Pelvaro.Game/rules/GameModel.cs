@@ -1,6 +1,4 @@
 using Pelvaro.Engine.Platform;
-using Pelvaro.Game.Bots;
-using Pelvaro.Game.Hide;
 
 namespace Pelvaro.Game.Rules;
 
@@ -13,8 +11,9 @@ namespace Pelvaro.Game.Rules;
 /// <remarks>
 /// A game runs as a chain of steps, exactly as at the table: the seat at <see cref="Turn"/> plays
 /// (<see cref="Play(int, Card)"/>) unless the trick is complete (<see cref="CloseTrick"/>) or, at a Hide
-/// table, the hidden card must first be turned up (<see cref="Reveal"/>). <see cref="Step"/> takes the
-/// next step with the bots' rules at every seat. For example:
+/// table, the hidden card must first be turned up (<see cref="Reveal"/>). Who chooses the plays is not the
+/// model's business: its players do (players/); <c>Step()</c> of bots/ takes the next step with the rule
+/// bots at every seat. For example:
 /// <code>
 /// var game = GameModel.Deal(TableRules.FourKatte, decks: 1, new SeededRandom(seed), firstPlayer: -1);
 /// while (!game.IsOver) game.Step();                 // every seat by the bots' rules
@@ -206,18 +205,17 @@ public sealed class GameModel
     public bool RevealDue => !IsOver && !TrickComplete && hidden.RevealDue(Turn, Hand(Turn), Trick, Trump);
 
     /// <summary>
-    /// The cards <paramref name="seat"/> may play to the current trick: holding a card of the suit led it
-    /// must play one; leading, or holding none, it may play any. The one answer to "may this be played".
+    /// The cards <paramref name="seat"/> may play to the current trick, in hand order, by
+    /// <see cref="TrickRules.IsLegal"/>: holding a card of the suit led it must play one; leading, or holding
+    /// none, it may play any.
     /// </summary>
     public int LegalCards(int seat, Span<Card> into)
     {
         var hand = Hand(seat);
-        if (trickCount == 0 || !CardQueries.HoldsSuit(hand, trick[0].Suit))
-        {
-            hand.CopyTo(into);
-            return hand.Length;
-        }
-        return CardQueries.OfSuit(hand, trick[0].Suit, into);
+        var n = 0;
+        foreach (var card in hand)
+            if (TrickRules.IsLegal(hand, Trick, card)) into[n++] = card;
+        return n;
     }
 
     public Card[] LegalCards(int seat)
@@ -226,20 +224,8 @@ public sealed class GameModel
         return into[..LegalCards(seat, into)];
     }
 
-    /// <summary>The cards of <paramref name="hand"/> that may be played to <paramref name="trick"/>, in hand order.</summary>
-    public static Card[] LegalFor(ReadOnlySpan<Card> hand, ReadOnlySpan<Card> trick)
-    {
-        var legal = new List<Card>(hand.Length);
-        foreach (var card in hand)
-            if (IsLegal(hand, trick, card)) legal.Add(card);
-        return [.. legal];
-    }
-
     /// <summary>Whether <paramref name="card"/> of <paramref name="seat"/>'s hand may be played to the current trick.</summary>
-    public bool IsLegal(int seat, Card card) => IsLegal(Hand(seat), Trick, card);
-
-    /// <summary>The rule itself, over any hand and trick (<see cref="TrickRules.IsLegal"/>).</summary>
-    public static bool IsLegal(ReadOnlySpan<Card> hand, ReadOnlySpan<Card> trick, Card card) => TrickRules.IsLegal(hand, trick, card);
+    public bool IsLegal(int seat, Card card) => TrickRules.IsLegal(Hand(seat), Trick, card);
 
     /// <summary>
     /// The seat to act plays <paramref name="card"/>, as the human does at the table: a lead by a team that
@@ -248,17 +234,11 @@ public sealed class GameModel
     public bool Play(int seat, Card card) =>
         Play(seat, card, callsSuit: GameRules.CalledSuitAfterPlay(CalledSuit(TableRules.IsUserTeam(seat)), leading: trickCount == 0, card.Suit));
 
-    /// <summary>The seat to act carries out a bot's move: it plays the card (and calls the suit the move calls) or has the hidden card turned up.</summary>
-    public bool Play(int seat, in BotMove move)
-    {
-        if (!move.Reveals) return Play(seat, move.Card, move.CallsSuit);
-        CheckTurn(seat);
-        if (!RevealDue) throw new InvalidOperationException("There is no hidden card to turn up now.");
-        Reveal();
-        return false;
-    }
-
-    private bool Play(int seat, Card card, int callsSuit)
+    /// <summary>
+    /// The seat to act plays <paramref name="card"/> and its team takes <paramref name="callsSuit"/> as its
+    /// called suit if it has none yet (0: none called). Returns whether the play declared the trump (Katte).
+    /// </summary>
+    public bool Play(int seat, Card card, int callsSuit)
     {
         CheckTurn(seat);
         if (TrickComplete) throw new InvalidOperationException("The trick is complete: it is closed, not played to.");
@@ -266,7 +246,7 @@ public sealed class GameModel
         var hand = Hand(seat);
         var index = hand.IndexOf(card);
         if (index < 0) throw new InvalidOperationException($"Seat {seat} does not hold {card}.");
-        if (!IsLegal(hand, Trick, card)) throw new InvalidOperationException($"Seat {seat} must follow suit and may not play {card}.");
+        if (!TrickRules.IsLegal(hand, Trick, card)) throw new InvalidOperationException($"Seat {seat} must follow suit and may not play {card}.");
 
         var declares = TrickRules.Declares(Rules.Mode, hand, Trick, Trump, DeclaredInThisTrick);
         if (declares)
@@ -371,42 +351,6 @@ public sealed class GameModel
             CalledSuit = CalledSuit(own),
             Seats = seats,
         };
-    }
-
-    /// <summary>What the bots' rules of this table would do at the seat to act.</summary>
-    public BotMove ChooseBot()
-    {
-        var view = ViewFor(Turn);
-        return Rules.IsHide ? BotRules.ChooseHide(view) : BotRules.ChooseKatte(view);
-    }
-
-    /// <summary>
-    /// The next step as the table plays it with every seat on the bots' rules: close a complete trick, turn
-    /// up a due hidden card, or play. The human's seat plays the bots' card by the human's own play, as the
-    /// table's autoplay does.
-    /// </summary>
-    public void Step()
-    {
-        if (TrickComplete)
-        {
-            CloseTrick();
-            return;
-        }
-        if (RevealDue)
-        {
-            Reveal();
-            return;
-        }
-        var move = ChooseBot();
-        if (Turn == 0) Play(0, move.Card);
-        else Play(Turn, move);
-    }
-
-    /// <summary>Plays the game to its end by <see cref="Step"/>.</summary>
-    public GameResult PlayOut()
-    {
-        while (!IsOver) Step();
-        return Result!.Value;
     }
 
     private void RemoveFromHand(int seat, int index)

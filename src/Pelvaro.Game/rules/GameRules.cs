@@ -1,4 +1,3 @@
-using Pelvaro.Game.Hide;
 
 namespace Pelvaro.Game.Rules;
 

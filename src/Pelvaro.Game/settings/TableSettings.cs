@@ -24,6 +24,6 @@ public sealed record TableSettings
     /// <summary>The host shows frames in real time: experts think off the frame instead of holding it.</summary>
     public bool ThinkOffFrame { get; init; }
 
-    /// <summary>The advertising service's settings, from the environment (see <see cref="Menu.AdsSettings"/>).</summary>
+    /// <summary>The advertising service's settings, from the environment (see <c>AdsSettings</c> in the menu).</summary>
     public AdsValues Ads { get; init; } = AdsValues.Default;
 }

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Pelvaro.Game.Bots;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Players;
 
 namespace Pelvaro.Game.Table;
 
-// A bot seat's turn: close a complete trick, or choose a card by the bot rules of the table's mode and play it.
+// A bot seat's turn: close a complete trick, or let the seat's player choose from its view of the table and play it.
 public abstract partial class TableController
 {
     protected void BotTurn(int seat)
@@ -25,24 +25,25 @@ public abstract partial class TableController
             return;
         }
         if (ExpertTakesTurn(seat)) return;
-        CarryOut(seat, Variant.Bot(Situation(seat)));
+        var view = ViewOf(seat, withRecord: false);
+        CarryOut(seat, view, Variant.Bot.Think(view, seat));
     }
 
     /// <summary>Plays what a bot chose, or turns up the hidden card and runs the turn again.</summary>
-    private void CarryOut(int seat, BotChoice choice)
+    private void CarryOut(int seat, TableSeatView view, Move move)
     {
-        if (choice.RevealsHiddenCard)
+        if (move.Reveals)
         {
             RevealHiddenCard();
             Invoke(Turn(seat), RevealTurnDelay);
             return;
         }
-        var card = choice.Card!;
+        var card = view.CardOf(move.Card);
         var declares = PlayDeclaresTrump(seat);
-        if (choice.SetCalledSuit != 0)
+        if (move.CallsSuit != 0)
         {
-            if (Rules.TableRules.IsUserTeam(seat)) userPartnerAskUttar = choice.SetCalledSuit;
-            else opponentPartnerAskUttar = choice.SetCalledSuit;
+            if (Rules.TableRules.IsUserTeam(seat)) userPartnerAskUttar = move.CallsSuit;
+            else opponentPartnerAskUttar = move.CallsSuit;
         }
         if (declares)
         {
@@ -54,21 +55,19 @@ public abstract partial class TableController
         Played(seat, card, declares);
     }
 
-    /// <summary>The table as the bot at <paramref name="seat"/> sees it.</summary>
-    public BotSituation Situation(int seat)
+    /// <summary>
+    /// The table as <paramref name="seat"/>'s player may read it now: as the bots' rules read it, and with
+    /// <paramref name="withRecord"/> the seat's own record of the game, which an expert reads.
+    /// </summary>
+    private TableSeatView ViewOf(int seat, bool withRecord)
     {
-        var (first, second) = BotSeats.Partners(seat, maxPlayer);
+        var (first, second) = Variant.Rules.Partners(seat);
         var userTeam = Rules.TableRules.IsUserTeam(seat);
-        return new BotSituation(
-            hands[seat],
-            userTeam,
-            hands[first],
-            second is { } s ? hands[s] : null,
-            currentHandCardArr,
-            hukamType,
-            !Variant.IsHide && hukamDeclareInThisHand,
-            userTeam ? userPartnerAskUttar : opponentPartnerAskUttar,
-            maxPlayer);
+        var ids = withRecord ? new TableCardIds() : null;
+        var record = ids != null ? RecordOf(seat, ids) : null;
+        return new TableSeatView(seat, Variant.Rules, ids, hands[seat], (hands[first], second >= 0 ? hands[second] : null),
+            currentHandCardArr, hukamType, !Variant.IsHide && hukamDeclareInThisHand,
+            userTeam ? userPartnerAskUttar : opponentPartnerAskUttar, record);
     }
 
     private void PlayBotCard(int seat, CardView card)
@@ -89,14 +88,14 @@ public abstract partial class TableController
         Invoke(Turn(NextSeat(seat)), NextTurnDelay);
     }
 
-    // The five card-choice queries, answering with this table's trump.
-    public bool currentHandContainHukum(List<CardView> handArr) => CardQueries.currentHandContainHukum(handArr, hukamType);
+    // The five card queries, answering with this table's trump.
+    public bool currentHandContainHukum(List<CardView> handArr) => CardListQueries.currentHandContainHukum(handArr, hukamType);
 
-    public CardView findTheHighestCardValueFromHandArr(List<CardView> handArr) => CardQueries.findTheHighestCardValueFromHandArr(handArr, hukamType);
+    public CardView findTheHighestCardValueFromHandArr(List<CardView> handArr) => CardListQueries.findTheHighestCardValueFromHandArr(handArr, hukamType);
 
-    public CardView findSmallCard(List<CardView> cards) => CardQueries.findSmallCard(cards, hukamType);
+    public CardView findSmallCard(List<CardView> cards) => CardListQueries.findSmallCard(cards, hukamType);
 
-    public List<CardView> findMaxNumberOfCardFromCardArray(List<CardView> cards) => CardQueries.findMaxNumberOfCardFromCardArray(cards);
+    public List<CardView> findMaxNumberOfCardFromCardArray(List<CardView> cards) => CardListQueries.findMaxNumberOfCardFromCardArray(cards);
 
-    public CardView findLeastCardTypeAndSmallCard(List<CardView> cards) => CardQueries.findLeastCardTypeAndSmallCard(cards, hukamType);
+    public CardView findLeastCardTypeAndSmallCard(List<CardView> cards) => CardListQueries.findLeastCardTypeAndSmallCard(cards, hukamType);
 }

@@ -1,4 +1,3 @@
-using Pelvaro.Game.Bots;
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Rules;
 

@@ -1,6 +1,4 @@
-using Pelvaro.Game.Bots;
 using Pelvaro.Game.Cards;
-using Pelvaro.Game.Hide;
 using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Table;

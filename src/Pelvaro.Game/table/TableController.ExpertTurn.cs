@@ -1,4 +1,3 @@
-using Pelvaro.Game.Bots;
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Expert;
 using Pelvaro.Game.Players;
@@ -7,10 +6,11 @@ using Pelvaro.Game.Rules;
 namespace Pelvaro.Game.Table;
 
 // An expert seat's turn: the move is worked out from what the seat can see, off the frame in the window,
-// and played by the same path as a rule bot's choice.
+// and played by the same path as a rule bot's move.
 public abstract partial class TableController
 {
-    private Thought<BotChoice>? botThought;
+    private Thought<Move>? botThought;
+    private TableSeatView? botThoughtView;
     private int botThoughtSeat;
     /// <summary>Games begun at this table: with the cards played, it seeds each move's samples.</summary>
     private int gamesBegun;
@@ -35,8 +35,8 @@ public abstract partial class TableController
     {
         if (Players.ForSeat(seat) != PlayerKind.Expert) return false;
         botThoughtSeat = seat;
-        var seed = ExpertSeeds.Bots(Context.Seed, gamesBegun, CardsPlayed);
-        botThought = Thought<BotChoice>.Start(PlanExpertMove(seat, seed), ThinkOffFrame);
+        botThoughtView = ViewOf(seat, withRecord: true);
+        botThought = Think(SeatPlayer(seat), botThoughtView, seat, ThinkOffFrame);
         PlayReadyThought();
         return true;
     }
@@ -44,31 +44,54 @@ public abstract partial class TableController
     /// <summary>Runs every frame: plays an expert's move once it is worked out.</summary>
     private void PlayReadyThought()
     {
-        if (botThought is not { IsReady: true } thought) return;
+        if (botThought is not { IsReady: true } thought || botThoughtView is not { } view) return;
         botThought = null;
-        BotChoice choice;
+        botThoughtView = null;
+        Move move;
         try
         {
-            choice = thought.Answer;
+            move = thought.Answer;
         }
         catch (Exception e) when (ThinkOffFrame)
         {
             // A player in the window is never left with a stalled table: the rule bot plays this move.
             Log($"expert at seat {botThoughtSeat} failed ({e.Message}); the rule bot plays instead");
-            choice = Variant.Bot(Situation(botThoughtSeat));
+            move = Variant.Bot.Think(view, botThoughtSeat);
         }
-        CarryOut(botThoughtSeat, choice);
+        CarryOut(botThoughtSeat, view, move);
     }
 
     /// <summary>
-    /// Starts working out the card the expert would play for <paramref name="seat"/> now (the hint and the
-    /// human's seat on autoplay ask for seat 0).
+    /// Starts working out the card the expert would play for <paramref name="seat"/> now (the hint asks for
+    /// seat 0, whoever plays the bot seats).
     /// </summary>
     public Thought<CardView?> StartAdvice(int seat)
     {
-        var plan = PlanExpertMove(seat, ExpertSeeds.Advice(Context.Seed, gamesBegun, CardsPlayed));
-        return Thought<CardView?>.Start(() => plan().Card, ThinkOffFrame);
+        var expert = new ExpertSeat(Players.Expert, ExpertSeeds.Advice(Context.Seed, gamesBegun, CardsPlayed));
+        return ThinkOfCard(expert, seat, ThinkOffFrame, withRecord: true);
     }
+
+    /// <summary>Starts working out the card the human's seat plays on autoplay: as its team's players would play it.</summary>
+    public Thought<CardView?> StartAutoplay()
+    {
+        // Only an expert reads the record of the game, and only its thinking is worth a worker.
+        var expert = Players.ForSeat(0) == PlayerKind.Expert;
+        return ThinkOfCard(SeatPlayer(0), 0, ThinkOffFrame && expert, withRecord: expert);
+    }
+
+    /// <summary>Who plays <paramref name="seat"/> for the move to come.</summary>
+    private IPlayer SeatPlayer(int seat) => SeatPlayers.For(Players, Variant.Mode, seat, Context.Seed, gamesBegun, CardsPlayed);
+
+    private Thought<CardView?> ThinkOfCard(IPlayer player, int seat, bool offFrame, bool withRecord)
+    {
+        var view = ViewOf(seat, withRecord);
+        // A hidden card to turn up first leaves nothing chosen from the hand: the caller plays as it may.
+        return Thought<CardView?>.Start(() => player.Think(view, seat) is { Reveals: false } move ? view.CardOf(move.Card) : null, offFrame);
+    }
+
+    /// <summary>The work reads only the view, taken now, so it may run on a worker.</summary>
+    private static Thought<Move> Think(IPlayer player, TableSeatView view, int seat, bool offFrame) =>
+        Thought<Move>.Start(() => player.Think(view, seat), offFrame);
 
     /// <summary>Keeps a closed trick's cards for the experts' view of the game.</summary>
     private void RememberTrick()
@@ -80,6 +103,7 @@ public abstract partial class TableController
     {
         // A move still being worked out belongs to the game that is over: it is never played.
         botThought = null;
+        botThoughtView = null;
         playedThisGame.Clear();
         revealedAtPlay = -1;
         gamesBegun++;
@@ -89,41 +113,16 @@ public abstract partial class TableController
 
     private void RememberReveal() => revealedAtPlay = CardsPlayed;
 
-    /// <summary>
-    /// Takes what <paramref name="seat"/> can see now and returns the work that chooses its move from it;
-    /// the work reads nothing of the table, so it may run on a worker.
-    /// </summary>
-    private Func<BotChoice> PlanExpertMove(int seat, int sampleSeed)
-    {
-        // The turn has turned up a hidden card that was due before it asks: the seat has a card to play.
-        var hand = hands[seat];
-        var leading = currentHandCardArr.Count == 0;
-        var ids = new CardIds();
-        var view = ViewFor(seat, ids);
-        var cards = new Dictionary<Card, CardView>();
-        foreach (var card in hand) cards[ids.Of(card)] = card;
-        var calls = leading && (seat % 2 == 0 ? userPartnerAskUttar : opponentPartnerAskUttar) == 0;
-        var settings = Players.Expert;
-        return () =>
-        {
-            var chosen = cards[ExpertPlayer.Choose(view, settings, sampleSeed)];
-            // Whether the card declares the trump is the table's to decide as it plays it.
-            return new BotChoice(chosen, false, calls ? chosen.CardType : 0, false);
-        };
-    }
-
-    /// <summary>The table as <paramref name="seat"/> may know it.</summary>
-    private SeatView ViewFor(int seat, CardIds ids)
+    /// <summary>What <paramref name="seat"/> may know of the game so far, its cards numbered by <paramref name="ids"/>.</summary>
+    private SeatView RecordOf(int seat, TableCardIds ids)
     {
         var plays = new List<PlayedCard>(playedThisGame.Count + currentHandCardArr.Count);
         foreach (var (who, card) in playedThisGame) plays.Add(new PlayedCard(who, ids.Of(card)));
         foreach (var card in currentHandCardArr) plays.Add(new PlayedCard(card.userPosition, ids.Of(card)));
         var sizes = new int[maxPlayer];
-        var held = 0;
-        for (var s = 0; s < maxPlayer; s++) held += sizes[s] = hands[s].Count;
-        var rules = Variant.Rules;
+        for (var s = 0; s < maxPlayer; s++) sizes[s] = hands[s].Count;
         var first = plays.Count > 0 ? plays[0].Seat : seat;
-        var hand = hands[seat].Select(ids.Of).ToArray();
+        var hand = ids.Of(hands[seat]);
         var holder = -1;
         Card? known = null;
         var faceDown = false;
@@ -132,32 +131,7 @@ public abstract partial class TableController
             holder = hiddenCard.userPosition;
             faceDown = hiddenCardFaceDown;
             if (!faceDown || holder == seat) known = ids.Of(hiddenCard);
-            if (faceDown) held++;
         }
-        var decks = DecksDealt(rules, (held + plays.Count) / maxPlayer);
-        return new SeatView(rules, decks, seat, hand, first, [.. plays], sizes, holder, faceDown, known, faceDown ? -1 : revealedAtPlay);
-    }
-
-    /// <summary>The decks a game was dealt from, by the cards each seat was dealt.</summary>
-    private static int DecksDealt(TableRules rules, int perSeat)
-    {
-        for (var decks = 1; decks <= 4; decks++)
-            if (Deck.Pile(rules, decks).Count / rules.Seats == perSeat) return decks;
-        throw new InvalidOperationException($"no deck count deals {perSeat} cards a seat at {rules}");
-    }
-
-    /// <summary>Gives each card on the table a model card; equal cards are numbered apart in the order met.</summary>
-    private sealed class CardIds
-    {
-        private readonly Dictionary<CardView, Card> known = new(ReferenceEqualityComparer.Instance);
-        private readonly int[] copies = new int[5 * 15];
-
-        public Card Of(CardView card)
-        {
-            if (known.TryGetValue(card, out var id)) return id;
-            id = new Card(card.CardType, card.CardValue, copies[card.CardType * 15 + card.CardValue]++);
-            known[card] = id;
-            return id;
-        }
+        return new SeatView(Variant.Rules, DeckCount, seat, hand, first, [.. plays], sizes, holder, faceDown, known, faceDown ? -1 : revealedAtPlay);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pelvaro.Game.Cards;
-using Pelvaro.Game.Hide;
 using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Table;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.App;
 
 namespace Pelvaro.Game.Table;
 
@@ -109,7 +110,7 @@ public abstract partial class TableController
         for (var seat = 0; seat < maxPlayer; seat++) dealerBadges[seat].Owner.Shown = false;
     }
 
-    public void btnQuiGame() => Context.Scenes.LoadScene(PelvaroScenes.Menu);
+    public void btnQuiGame() => Context.Scenes.LoadScene(SceneIndex.Menu);
 
     public void btnPlayAgain()
     {

@@ -116,9 +116,6 @@ public abstract partial class TableController : Behaviour
     /// <summary>The seat after <paramref name="seat"/> in turn order.</summary>
     public int NextSeat(int seat) => seat + 1 >= maxPlayer ? 0 : seat + 1;
 
-    /// <summary>The seat before <paramref name="seat"/>: the dealer sits just before the first player.</summary>
-    public int PreviousSeat(int seat) => seat - 1 < 0 ? maxPlayer - 1 : seat - 1;
-
     /// <summary>The name of the turn operation of a seat: setUserTurn for the human, userNTurn for the bots.</summary>
     public static string TurnOperation(int seat) => seat == 0 ? nameof(setUserTurn) : $"user{seat}Turn";
 

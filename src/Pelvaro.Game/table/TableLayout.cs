@@ -146,7 +146,7 @@ public static class TableLayout
 
     private static void BuildResultPopup(TableController table, UiBuilder ui, SceneObject root)
     {
-        // Room under the message for the figures, the reason and the run's tally (see Guide.ResultNotes).
+        // Room under the message for the figures, the reason and the run's tally (the guide adds them).
         var (container, panel) = ui.Popup(root, "GameResultPopupViewcontainer", 680, 400);
         UiBuilder.Label(panel, "title", "Game over", 0, 150, 34, UiBuilder.Gold);
         table.gameResultText = UiBuilder.Label(panel, "gameResultText", "", 0, 76, 26, UiBuilder.Cream, wrap: 600);

@@ -20,16 +20,16 @@ public sealed record TableVariant(
     Func<TableController> Create,
     Func<ButtonActionForPlayScreens, PopupForwarders> Forwarders)
 {
-    public static readonly TableVariant FourKatte = new("four-katte", PelvaroScenes.FourPlayerKatte, TableRules.FourKatte, TableGeometry.FourKatte, [1, 2],
+    public static readonly TableVariant FourKatte = new("four-katte", App.SceneIndex.FourPlayerKatte, TableRules.FourKatte, TableGeometry.FourKatte, [1, 2],
         LogsPileSize: true, LogsDealSteps: false, () => new GameManagerFourPlayer(), ButtonActionForPlayScreens.FourKatte);
 
-    public static readonly TableVariant FourHide = new("four-hide", PelvaroScenes.FourPlayerHide, TableRules.FourHide, TableGeometry.FourHide, [1, 2],
+    public static readonly TableVariant FourHide = new("four-hide", App.SceneIndex.FourPlayerHide, TableRules.FourHide, TableGeometry.FourHide, [1, 2],
         LogsPileSize: false, LogsDealSteps: false, () => new GameManagerFourPlayerHide(), ButtonActionForPlayScreens.FourHide);
 
-    public static readonly TableVariant SixKatte = new("six-katte", PelvaroScenes.SixPlayerKatte, TableRules.SixKatte, TableGeometry.Six, [3, 4],
+    public static readonly TableVariant SixKatte = new("six-katte", App.SceneIndex.SixPlayerKatte, TableRules.SixKatte, TableGeometry.Six, [3, 4],
         LogsPileSize: true, LogsDealSteps: true, () => new SixPlayerKatte(), ButtonActionForPlayScreens.SixKatte);
 
-    public static readonly TableVariant SixHide = new("six-hide", PelvaroScenes.SixPlayerHide, TableRules.SixHide, TableGeometry.Six, [3, 4],
+    public static readonly TableVariant SixHide = new("six-hide", App.SceneIndex.SixPlayerHide, TableRules.SixHide, TableGeometry.Six, [3, 4],
         LogsPileSize: true, LogsDealSteps: true, () => new SixPlayerHide(), ButtonActionForPlayScreens.SixHide);
 
     /// <summary>Every table, in the order of their scenes (the monkey's starts follow this order).</summary>
@@ -44,8 +44,8 @@ public sealed record TableVariant(
     /// <summary>The deck count a table opened without one is dealt from.</summary>
     public int DefaultDecks => DeckCounts[0];
 
-    /// <summary>The bots' rules of this table's mode.</summary>
-    public Func<Bots.BotSituation, Bots.BotChoice> Bot => IsHide ? Bots.HideBot.Choose : Bots.KatteBot.Choose;
+    /// <summary>The rule bots of this table's mode.</summary>
+    public Players.IPlayer Bot => Bots.RuleBot.For(Mode);
 
     /// <summary>The table of a scene, or null for the menu and the rules screen.</summary>
     public static TableVariant? AtScene(int sceneIndex) => All.FirstOrDefault(t => t.SceneIndex == sceneIndex);

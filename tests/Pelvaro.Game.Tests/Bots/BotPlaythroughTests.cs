@@ -1,7 +1,8 @@
 using Pelvaro.Engine.Platform;
-using Pelvaro.Game.Bots;
 using Pelvaro.Game.Cards;
-using static Pelvaro.Game.Bots.CardQueries;
+using Pelvaro.Game.Players;
+using Pelvaro.Game.Rules;
+using static Pelvaro.Game.Table.CardListQueries;
 
 namespace Pelvaro.Game.Tests.Bots;
 
@@ -33,10 +34,10 @@ public class BotPlaythroughTests
     {
         var empty = TestTable.At(1, "", "5S@0");
         var complete = TestTable.At(1, "2S", "5S@0 6S@1 7S@2 8S@3");
-        Assert.Throws<InvalidOperationException>(() => KatteBot.Choose(empty));
-        Assert.Throws<InvalidOperationException>(() => HideBot.Choose(empty));
-        Assert.Throws<InvalidOperationException>(() => KatteBot.Choose(complete));
-        Assert.Throws<InvalidOperationException>(() => HideBot.Choose(complete));
+        Assert.Throws<InvalidOperationException>(() => empty.Choose(hide: false));
+        Assert.Throws<InvalidOperationException>(() => empty.Choose(hide: true));
+        Assert.Throws<InvalidOperationException>(() => complete.Choose(hide: false));
+        Assert.Throws<InvalidOperationException>(() => complete.Choose(hide: true));
     }
 
     private sealed class Game
@@ -69,7 +70,7 @@ public class BotPlaythroughTests
                 foreach (var card in hands[seat])
                 {
                     card.userPosition = seat;
-                    card.userTeamMate = BotSeats.IsUserTeam(seat);
+                    card.userTeamMate = TableRules.IsUserTeam(seat);
                 }
             }
         }
@@ -114,60 +115,59 @@ public class BotPlaythroughTests
         private void Turn(int seat, List<CardView> trick)
         {
             var s = Situation(seat, trick);
-            var choice = Choose(s);
-            if (choice.RevealsHiddenCard)
+            var (move, card) = Choose(s);
+            if (move.Reveals)
             {
                 hukam = hidden!.CardType;
                 hands[hidden.userPosition].Add(hidden);
                 s = Situation(seat, trick);
-                choice = Choose(s);
-                Assert.False(choice.RevealsHiddenCard, "a second reveal");
+                (move, card) = Choose(s);
+                Assert.False(move.Reveals, "a second reveal");
             }
 
-            var card = choice.Card!;
-            if (choice.DeclaresHukam)
+            if (s.PlayDeclares(hide))
             {
-                hukam = card.CardType;
+                hukam = card!.CardType;
                 declaredThisTrick = true;
             }
-            if (choice.SetCalledSuit != 0) called[s.OwnTeamIsUser ? 0 : 1] = choice.SetCalledSuit;
-            hands[seat].Remove(card);
-            trick.Add(card);
+            if (move.CallsSuit != 0) called[s.OwnTeamIsUser ? 0 : 1] = move.CallsSuit;
+            hands[seat].Remove(card!);
+            trick.Add(card!);
         }
 
-        private BotSituation Situation(int seat, List<CardView> trick)
+        private TableSeat Situation(int seat, List<CardView> trick)
         {
-            var (first, second) = BotSeats.Partners(seat, seats);
-            var own = BotSeats.IsUserTeam(seat);
-            return new BotSituation(hands[seat], own, hands[first], second is { } p ? hands[p] : null, trick, hukam,
+            var (first, second) = TableRules.Of(seats, TrumpMode.Katte).Partners(seat);
+            var own = TableRules.IsUserTeam(seat);
+            return new TableSeat(seat, hands[seat], hands[first], second >= 0 ? hands[second] : null, trick, hukam,
                 declaredThisTrick, called[own ? 0 : 1], seats);
         }
 
-        private BotChoice Choose(BotSituation s)
+        private (Move Move, CardView? Card) Choose(TableSeat s)
         {
             var lists = new[] { s.Hand, s.FirstPartner, s.SecondPartner ?? [], s.Trick };
             var before = lists.Select(l => l.ToList()).ToList();
-            var choice = hide ? HideBot.Choose(s) : KatteBot.Choose(s);
+            var choice = s.Choose(hide);
 
-            Assert.Equal(choice, hide ? HideBot.Choose(s) : KatteBot.Choose(s));
+            Assert.Equal(choice, s.Choose(hide));
             for (var i = 0; i < lists.Length; i++) Assert.Equal(before[i], lists[i]);
 
             var leading = s.Trick.Count == 0;
             var mustFollow = !leading && s.Hand.Any(c => c.CardType == s.Trick[0].CardType);
-            var voidNoTrump = !leading && !mustFollow && (s.HukamType == 0 || s.HukamDeclareInThisHand);
-            Assert.Equal(hide && voidNoTrump, choice.RevealsHiddenCard);
-            Assert.Equal(!hide && voidNoTrump, choice.DeclaresHukam);
-            if (choice.RevealsHiddenCard)
+            var voidNoTrump = !leading && !mustFollow && (s.Hukam == 0 || s.DeclaredThisTrick);
+            Assert.Equal(hide && voidNoTrump, choice.Move.Reveals);
+            if (choice.Move.Reveals)
             {
                 Assert.Null(choice.Card);
                 return choice;
             }
+            Assert.Equal(!hide && voidNoTrump, s.PlayDeclares(hide));
 
             var card = choice.Card!;
             Assert.Contains(card, s.Hand);
             if (mustFollow) Assert.Equal(s.Trick[0].CardType, card.CardType);
-            if (choice.SetCalledSuit != 0)
-                Assert.True(leading && s.CalledSuit == 0 && choice.SetCalledSuit == card.CardType);
+            if (choice.Move.CallsSuit != 0)
+                Assert.True(leading && s.Called == 0 && choice.Move.CallsSuit == card.CardType);
             return choice;
         }
     }

@@ -1,5 +1,5 @@
 using Pelvaro.Game.Cards;
-using static Pelvaro.Game.Bots.CardQueries;
+using static Pelvaro.Game.Table.CardListQueries;
 using static Pelvaro.Game.Tests.Bots.TestCards;
 
 namespace Pelvaro.Game.Tests.Bots;

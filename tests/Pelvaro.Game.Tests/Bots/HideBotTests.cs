@@ -1,4 +1,5 @@
 using Pelvaro.Game.Bots;
+using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 using static Pelvaro.Game.Cards.CardType;
 
@@ -14,7 +15,7 @@ public class HideBotTests
     [InlineData(5, 6, "2D 10H", "5S@0 AS@1 2S@2 3S@3 4S@4")]
     public void Void_while_the_trump_is_hidden_reveals_and_plays_nothing(int seat, int maxPlayer, string hand, string trick)
     {
-        Assert.Equal(BotMove.Reveal, BotRules.ChooseHide(ModelTable.View(seat, hand, trick, maxPlayer: maxPlayer, firstPartner: "AD")));
+        Assert.Equal(Move.Reveal, BotRules.ChooseHide(ModelTable.View(seat, hand, trick, maxPlayer: maxPlayer, firstPartner: "AD")));
     }
 
     [Theory]
@@ -43,7 +44,7 @@ public class HideBotTests
             firstPartner: firstPartner, secondPartner: secondPartner);
         var move = BotRules.ChooseHide(s);
         Assert.Equal(Card.Parse(expected), move.Card);
-        Assert.Equal((false, false, expectedCalled), (move.Declares, move.Reveals, move.CallsSuit));
+        Assert.Equal((false, expectedCalled), (move.Reveals, move.CallsSuit));
     }
 
     [Theory]
@@ -84,6 +85,6 @@ public class HideBotTests
         var s = ModelTable.View(seat, hand, trick, hukam, maxPlayer: maxPlayer);
         var move = BotRules.ChooseHide(s);
         Assert.Equal(Card.Parse(expected), move.Card);
-        Assert.Equal((false, false, None), (move.Declares, move.Reveals, move.CallsSuit));
+        Assert.Equal((false, None), (move.Reveals, move.CallsSuit));
     }
 }

@@ -45,7 +45,7 @@ public class KatteBotTests
             firstPartner: firstPartner, secondPartner: secondPartner);
         var move = BotRules.ChooseKatte(s);
         Assert.Equal(Card.Parse(expected), move.Card);
-        Assert.Equal((false, false, expectedCalled), (move.Declares, move.Reveals, move.CallsSuit));
+        Assert.Equal((false, expectedCalled), (move.Reveals, move.CallsSuit));
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public class KatteBotTests
         var s = ModelTable.View(seat, hand, trick, hukam, declaredThisTrick, maxPlayer: maxPlayer);
         var move = BotRules.ChooseKatte(s);
         Assert.Equal(Card.Parse(expected), move.Card);
-        Assert.Equal((false, false, None), (move.Declares, move.Reveals, move.CallsSuit));
+        Assert.Equal((false, None), (move.Reveals, move.CallsSuit));
     }
 
     [Theory]
@@ -112,6 +112,8 @@ public class KatteBotTests
         var s = ModelTable.View(seat, hand, trick, hukam, declaredThisTrick);
         var move = BotRules.ChooseKatte(s);
         Assert.Equal(Card.Parse(expected), move.Card);
-        Assert.Equal((true, false, None), (move.Declares, move.Reveals, move.CallsSuit));
+        Assert.Equal((false, None), (move.Reveals, move.CallsSuit));
+        // The card is played as a declaration: the rules make its suit the trump as it is played.
+        Assert.True(TrickRules.Declares(TrumpMode.Katte, s.Hand, s.Trick, hukam, declaredThisTrick));
     }
 }

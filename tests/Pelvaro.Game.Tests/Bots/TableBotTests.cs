@@ -1,4 +1,3 @@
-using Pelvaro.Game.Bots;
 using static Pelvaro.Game.Cards.CardType;
 using static Pelvaro.Game.Tests.Bots.TestCards;
 
@@ -19,14 +18,16 @@ public class TableBotTests
         string expected, bool declares, int calls)
     {
         var s = TestTable.At(seat, hand, trick, hukam, declared, called);
-        var choice = katte ? KatteBot.Choose(s) : HideBot.Choose(s);
-        Assert.Same(Pick(s.Hand, expected), choice.Card);
-        Assert.Equal((declares, false, calls), (choice.DeclaresHukam, choice.RevealsHiddenCard, choice.SetCalledSuit));
+        var (move, card) = s.Choose(hide: !katte);
+        Assert.Same(Pick(s.Hand, expected), card);
+        Assert.Equal((declares, false, calls), (s.PlayDeclares(hide: !katte), move.Reveals, move.CallsSuit));
     }
 
     [Fact]
     public void A_hidden_trump_and_a_hand_that_cannot_follow_reveal_instead_of_playing()
     {
-        Assert.Equal(BotChoice.Reveal, HideBot.Choose(TestTable.At(2, "2D 9H", "5S@1")));
+        var (move, card) = TestTable.At(2, "2D 9H", "5S@1").Choose(hide: true);
+        Assert.True(move.Reveals);
+        Assert.Null(card);
     }
 }

@@ -1,4 +1,3 @@
-using Pelvaro.Game.Bots;
 using Pelvaro.Game.Cards;
 
 namespace Pelvaro.Game.Tests.Bots;
@@ -25,8 +24,8 @@ internal static class TestCards
             CardType = suit,
             CardValue = value,
             userPosition = seat,
-            userTeamMate = BotSeats.IsUserTeam(seat),
-            imageName = CardView.PictureName(suit, value),
+            userTeamMate = Pelvaro.Game.Rules.TableRules.IsUserTeam(seat),
+            imageName = CardType.PictureName(suit, value),
         };
     }
 

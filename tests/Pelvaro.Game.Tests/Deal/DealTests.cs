@@ -95,7 +95,7 @@ public class DealTests
             {
                 var expected = removesLow && value <= 7 ? 0 : value == 8 && six && decks == 4 ? decks - 1 : decks;
                 Assert.True(expected == all.Count(c => c.CardType == suit && c.CardValue == value),
-                    $"{CardView.PictureName(suit, value)}: expected {expected}, found {all.Count(c => c.CardType == suit && c.CardValue == value)}");
+                    $"{CardType.PictureName(suit, value)}: expected {expected}, found {all.Count(c => c.CardType == suit && c.CardValue == value)}");
             }
     }
 
@@ -177,7 +177,7 @@ public class DealTests
         }
         Assert.All(Enumerable.Range(0, table.maxPlayer).SelectMany(table.Hand), c =>
         {
-            Assert.Equal(CardView.PictureName(c.CardType, c.CardValue), c.imageName);
+            Assert.Equal(CardType.PictureName(c.CardType, c.CardValue), c.imageName);
             Assert.Equal(c.imageName, c.Image!.Picture!.Name);
         });
     }

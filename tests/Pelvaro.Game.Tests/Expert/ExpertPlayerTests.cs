@@ -1,5 +1,6 @@
 using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Expert;
+using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Tests.Expert;

@@ -1,6 +1,5 @@
 using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Cards;
-using Pelvaro.Game.Expert;
 using Pelvaro.Game.Menu;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Settings;

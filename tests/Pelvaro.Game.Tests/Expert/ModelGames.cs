@@ -1,5 +1,6 @@
 using Pelvaro.Engine.Platform;
-using Pelvaro.Game.Expert;
+using Pelvaro.Game.Bots;
+using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Tests.Expert;
@@ -29,13 +30,13 @@ public static class ModelGames
     /// </summary>
     public static GameModel Play(TableRules rules, int decks, int seed, Action<Position>? look = null, Func<Position, Card?>? choose = null)
     {
-        var watched = new WatchedGame(GameModel.Deal(rules, decks, new SeededRandom(seed), -1), decks);
+        var watched = new ModelView(GameModel.Deal(rules, decks, new SeededRandom(seed), -1), decks, watched: true);
         while (watched.ToNextPlay())
         {
             var position = new Position(watched.Game, decks, [.. watched.Plays], watched.RevealedAtPlay);
             look?.Invoke(position);
             if (choose?.Invoke(position) is { } card) watched.Play(card);
-            else watched.PlayBot();
+            else watched.Step(RuleBot.Everyone(rules));
         }
         return watched.Game;
     }

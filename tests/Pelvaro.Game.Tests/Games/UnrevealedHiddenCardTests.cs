@@ -26,7 +26,7 @@ public class UnrevealedHiddenCardTests
             foreach (var card in table.Hand(s))
             {
                 card.CardType = CardType.Spades;
-                card.imageName = CardView.PictureName(CardType.Spades, card.CardValue);
+                card.imageName = CardType.PictureName(CardType.Spades, card.CardValue);
             }
         table.decideWhoThrowCardFirst = holder;
 

@@ -1,5 +1,4 @@
 using Pelvaro.Engine.Platform;
-using Pelvaro.Game.Bots;
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Guide;
 using Pelvaro.Game.Table;
@@ -45,7 +44,7 @@ public class TrickGuideTests
             tricks++;
             var trick = table.currentHandCardArr.ToList();
             Assert.Equal(table.maxPlayer, trick.Count);
-            var winner = CardQueries.findTheHighestCardValueFromHandArr(trick, table.hukamType);
+            var winner = CardListQueries.findTheHighestCardValueFromHandArr(trick, table.hukamType);
             // The glow is on the winning card only.
             Assert.Single(winner.Owner.ChildrenNamed(TrickWatch.MarkName));
             Assert.All(trick.Where(c => c != winner), c => Assert.Empty(c.Owner.ChildrenNamed(TrickWatch.MarkName)));

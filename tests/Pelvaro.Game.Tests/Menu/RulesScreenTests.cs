@@ -17,8 +17,8 @@ public class RulesScreenTests
         // Lowest on the screen (y grows upwards), below the Back button's caption too.
         var last = labels.MinBy(o => o.Position.Y)!;
         Assert.Equal("version", last.Name);
-        Assert.Equal($"Pelvaro {GameVersion.Number}", last.Get<TextLabel>()!.Text);
-        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Number);
+        Assert.Equal($"Pelvaro {Pelvaro.Game.App.GameVersion.Number}", last.Get<TextLabel>()!.Text);
+        Assert.Matches(@"^\d+\.\d+\.\d+", Pelvaro.Game.App.GameVersion.Number);
 
         // The line is an addition: every section of the rules is still shown word for word.
         var texts = labels.Select(o => o.Get<TextLabel>()!.Text).ToHashSet();

@@ -1,4 +1,5 @@
 using Pelvaro.Engine.Platform;
+using Pelvaro.Game.Bots;
 using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Tests.Rules;
@@ -26,7 +27,9 @@ public class GameModelTests
     [InlineData("10S", "AS KD", "10S")]
     public void A_seat_must_follow_suit_when_it_can(string hand, string trick, string legal)
     {
-        Assert.Equal(legal, Text(GameModel.LegalFor(Cards(hand), Cards(trick))));
+        var held = Cards(hand);
+        var played = Cards(trick);
+        Assert.Equal(legal, string.Join(" ", held.Where(card => TrickRules.IsLegal(held, played, card))));
     }
 
     [Theory]

@@ -27,5 +27,5 @@ internal sealed class EventLog
         _ => e.ToString(),
     };
 
-    private static string Name(CardView card) => CardView.PictureName(card.CardType, card.CardValue)[5..];
+    private static string Name(CardView card) => CardType.PictureName(card.CardType, card.CardValue)[5..];
 }

@@ -85,7 +85,7 @@ public class TrickTimelineTests
         Assert.InRange(m.Deal - m.Countdown, 3.0 - Tick, 3.0 + 2 * TableRig.Frame);
         Assert.Equal(TableController.DealingCardCount, m.TempCards);
         Assert.Equal(TableController.DealingCardCount, m.DealingCards);
-        Assert.Equal([table.PreviousSeat(leader)], m.BadgesShown);
+        Assert.Equal([(leader + n - 1) % n], m.BadgesShown);
 
         var dealDelay = n == 6 ? 5.0 : 4.3;
         Assert.Equal(m.Deal + dealDelay, m.Dealt, Tick);

@@ -23,7 +23,7 @@ public sealed class PackagingCommandTests : IDisposable
     {
         var (exit, stdout, stderr) = Run("--version");
         Assert.True(exit == 0, stderr);
-        Assert.Equal(GameVersion.Number, stdout.Trim());
+        Assert.Equal(Pelvaro.Game.App.GameVersion.Number, stdout.Trim());
     }
 
     [Fact]

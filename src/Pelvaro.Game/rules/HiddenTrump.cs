@@ -1,6 +1,4 @@
-using Pelvaro.Game.Rules;
-
-namespace Pelvaro.Game.Hide;
+namespace Pelvaro.Game.Rules;
 
 /// <summary>
 /// The hidden card of a Hide game: set aside face down from the first player's hand at the start of play,

@@ -1,18 +1,15 @@
 using Pelvaro.Game.Cards;
 using Rules = Pelvaro.Game.Rules;
 
-namespace Pelvaro.Game.Bots;
+namespace Pelvaro.Game.Table;
 
 /// <summary>
-/// The five card-choice queries over the table's card lists, answered by the model's
-/// <see cref="Rules.CardQueries"/>. Each takes the table's trump explicitly; the table controllers wrap them
-/// with their own <c>hukamType</c>. None changes its argument; a query that finds nothing returns a fresh marker.
+/// The five card queries over the table's card lists, answered by the model's <see cref="Rules.CardQueries"/>
+/// and returning the table's own cards. Each takes the trump explicitly; the table controller asks them with
+/// its own <c>hukamType</c>. None changes its argument; a query that finds nothing returns a fresh marker.
 /// </summary>
-public static class CardQueries
+public static class CardListQueries
 {
-    /// <summary>While no trump is known (0) no card is a trump.</summary>
-    public static bool IsHukam(CardView card, int hukamType) => hukamType != 0 && card.CardType == hukamType;
-
     public static bool currentHandContainHukum(IReadOnlyList<CardView> handArr, int hukamType)
     {
         Span<Rules.Card> cards = stackalloc Rules.Card[handArr.Count];

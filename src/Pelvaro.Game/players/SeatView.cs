@@ -1,6 +1,6 @@
 using Pelvaro.Game.Rules;
 
-namespace Pelvaro.Game.Expert;
+namespace Pelvaro.Game.Players;
 
 /// <summary>One card played: by whom, in the order of the game.</summary>
 public readonly record struct PlayedCard(int Seat, Card Card);

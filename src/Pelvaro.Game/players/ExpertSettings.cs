@@ -1,4 +1,4 @@
-namespace Pelvaro.Game.Expert;
+namespace Pelvaro.Game.Players;
 
 /// <summary>
 /// How hard an expert thinks: how many deals of the unseen cards it imagines per move, and how many cards it

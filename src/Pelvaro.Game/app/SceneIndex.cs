@@ -1,0 +1,15 @@
+namespace Pelvaro.Game.App;
+
+/// <summary>
+/// The game's scenes by number, as scenes are loaded: the menu, one per table, the rules. Every screen that
+/// opens another knows it by this number alone, so no screen needs the catalog that builds them.
+/// </summary>
+public static class SceneIndex
+{
+    public const int Menu = 0;
+    public const int FourPlayerKatte = 1;
+    public const int FourPlayerHide = 2;
+    public const int SixPlayerKatte = 3;
+    public const int SixPlayerHide = 4;
+    public const int HowToPlay = 5;
+}

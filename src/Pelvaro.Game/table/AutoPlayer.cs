@@ -1,0 +1,34 @@
+using Pelvaro.Engine.Scenes;
+using Pelvaro.Game.Cards;
+using Pelvaro.Game.Players;
+
+namespace Pelvaro.Game.Table;
+
+/// <summary>
+/// Plays the human's seat as its team's players would sit there (the rule bots of the table's mode, or an
+/// expert), pressing the chosen card twice through the same path as a click (lift, then play).
+/// </summary>
+public sealed class AutoPlayer(TableController table) : Behaviour
+{
+    private bool pressed;
+    private Thought<CardView?>? thought;
+
+    public override void Update()
+    {
+        if (!table.isUserturn || table.userCardArr.Count == 0)
+        {
+            pressed = false;
+            thought = null;
+            return;
+        }
+        if (pressed) return;
+        thought ??= table.StartAutoplay();
+        if (!thought.IsReady) return;
+        var card = thought.Answer ?? table.LegalCards(0).FirstOrDefault();
+        thought = null;
+        if (card == null) return;
+        pressed = true;
+        Context.Press(card.Owner);
+        Context.Press(card.Owner);
+    }
+}

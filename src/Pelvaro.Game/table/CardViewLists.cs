@@ -1,0 +1,28 @@
+using Pelvaro.Game.Cards;
+using Pelvaro.Game.Rules;
+
+namespace Pelvaro.Game.Table;
+
+/// <summary>
+/// Reads the table's card lists as the model's cards, so that the table asks the model's rules and nothing
+/// decides twice. A card's copy number is its place in its list, which leads back from an answer to the card.
+/// </summary>
+internal static class CardViewLists
+{
+    /// <summary>Fills <paramref name="into"/> with the list's cards; returns the filled part.</summary>
+    public static Span<Card> Read(IReadOnlyList<CardView> list, Span<Card> into)
+    {
+        if (list.Count > byte.MaxValue + 1) throw new ArgumentException($"a list of {list.Count} cards is longer than any hand or trick", nameof(list));
+        for (var i = 0; i < list.Count; i++) into[i] = Card.Unchecked(list[i].CardType, list[i].CardValue, i);
+        return into[..list.Count];
+    }
+
+    /// <summary>Bit i set when the list's card i is the human's team's.</summary>
+    public static uint UserTeamBits(IReadOnlyList<CardView> trick)
+    {
+        uint bits = 0;
+        for (var i = 0; i < trick.Count && i < 32; i++)
+            if (trick[i].userTeamMate) bits |= 1u << i;
+        return bits;
+    }
+}
