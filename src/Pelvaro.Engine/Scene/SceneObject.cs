@@ -20,22 +20,78 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
+    private Vector3 localPosition;
+    private bool shown = true;
+
     /// <summary>Position relative to the parent (z is kept for callers that write it, and ignored).</summary>
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            var moved = !SameBits(value, localPosition);
+            localPosition = value;
+            MovedInWorld();
+            // Moved off its place in a row: the row puts it back in this frame's layout pass.
+            if (moved) Parent?.Layout?.MarkDirty();
+        }
+    }
+
+    /// <summary>A row's layout places its children without telling itself that they moved.</summary>
+    internal void PlaceInRow(Vector3 position)
+    {
+        localPosition = position;
+        MovedInWorld();
+    }
+
+    // Bit for bit: a write of -0 over 0 is a change too, so a row never keeps a value it would not have set.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private float localAngle;
+    private Vector2 localScale = Vector2.One;
 
     /// <summary>Rotation about the axis facing the viewer, degrees.</summary>
-    public float LocalAngle { get; set; }
+    public float LocalAngle
+    {
+        get => localAngle;
+        set
+        {
+            localAngle = value;
+            MovedInWorld();
+        }
+    }
 
     /// <summary>Rotation about the vertical axis, degrees; 90 shows the object edge-on.</summary>
     public float FlipAngle { get; set; }
 
-    public Vector2 LocalScale { get; set; } = Vector2.One;
+    public Vector2 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MovedInWorld();
+        }
+    }
 
     /// <summary>Untransformed size in logical pixels, centred on the position; used for drawing and hit tests.</summary>
     public Vector2 Size { get; set; }
 
     /// <summary>Shown or hidden; a hidden object hides its children too.</summary>
-    public bool Shown { get; set; } = true;
+    public bool Shown
+    {
+        get => shown;
+        set
+        {
+            if (value == shown) return;
+            shown = value;
+            Parent?.Layout?.MarkDirty();
+            if (LandmarksInBranch > 0) LandmarksChanged(this);
+        }
+    }
 
     /// <summary>Whether a pointer press can land on this object (it must also be shown and have a size).</summary>
     public bool Pressable { get; set; }
@@ -52,10 +108,26 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>
+    /// The object's row layout, if it has one: held here because every frame's layout pass and every
+    /// change of the row's children look for it, and a search by type on each of those adds up.
+    /// </summary>
+    public HorizontalLayout? Layout { get; private set; }
+
     public T Add<T>(T component) where T : Component
     {
         component.Owner = this;
         components.Add(component);
+        if (component is HorizontalLayout layout && Layout == null)
+        {
+            Layout = layout;
+            layout.MarkDirty();
+        }
+        if (component.IsLandmark)
+        {
+            CountLandmarks(this, 1);
+            LandmarksChanged(this);
+        }
         return component;
     }
 
@@ -95,13 +167,34 @@ public sealed class SceneObject
     /// <summary>Placement in screen space: the position, angle and scale the viewer sees.</summary>
     public readonly record struct Placement(Vector2 Position, float Angle, Vector2 Scale);
 
+    private Placement world;
+    private bool worldKnown;
+
+    /// <summary>
+    /// Worked out when asked for and kept until this object or one above it moves, turns, scales or
+    /// changes parent: tweens, hit tests and the draw pass ask for it many times a frame.
+    /// </summary>
     public Placement World
     {
         get
         {
-            var local = new Placement(new Vector2(LocalPosition.X, LocalPosition.Y), LocalAngle, LocalScale);
-            return Parent == null ? local : Compose(Parent.World, local);
+            if (worldKnown) return world;
+            var local = new Placement(new Vector2(localPosition.X, localPosition.Y), localAngle, localScale);
+            world = Parent == null ? local : Compose(Parent.World, local);
+            worldKnown = true;
+            return world;
         }
+    }
+
+    /// <summary>
+    /// Forgets the kept placement here and below. A placement is only ever worked out from a known one
+    /// above it, so below a forgotten one nothing is known and the walk stops there.
+    /// </summary>
+    private void MovedInWorld()
+    {
+        if (!worldKnown) return;
+        worldKnown = false;
+        for (var i = 0; i < children.Count; i++) children[i].MovedInWorld();
     }
 
     /// <summary>The position on screen; setting it keeps the parent and changes the local position.</summary>
@@ -141,6 +234,58 @@ public sealed class SceneObject
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
+    // ---- what changed ----------------------------------------------------------------------
+
+    private long landmarkRevision;
+    private bool layoutPending;
+
+    /// <summary>How many landmark components this object and everything under it hold.</summary>
+    public int LandmarksInBranch { get; private set; }
+
+    /// <summary>
+    /// Counts, for the whole tree of this object, every change that can change which landmarks are shown
+    /// and in what order: one added, or an object holding one shown, hidden, moved or destroyed. What
+    /// follows from those alone (the panel on top) is worked out again only when this moves, instead of
+    /// searching the tree every frame.
+    /// </summary>
+    public long LandmarkRevision
+    {
+        get
+        {
+            var o = this;
+            while (o.Parent != null) o = o.Parent;
+            return o.landmarkRevision;
+        }
+    }
+
+    private static void CountLandmarks(SceneObject? from, int by)
+    {
+        for (var o = from; o != null; o = o.Parent) o.LandmarksInBranch += by;
+    }
+
+    private static void LandmarksChanged(SceneObject? under)
+    {
+        if (under == null) return;
+        var o = under;
+        while (o.Parent != null) o = o.Parent;
+        o.landmarkRevision++;
+    }
+
+    /// <summary>Marks the way down from the top to a row whose layout is to be applied.</summary>
+    internal void FlagLayout()
+    {
+        for (var o = this; o != null && !o.layoutPending; o = o.Parent) o.layoutPending = true;
+    }
+
+    /// <summary>Applies the layouts that changed, going down only where one is marked.</summary>
+    internal void ApplyPendingLayouts()
+    {
+        if (!layoutPending) return;
+        layoutPending = false;
+        if (Layout is { Dirty: true } layout) layout.Apply();
+        for (var i = 0; i < children.Count; i++) children[i].ApplyPendingLayouts();
+    }
+
     // ---- hierarchy -------------------------------------------------------------------------
 
     /// <summary>
@@ -153,15 +298,30 @@ public sealed class SceneObject
         if (IsDestroyed) return;
         if (newParent != null && (newParent == this || newParent.IsDescendantOf(this)))
             throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{newParent.Name}'.");
-        var world = World;
+        var world = keepWorld ? World : default;
         var oldParent = Parent;
         oldParent?.children.Remove(this);
+        if (LandmarksInBranch > 0)
+        {
+            LandmarksChanged(oldParent);
+            CountLandmarks(oldParent, -LandmarksInBranch);
+        }
         Parent = newParent;
+        MovedInWorld();
         newParent?.children.Add(this);
+        if (newParent != null)
+        {
+            if (layoutPending) newParent.FlagLayout();
+            if (LandmarksInBranch > 0)
+            {
+                CountLandmarks(newParent, LandmarksInBranch);
+                LandmarksChanged(newParent);
+            }
+        }
         if (keepWorld) KeepWorld(world, newParent);
         // A row with a layout places a new child at once, as the player would see it in this frame.
-        oldParent?.Get<HorizontalLayout>()?.Apply();
-        newParent?.Get<HorizontalLayout>()?.Apply();
+        oldParent?.Layout?.Apply();
+        newParent?.Layout?.Apply();
     }
 
     private void KeepWorld(Placement world, SceneObject? newParent)
@@ -218,12 +378,19 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
-        foreach (var child in children.ToArray()) child.Destroy();
+        // First to last, as each child leaves the list when it goes.
+        while (children.Count > 0) children[0].Destroy();
         IsDestroyed = true;
         var oldParent = Parent;
         oldParent?.children.Remove(this);
+        if (LandmarksInBranch > 0)
+        {
+            LandmarksChanged(oldParent);
+            CountLandmarks(oldParent, -LandmarksInBranch);
+        }
         Parent = null;
-        oldParent?.Get<HorizontalLayout>()?.Apply();
+        MovedInWorld();
+        oldParent?.Layout?.Apply();
     }
 
     /// <summary>Every child whose name matches, in child order.</summary>

@@ -74,7 +74,7 @@ public sealed class GameLoop(GameContext context)
                 scene.Tweens.Update();
                 for (var i = 0; i < behaviours.Count && !scene.Ended; i++)
                     if (behaviours[i].Started) behaviours[i].LateUpdate();
-                ApplyLayouts(scene.Root);
+                scene.Root.ApplyPendingLayouts();
             }
         }
         finally
@@ -96,7 +96,7 @@ public sealed class GameLoop(GameContext context)
         try
         {
             DeliverPress(scene, hit);
-            ApplyLayouts(scene.Root);
+            scene.Root.ApplyPendingLayouts();
         }
         finally
         {
@@ -115,13 +115,6 @@ public sealed class GameLoop(GameContext context)
         var count = behaviours.Count;
         for (var i = 0; i < count && !scene.Ended; i++)
             if (behaviours[i].Started) behaviours[i].OnPointerPress(hit);
-    }
-
-    private static void ApplyLayouts(SceneObject node)
-    {
-        node.Get<HorizontalLayout>()?.Apply();
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++) ApplyLayouts(children[i]);
     }
 
     /// <summary>The topmost shown, pressable object of the current scene under a screen point.</summary>
