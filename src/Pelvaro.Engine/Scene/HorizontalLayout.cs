@@ -62,7 +62,7 @@ public sealed class HorizontalLayout : Component
         Dirty = false;
         if (!Enabled) return;
         // Counts and places without building lists.
-        var children = Owner.Children;
+        var children = Owner.ChildList;
         var shown = 0;
         for (var i = 0; i < children.Count; i++) if (children[i].Shown) shown++;
         var spacing = Spacing;

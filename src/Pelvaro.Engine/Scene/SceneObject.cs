@@ -100,7 +100,13 @@ public sealed class SceneObject
 
     public IReadOnlyList<SceneObject> Children => children;
 
+    /// <summary>For the engine's own walks: through the read-only interface each step is a dispatched call.</summary>
+    internal List<SceneObject> ChildList => children;
+
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>How many tweens with this object as their target are waiting or running.</summary>
+    internal int RunningTweens { get; set; }
 
     /// <summary>Set on the root of a live scene; only objects under such a root are drawn or pressed.</summary>
     public bool IsSceneRoot { get; internal set; }

@@ -67,7 +67,7 @@ public sealed class GameLoop(GameContext context)
                 // Controllers added since the scene loaded start before their first update.
                 scene.StartPending();
                 // By index: a controller may add another during its update (it starts next frame).
-                var behaviours = scene.Behaviours;
+                var behaviours = scene.BehaviourList;
                 for (var i = 0; i < behaviours.Count && !scene.Ended; i++)
                     if (behaviours[i].Started) behaviours[i].Update();
                 scene.Callbacks.RunDue();
@@ -111,7 +111,7 @@ public sealed class GameLoop(GameContext context)
         if (hit != null && (!hit.Pressable || !hit.IsShownInScene)) hit = null;
         hit?.Get<Button>()?.OnPress();
         // Controllers only ever join a scene: those there now hear the press, one added meanwhile does not.
-        var behaviours = scene.Behaviours;
+        var behaviours = scene.BehaviourList;
         var count = behaviours.Count;
         for (var i = 0; i < count && !scene.Ended; i++)
             if (behaviours[i].Started) behaviours[i].OnPointerPress(hit);

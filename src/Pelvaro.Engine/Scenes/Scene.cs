@@ -32,6 +32,9 @@ public sealed class Scene
 
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
+    /// <summary>The frame loop walks the list itself: through the read-only interface each step is a dispatched call.</summary>
+    internal List<Behaviour> BehaviourList => behaviours;
+
     public T Add<T>(T behaviour) where T : Behaviour
     {
         behaviour.Scene = this;
