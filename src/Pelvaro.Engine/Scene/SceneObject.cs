@@ -9,7 +9,10 @@ namespace Pelvaro.Engine.Scene;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<SceneObject> children = [];
+    // Most objects (every card) never have a child: they share one empty list, which nothing adds to.
+    private static readonly List<SceneObject> NoChildren = [];
+
+    private List<SceneObject> children = NoChildren;
     private readonly List<Component> components = [];
 
     public SceneObject(string name = "", float width = 0, float height = 0)
@@ -120,11 +123,15 @@ public sealed class SceneObject
     /// </summary>
     public HorizontalLayout? Layout { get; private set; }
 
+    /// <summary>The object's first picture, if it has one: cards are tinted and turned over through it every turn.</summary>
+    public Image? Image { get; private set; }
+
     public T Add<T>(T component) where T : Component
     {
         component.Owner = this;
         components.Add(component);
-        if (component is HorizontalLayout layout && Layout == null)
+        if (component is Image image) Image ??= image;
+        else if (component is HorizontalLayout layout && Layout == null)
         {
             Layout = layout;
             layout.MarkDirty();
@@ -306,7 +313,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{newParent.Name}'.");
         var world = keepWorld ? World : default;
         var oldParent = Parent;
-        oldParent?.children.Remove(this);
+        oldParent?.RemoveChild(this);
         if (LandmarksInBranch > 0)
         {
             LandmarksChanged(oldParent);
@@ -314,7 +321,11 @@ public sealed class SceneObject
         }
         Parent = newParent;
         MovedInWorld();
-        newParent?.children.Add(this);
+        if (newParent != null)
+        {
+            if (newParent.children == NoChildren) newParent.children = [];
+            newParent.children.Add(this);
+        }
         if (newParent != null)
         {
             if (layoutPending) newParent.FlagLayout();
@@ -328,6 +339,20 @@ public sealed class SceneObject
         // A row with a layout places a new child at once, as the player would see it in this frame.
         oldParent?.Layout?.Apply();
         newParent?.Layout?.Apply();
+    }
+
+    /// <summary>
+    /// By reference, from the end: a child is in the list once, and the one leaving is most often among the
+    /// last added (the card just played, the trick just taken).
+    /// </summary>
+    private void RemoveChild(SceneObject child)
+    {
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(children[i], child)) continue;
+            children.RemoveAt(i);
+            return;
+        }
     }
 
     private void KeepWorld(Placement world, SceneObject? newParent)
@@ -388,7 +413,7 @@ public sealed class SceneObject
         while (children.Count > 0) children[0].Destroy();
         IsDestroyed = true;
         var oldParent = Parent;
-        oldParent?.children.Remove(this);
+        oldParent?.RemoveChild(this);
         if (LandmarksInBranch > 0)
         {
             LandmarksChanged(oldParent);
