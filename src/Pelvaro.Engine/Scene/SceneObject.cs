@@ -121,7 +121,26 @@ public sealed class SceneObject
     /// The object's row layout, if it has one: held here because every frame's layout pass and every
     /// change of the row's children look for it, and a search by type on each of those adds up.
     /// </summary>
-    public HorizontalLayout? Layout { get; private set; }
+    public HorizontalLayout? Layout => seldom?.Layout;
+
+    /// <summary>
+    /// What only rows, the objects above them and the tops of trees need. Most objects are cards and
+    /// labels, made by the hundred in a game, and go without.
+    /// </summary>
+    private sealed class Seldom
+    {
+        public HorizontalLayout? Layout;
+
+        // The children marked on the way to a row to lay out since the last pass; one that has moved to
+        // another parent meanwhile is listed there too, and passed over here.
+        public List<SceneObject>? MarkedChildren;
+
+        public long LandmarkRevision;
+    }
+
+    private Seldom? seldom;
+
+    private List<SceneObject> MarkedChildren => (seldom ??= new()).MarkedChildren ??= [];
 
     /// <summary>The object's first picture, if it has one: cards are tinted and turned over through it every turn.</summary>
     public Image? Image { get; private set; }
@@ -133,7 +152,7 @@ public sealed class SceneObject
         if (component is Image image) Image ??= image;
         else if (component is HorizontalLayout layout && Layout == null)
         {
-            Layout = layout;
+            (seldom ??= new()).Layout = layout;
             layout.MarkDirty();
         }
         if (component.IsLandmark)
@@ -249,7 +268,6 @@ public sealed class SceneObject
 
     // ---- what changed ----------------------------------------------------------------------
 
-    private long landmarkRevision;
     private bool layoutPending;
 
     /// <summary>How many landmark components this object and everything under it hold.</summary>
@@ -267,7 +285,7 @@ public sealed class SceneObject
         {
             var o = this;
             while (o.Parent != null) o = o.Parent;
-            return o.landmarkRevision;
+            return o.seldom?.LandmarkRevision ?? 0;
         }
     }
 
@@ -281,22 +299,36 @@ public sealed class SceneObject
         if (under == null) return;
         var o = under;
         while (o.Parent != null) o = o.Parent;
-        o.landmarkRevision++;
+        (o.seldom ??= new()).LandmarkRevision++;
     }
 
-    /// <summary>Marks the way down from the top to a row whose layout is to be applied.</summary>
+    /// <summary>
+    /// Marks the way down from the top to a row whose layout is to be applied: each object on it is listed
+    /// with its parent, so the frame's pass goes straight down it however many children lie beside it.
+    /// </summary>
     internal void FlagLayout()
     {
-        for (var o = this; o != null && !o.layoutPending; o = o.Parent) o.layoutPending = true;
+        for (var o = this; !o.layoutPending; o = o.Parent)
+        {
+            o.layoutPending = true;
+            if (o.Parent == null) return;
+            o.Parent.MarkedChildren.Add(o);
+        }
     }
 
-    /// <summary>Applies the layouts that changed, going down only where one is marked.</summary>
+    /// <summary>
+    /// Applies the layouts that changed, going down only where one is marked. Rows are independent (each
+    /// places only its own children), so the order they are applied in makes no difference.
+    /// </summary>
     internal void ApplyPendingLayouts()
     {
         if (!layoutPending) return;
         layoutPending = false;
         if (Layout is { Dirty: true } layout) layout.Apply();
-        for (var i = 0; i < children.Count; i++) children[i].ApplyPendingLayouts();
+        if (seldom?.MarkedChildren is not { Count: > 0 } marked) return;
+        for (var i = 0; i < marked.Count; i++)
+            if (marked[i].Parent == this) marked[i].ApplyPendingLayouts();
+        marked.Clear();
     }
 
     // ---- hierarchy -------------------------------------------------------------------------
@@ -328,7 +360,11 @@ public sealed class SceneObject
         }
         if (newParent != null)
         {
-            if (layoutPending) newParent.FlagLayout();
+            if (layoutPending)
+            {
+                newParent.MarkedChildren.Add(this);
+                newParent.FlagLayout();
+            }
             if (LandmarksInBranch > 0)
             {
                 CountLandmarks(newParent, LandmarksInBranch);
@@ -399,6 +435,8 @@ public sealed class SceneObject
             Shown = Shown,
             Pressable = Pressable,
         };
+        // Exactly as many as the template's: a card's list never grows.
+        copy.components.Capacity = components.Count;
         foreach (var c in components) copy.Add(c.CloneFor(copy));
         foreach (var child in children) child.Clone(copy);
         if (parent != null) copy.SetParent(parent, keepWorld: false);

@@ -15,31 +15,32 @@ public enum TweenEnd { To, Add, Multiply }
 /// </summary>
 public sealed class Tween
 {
-    private readonly TweenEnd end;
+    // A table starts hundreds of tweens a game: the three small choices are kept in a byte each.
+    private readonly byte kind, end, ease;
     private readonly Vector2 value;
     private Vector2 from, to;
 
     internal Tween(SceneObject target, TweenKind kind, TweenEnd end, Vector2 value, double startTime, float duration, Ease ease, bool loop)
     {
         Target = target;
-        Kind = kind;
-        this.end = end;
+        this.kind = (byte)kind;
+        this.end = (byte)end;
         this.value = value;
         StartTime = startTime;
         Duration = duration;
-        Ease = ease;
+        this.ease = (byte)ease;
         Loop = loop;
     }
 
     public SceneObject Target { get; }
 
-    public TweenKind Kind { get; }
+    public TweenKind Kind => (TweenKind)kind;
 
     public double StartTime { get; }
 
     public float Duration { get; }
 
-    public Ease Ease { get; }
+    public Ease Ease => (Ease)ease;
 
     /// <summary>Restarts from its start value at the end of every cycle, forever.</summary>
     public bool Loop { get; }
@@ -58,7 +59,7 @@ public sealed class Tween
         {
             Started = true;
             from = Read();
-            to = end switch
+            to = (TweenEnd)end switch
             {
                 TweenEnd.Add => from + value,
                 TweenEnd.Multiply => from * value,
