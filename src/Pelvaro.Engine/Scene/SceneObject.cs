@@ -206,16 +206,14 @@ public sealed class SceneObject
     /// Worked out when asked for and kept until this object or one above it moves, turns, scales or
     /// changes parent: tweens, hit tests and the draw pass ask for it many times a frame.
     /// </summary>
-    public Placement World
+    public Placement World => worldKnown ? world : WorkOutWorld();
+
+    private Placement WorkOutWorld()
     {
-        get
-        {
-            if (worldKnown) return world;
-            var local = new Placement(new Vector2(localPosition.X, localPosition.Y), localAngle, localScale);
-            world = Parent == null ? local : Compose(Parent.World, local);
-            worldKnown = true;
-            return world;
-        }
+        var local = new Placement(new Vector2(localPosition.X, localPosition.Y), localAngle, localScale);
+        world = Parent == null ? local : Compose(Parent.World, local);
+        worldKnown = true;
+        return world;
     }
 
     /// <summary>
@@ -224,7 +222,11 @@ public sealed class SceneObject
     /// </summary>
     private void MovedInWorld()
     {
-        if (!worldKnown) return;
+        if (worldKnown) ForgetWorld();
+    }
+
+    private void ForgetWorld()
+    {
         worldKnown = false;
         for (var i = 0; i < children.Count; i++) children[i].MovedInWorld();
     }
