@@ -67,13 +67,14 @@ public sealed class GameLoop(GameContext context)
                 // Controllers added since the scene loaded start before their first update.
                 scene.StartPending();
                 // By index: a controller may add another during its update (it starts next frame).
-                var behaviours = scene.BehaviourList;
-                for (var i = 0; i < behaviours.Count && !scene.Ended; i++)
-                    if (behaviours[i].Started) behaviours[i].Update();
+                var updating = scene.Updating;
+                for (var i = 0; i < updating.Count && !scene.Ended; i++)
+                    if (updating[i].Started) updating[i].Update();
                 scene.Callbacks.RunDue();
                 scene.Tweens.Update();
-                for (var i = 0; i < behaviours.Count && !scene.Ended; i++)
-                    if (behaviours[i].Started) behaviours[i].LateUpdate();
+                var late = scene.LateUpdating;
+                for (var i = 0; i < late.Count && !scene.Ended; i++)
+                    if (late[i].Started) late[i].LateUpdate();
                 scene.Root.ApplyPendingLayouts();
             }
         }
@@ -111,7 +112,7 @@ public sealed class GameLoop(GameContext context)
         if (hit != null && (!hit.Pressable || !hit.IsShownInScene)) hit = null;
         hit?.Get<Button>()?.OnPress();
         // Controllers only ever join a scene: those there now hear the press, one added meanwhile does not.
-        var behaviours = scene.BehaviourList;
+        var behaviours = scene.Pressed;
         var count = behaviours.Count;
         for (var i = 0; i < count && !scene.Ended; i++)
             if (behaviours[i].Started) behaviours[i].OnPointerPress(hit);
