@@ -136,7 +136,12 @@ public sealed class SceneObject
         public List<SceneObject>? MarkedChildren;
 
         public long LandmarkRevision;
+
+        public Button? Button;
     }
+
+    /// <summary>The object's first button, found at once for every press that lands on it.</summary>
+    internal Button? PressAction => seldom?.Button;
 
     private Seldom? seldom;
 
@@ -150,6 +155,7 @@ public sealed class SceneObject
         component.Owner = this;
         components.Add(component);
         if (component is Image image) Image ??= image;
+        else if (component is Button button) (seldom ??= new()).Button ??= button;
         else if (component is HorizontalLayout layout && Layout == null)
         {
             (seldom ??= new()).Layout = layout;

@@ -110,7 +110,7 @@ public sealed class GameLoop(GameContext context)
     {
         if (scene.Ended) return;
         if (hit != null && (!hit.Pressable || !hit.IsShownInScene)) hit = null;
-        hit?.Get<Button>()?.OnPress();
+        hit?.PressAction?.OnPress();
         // Controllers only ever join a scene: those there now hear the press, one added meanwhile does not.
         var behaviours = scene.Pressed;
         var count = behaviours.Count;
