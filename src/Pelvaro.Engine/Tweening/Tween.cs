@@ -17,7 +17,7 @@ public sealed class Tween
 {
     // A table starts hundreds of tweens a game: the three small choices are kept in a byte each.
     private readonly byte kind, end, ease;
-    private readonly Vector2 value;
+    // Until the tween begins, `to` holds the value it was given; from then on the end worked out from it.
     private Vector2 from, to;
 
     internal Tween(SceneObject target, TweenKind kind, TweenEnd end, Vector2 value, double startTime, float duration, Ease ease, bool loop)
@@ -25,7 +25,7 @@ public sealed class Tween
         Target = target;
         this.kind = (byte)kind;
         this.end = (byte)end;
-        this.value = value;
+        to = value;
         StartTime = startTime;
         Duration = duration;
         this.ease = (byte)ease;
@@ -61,9 +61,9 @@ public sealed class Tween
             from = Read();
             to = (TweenEnd)end switch
             {
-                TweenEnd.Add => from + value,
-                TweenEnd.Multiply => from * value,
-                _ => value,
+                TweenEnd.Add => from + to,
+                TweenEnd.Multiply => from * to,
+                _ => to,
             };
         }
         float t;
