@@ -7,7 +7,7 @@ namespace Pelvaro.Engine.Scene;
 /// the axis facing the viewer (degrees, counter-clockwise), the flip angle about the vertical axis
 /// (a card turning over). Later children draw on top of earlier ones.
 /// </summary>
-public sealed class SceneObject
+public sealed partial class SceneObject
 {
     // Most objects (every card) never have a child: they share one empty list, which nothing adds to.
     private static readonly List<SceneObject> NoChildren = [];
@@ -123,29 +123,8 @@ public sealed class SceneObject
     /// </summary>
     public HorizontalLayout? Layout => seldom?.Layout;
 
-    /// <summary>
-    /// What only rows, the objects above them and the tops of trees need. Most objects are cards and
-    /// labels, made by the hundred in a game, and go without.
-    /// </summary>
-    private sealed class Seldom
-    {
-        public HorizontalLayout? Layout;
-
-        // The children marked on the way to a row to lay out since the last pass; one that has moved to
-        // another parent meanwhile is listed there too, and passed over here.
-        public List<SceneObject>? MarkedChildren;
-
-        public long LandmarkRevision;
-
-        public Button? Button;
-    }
-
     /// <summary>The object's first button, found at once for every press that lands on it.</summary>
     internal Button? PressAction => seldom?.Button;
-
-    private Seldom? seldom;
-
-    private List<SceneObject> MarkedChildren => (seldom ??= new()).MarkedChildren ??= [];
 
     /// <summary>The object's first picture, if it has one: cards are tinted and turned over through it every turn.</summary>
     public Image? Image { get; private set; }
@@ -198,145 +177,6 @@ public sealed class SceneObject
             while (o.Parent != null) o = o.Parent;
             return o.IsSceneRoot && !o.IsDestroyed;
         }
-    }
-
-    // ---- world placement -------------------------------------------------------------------
-
-    /// <summary>Placement in screen space: the position, angle and scale the viewer sees.</summary>
-    public readonly record struct Placement(Vector2 Position, float Angle, Vector2 Scale);
-
-    private Placement world;
-    private bool worldKnown;
-
-    /// <summary>
-    /// Worked out when asked for and kept until this object or one above it moves, turns, scales or
-    /// changes parent: tweens, hit tests and the draw pass ask for it many times a frame.
-    /// </summary>
-    public Placement World => worldKnown ? world : WorkOutWorld();
-
-    private Placement WorkOutWorld()
-    {
-        var local = new Placement(new Vector2(localPosition.X, localPosition.Y), localAngle, localScale);
-        world = Parent == null ? local : Compose(Parent.World, local);
-        worldKnown = true;
-        return world;
-    }
-
-    /// <summary>
-    /// Forgets the kept placement here and below. A placement is only ever worked out from a known one
-    /// above it, so below a forgotten one nothing is known and the walk stops there.
-    /// </summary>
-    private void MovedInWorld()
-    {
-        if (worldKnown) ForgetWorld();
-    }
-
-    private void ForgetWorld()
-    {
-        worldKnown = false;
-        for (var i = 0; i < children.Count; i++) children[i].MovedInWorld();
-    }
-
-    /// <summary>The position on screen; setting it keeps the parent and changes the local position.</summary>
-    public Vector2 Position
-    {
-        get => World.Position;
-        set
-        {
-            var local = Parent == null ? value : ToLocalPoint(Parent.World, value);
-            LocalPosition = new Vector3(local, LocalPosition.Z);
-        }
-    }
-
-    public float WorldAngle => World.Angle;
-
-    public Vector2 WorldScale => World.Scale;
-
-    private static Placement Compose(Placement parent, Placement local)
-    {
-        var scaled = local.Position * parent.Scale;
-        return new Placement(parent.Position + Rotate(scaled, parent.Angle), parent.Angle + local.Angle, parent.Scale * local.Scale);
-    }
-
-    private static Vector2 ToLocalPoint(Placement parent, Vector2 world)
-    {
-        var unrotated = Rotate(world - parent.Position, -parent.Angle);
-        return new Vector2(
-            parent.Scale.X == 0 ? 0 : unrotated.X / parent.Scale.X,
-            parent.Scale.Y == 0 ? 0 : unrotated.Y / parent.Scale.Y);
-    }
-
-    internal static Vector2 Rotate(Vector2 v, float degrees)
-    {
-        if (degrees == 0) return v;
-        var r = degrees * MathF.PI / 180f;
-        var (s, c) = MathF.SinCos(r);
-        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
-    }
-
-    // ---- what changed ----------------------------------------------------------------------
-
-    private bool layoutPending;
-
-    /// <summary>How many landmark components this object and everything under it hold.</summary>
-    public int LandmarksInBranch { get; private set; }
-
-    /// <summary>
-    /// Counts, for the whole tree of this object, every change that can change which landmarks are shown
-    /// and in what order: one added, or an object holding one shown, hidden, moved or destroyed. What
-    /// follows from those alone (the panel on top) is worked out again only when this moves, instead of
-    /// searching the tree every frame.
-    /// </summary>
-    public long LandmarkRevision
-    {
-        get
-        {
-            var o = this;
-            while (o.Parent != null) o = o.Parent;
-            return o.seldom?.LandmarkRevision ?? 0;
-        }
-    }
-
-    private static void CountLandmarks(SceneObject? from, int by)
-    {
-        for (var o = from; o != null; o = o.Parent) o.LandmarksInBranch += by;
-    }
-
-    private static void LandmarksChanged(SceneObject? under)
-    {
-        if (under == null) return;
-        var o = under;
-        while (o.Parent != null) o = o.Parent;
-        (o.seldom ??= new()).LandmarkRevision++;
-    }
-
-    /// <summary>
-    /// Marks the way down from the top to a row whose layout is to be applied: each object on it is listed
-    /// with its parent, so the frame's pass goes straight down it however many children lie beside it.
-    /// </summary>
-    internal void FlagLayout()
-    {
-        for (var o = this; !o.layoutPending; o = o.Parent)
-        {
-            o.layoutPending = true;
-            if (o.Parent == null) return;
-            o.Parent.MarkedChildren.Add(o);
-        }
-    }
-
-    /// <summary>
-    /// Applies the layouts that changed, going down only where one is marked. Rows are independent (each
-    /// places only its own children), so the order they are applied in makes no difference.
-    /// </summary>
-    internal void ApplyPendingLayouts()
-    {
-        if (!layoutPending) return;
-        layoutPending = false;
-        if (Layout is { Dirty: true } layout) layout.Apply();
-        if (seldom?.MarkedChildren is not { Count: > 0 } marked) return;
-        for (var i = 0; i < marked.Count; i++)
-            if (marked[i].Parent == this) marked[i].ApplyPendingLayouts();
-        marked.Clear();
     }
 
     // ---- hierarchy -------------------------------------------------------------------------
