@@ -53,11 +53,15 @@ public sealed class HostPlatform : IPlatform
 
     private readonly HashSet<GameKey> pressed = [];
 
-    public bool WasPressed(GameKey key) => pressed.Contains(key);
+    // Asked many times a frame by every screen, and nearly always with no key down at all.
+    public bool WasPressed(GameKey key) => pressed.Count != 0 && pressed.Contains(key);
 
     /// <summary>The host reports a key that went down; it counts for the next frame only.</summary>
     public void KeyDown(GameKey key) => pressed.Add(key);
 
     /// <summary>Called by the frame loop once the frame's controllers have seen the keys.</summary>
-    public void ClearKeys() => pressed.Clear();
+    public void ClearKeys()
+    {
+        if (pressed.Count != 0) pressed.Clear();
+    }
 }

@@ -8,19 +8,61 @@ namespace Pelvaro.Engine.Scene;
 /// </summary>
 public sealed class HorizontalLayout : Component
 {
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+    private float spacing = 60;
+    private float maxSpan;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            enabled = value;
+            MarkDirty();
+        }
+    }
 
     /// <summary>Distance between the centres of neighbouring children.</summary>
-    public float Spacing { get; set; } = 60;
+    public float Spacing
+    {
+        get => spacing;
+        set
+        {
+            spacing = value;
+            MarkDirty();
+        }
+    }
 
     /// <summary>When above 0, the spacing shrinks so that the centres of the first and last children stay this far apart at most.</summary>
-    public float MaxSpan { get; set; }
+    public float MaxSpan
+    {
+        get => maxSpan;
+        set
+        {
+            maxSpan = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Something the row's places follow from has changed since they were last set.</summary>
+    internal bool Dirty { get; private set; }
+
+    /// <summary>
+    /// The frame's layout pass applies only rows marked here: a child joining, leaving, shown, hidden or
+    /// moved, or a setting of the row changed. Everything else would give the same places again.
+    /// </summary>
+    internal void MarkDirty()
+    {
+        Dirty = true;
+        Owner?.FlagLayout();
+    }
 
     public void Apply()
     {
+        Dirty = false;
         if (!Enabled) return;
-        // Runs every frame: counts and places without building lists.
-        var children = Owner.Children;
+        // Counts and places without building lists.
+        var children = Owner.ChildList;
         var shown = 0;
         for (var i = 0; i < children.Count; i++) if (children[i].Shown) shown++;
         var spacing = Spacing;
@@ -29,7 +71,7 @@ public sealed class HorizontalLayout : Component
         for (var i = 0; i < children.Count; i++)
         {
             if (!children[i].Shown) continue;
-            children[i].LocalPosition = new Vector3(x, 0, 0);
+            children[i].PlaceInRow(new Vector3(x, 0, 0));
             x += spacing;
         }
     }

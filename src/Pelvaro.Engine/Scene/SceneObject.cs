@@ -7,9 +7,12 @@ namespace Pelvaro.Engine.Scene;
 /// the axis facing the viewer (degrees, counter-clockwise), the flip angle about the vertical axis
 /// (a card turning over). Later children draw on top of earlier ones.
 /// </summary>
-public sealed class SceneObject
+public sealed partial class SceneObject
 {
-    private readonly List<SceneObject> children = [];
+    // Most objects (every card) never have a child: they share one empty list, which nothing adds to.
+    private static readonly List<SceneObject> NoChildren = [];
+
+    private List<SceneObject> children = NoChildren;
     private readonly List<Component> components = [];
 
     public SceneObject(string name = "", float width = 0, float height = 0)
@@ -20,22 +23,78 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
+    private Vector3 localPosition;
+    private bool shown = true;
+
     /// <summary>Position relative to the parent (z is kept for callers that write it, and ignored).</summary>
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            var moved = !SameBits(value, localPosition);
+            localPosition = value;
+            MovedInWorld();
+            // Moved off its place in a row: the row puts it back in this frame's layout pass.
+            if (moved) Parent?.Layout?.MarkDirty();
+        }
+    }
+
+    /// <summary>A row's layout places its children without telling itself that they moved.</summary>
+    internal void PlaceInRow(Vector3 position)
+    {
+        localPosition = position;
+        MovedInWorld();
+    }
+
+    // Bit for bit: a write of -0 over 0 is a change too, so a row never keeps a value it would not have set.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private float localAngle;
+    private Vector2 localScale = Vector2.One;
 
     /// <summary>Rotation about the axis facing the viewer, degrees.</summary>
-    public float LocalAngle { get; set; }
+    public float LocalAngle
+    {
+        get => localAngle;
+        set
+        {
+            localAngle = value;
+            MovedInWorld();
+        }
+    }
 
     /// <summary>Rotation about the vertical axis, degrees; 90 shows the object edge-on.</summary>
     public float FlipAngle { get; set; }
 
-    public Vector2 LocalScale { get; set; } = Vector2.One;
+    public Vector2 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MovedInWorld();
+        }
+    }
 
     /// <summary>Untransformed size in logical pixels, centred on the position; used for drawing and hit tests.</summary>
     public Vector2 Size { get; set; }
 
     /// <summary>Shown or hidden; a hidden object hides its children too.</summary>
-    public bool Shown { get; set; } = true;
+    public bool Shown
+    {
+        get => shown;
+        set
+        {
+            if (value == shown) return;
+            shown = value;
+            Parent?.Layout?.MarkDirty();
+            if (LandmarksInBranch > 0) LandmarksChanged(this);
+        }
+    }
 
     /// <summary>Whether a pointer press can land on this object (it must also be shown and have a size).</summary>
     public bool Pressable { get; set; }
@@ -44,7 +103,13 @@ public sealed class SceneObject
 
     public IReadOnlyList<SceneObject> Children => children;
 
+    /// <summary>For the engine's own walks: through the read-only interface each step is a dispatched call.</summary>
+    internal List<SceneObject> ChildList => children;
+
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>How many tweens with this object as their target are waiting or running.</summary>
+    internal int RunningTweens { get; set; }
 
     /// <summary>Set on the root of a live scene; only objects under such a root are drawn or pressed.</summary>
     public bool IsSceneRoot { get; internal set; }
@@ -52,10 +117,34 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>
+    /// The object's row layout, if it has one: held here because every frame's layout pass and every
+    /// change of the row's children look for it, and a search by type on each of those adds up.
+    /// </summary>
+    public HorizontalLayout? Layout => seldom?.Layout;
+
+    /// <summary>The object's first button, found at once for every press that lands on it.</summary>
+    internal Button? PressAction => seldom?.Button;
+
+    /// <summary>The object's first picture, if it has one: cards are tinted and turned over through it every turn.</summary>
+    public Image? Image { get; private set; }
+
     public T Add<T>(T component) where T : Component
     {
         component.Owner = this;
         components.Add(component);
+        if (component is Image image) Image ??= image;
+        else if (component is Button button) (seldom ??= new()).Button ??= button;
+        else if (component is HorizontalLayout layout && Layout == null)
+        {
+            (seldom ??= new()).Layout = layout;
+            layout.MarkDirty();
+        }
+        if (component.IsLandmark)
+        {
+            CountLandmarks(this, 1);
+            LandmarksChanged(this);
+        }
         return component;
     }
 
@@ -90,57 +179,6 @@ public sealed class SceneObject
         }
     }
 
-    // ---- world placement -------------------------------------------------------------------
-
-    /// <summary>Placement in screen space: the position, angle and scale the viewer sees.</summary>
-    public readonly record struct Placement(Vector2 Position, float Angle, Vector2 Scale);
-
-    public Placement World
-    {
-        get
-        {
-            var local = new Placement(new Vector2(LocalPosition.X, LocalPosition.Y), LocalAngle, LocalScale);
-            return Parent == null ? local : Compose(Parent.World, local);
-        }
-    }
-
-    /// <summary>The position on screen; setting it keeps the parent and changes the local position.</summary>
-    public Vector2 Position
-    {
-        get => World.Position;
-        set
-        {
-            var local = Parent == null ? value : ToLocalPoint(Parent.World, value);
-            LocalPosition = new Vector3(local, LocalPosition.Z);
-        }
-    }
-
-    public float WorldAngle => World.Angle;
-
-    public Vector2 WorldScale => World.Scale;
-
-    private static Placement Compose(Placement parent, Placement local)
-    {
-        var scaled = local.Position * parent.Scale;
-        return new Placement(parent.Position + Rotate(scaled, parent.Angle), parent.Angle + local.Angle, parent.Scale * local.Scale);
-    }
-
-    private static Vector2 ToLocalPoint(Placement parent, Vector2 world)
-    {
-        var unrotated = Rotate(world - parent.Position, -parent.Angle);
-        return new Vector2(
-            parent.Scale.X == 0 ? 0 : unrotated.X / parent.Scale.X,
-            parent.Scale.Y == 0 ? 0 : unrotated.Y / parent.Scale.Y);
-    }
-
-    internal static Vector2 Rotate(Vector2 v, float degrees)
-    {
-        if (degrees == 0) return v;
-        var r = degrees * MathF.PI / 180f;
-        var (s, c) = MathF.SinCos(r);
-        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
-    }
-
     // ---- hierarchy -------------------------------------------------------------------------
 
     /// <summary>
@@ -153,15 +191,52 @@ public sealed class SceneObject
         if (IsDestroyed) return;
         if (newParent != null && (newParent == this || newParent.IsDescendantOf(this)))
             throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{newParent.Name}'.");
-        var world = World;
+        var world = keepWorld ? World : default;
         var oldParent = Parent;
-        oldParent?.children.Remove(this);
+        oldParent?.RemoveChild(this);
+        if (LandmarksInBranch > 0)
+        {
+            LandmarksChanged(oldParent);
+            CountLandmarks(oldParent, -LandmarksInBranch);
+        }
         Parent = newParent;
-        newParent?.children.Add(this);
+        MovedInWorld();
+        if (newParent != null)
+        {
+            if (newParent.children == NoChildren) newParent.children = [];
+            newParent.children.Add(this);
+        }
+        if (newParent != null)
+        {
+            if (layoutPending)
+            {
+                newParent.MarkedChildren.Add(this);
+                newParent.FlagLayout();
+            }
+            if (LandmarksInBranch > 0)
+            {
+                CountLandmarks(newParent, LandmarksInBranch);
+                LandmarksChanged(newParent);
+            }
+        }
         if (keepWorld) KeepWorld(world, newParent);
         // A row with a layout places a new child at once, as the player would see it in this frame.
-        oldParent?.Get<HorizontalLayout>()?.Apply();
-        newParent?.Get<HorizontalLayout>()?.Apply();
+        oldParent?.Layout?.Apply();
+        newParent?.Layout?.Apply();
+    }
+
+    /// <summary>
+    /// By reference, from the end: a child is in the list once, and the one leaving is most often among the
+    /// last added (the card just played, the trick just taken).
+    /// </summary>
+    private void RemoveChild(SceneObject child)
+    {
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(children[i], child)) continue;
+            children.RemoveAt(i);
+            return;
+        }
     }
 
     private void KeepWorld(Placement world, SceneObject? newParent)
@@ -208,6 +283,8 @@ public sealed class SceneObject
             Shown = Shown,
             Pressable = Pressable,
         };
+        // Exactly as many as the template's: a card's list never grows.
+        copy.components.Capacity = components.Count;
         foreach (var c in components) copy.Add(c.CloneFor(copy));
         foreach (var child in children) child.Clone(copy);
         if (parent != null) copy.SetParent(parent, keepWorld: false);
@@ -218,12 +295,19 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
-        foreach (var child in children.ToArray()) child.Destroy();
+        // First to last, as each child leaves the list when it goes.
+        while (children.Count > 0) children[0].Destroy();
         IsDestroyed = true;
         var oldParent = Parent;
-        oldParent?.children.Remove(this);
+        oldParent?.RemoveChild(this);
+        if (LandmarksInBranch > 0)
+        {
+            LandmarksChanged(oldParent);
+            CountLandmarks(oldParent, -LandmarksInBranch);
+        }
         Parent = null;
-        oldParent?.Get<HorizontalLayout>()?.Apply();
+        MovedInWorld();
+        oldParent?.Layout?.Apply();
     }
 
     /// <summary>Every child whose name matches, in child order.</summary>

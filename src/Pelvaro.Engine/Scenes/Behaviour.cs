@@ -94,6 +94,27 @@ public abstract class Behaviour
         return operation;
     }
 
+    private static readonly ConcurrentDictionary<Type, FrameHooks> Hooks = new();
+
+    /// <summary>Which of the frame's calls this controller's class answers: the frame skips the others.</summary>
+    internal FrameHooks Answers
+    {
+        get
+        {
+            var type = GetType();
+            if (Hooks.TryGetValue(type, out var hooks)) return hooks;
+            hooks = new FrameHooks(
+                Answered(type, nameof(Update), Type.EmptyTypes),
+                Answered(type, nameof(LateUpdate), Type.EmptyTypes),
+                Answered(type, nameof(OnPointerPress), [typeof(SceneObject)]));
+            Hooks.TryAdd(type, hooks);
+            return hooks;
+        }
+    }
+
+    private static bool Answered([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name, Type[] parameters) =>
+        type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, parameters)?.DeclaringType != typeof(Behaviour);
+
     private void CheckInScene(string operation)
     {
         if (Scene == null) throw new InvalidOperationException($"{GetType().Name} must be added to a scene before it schedules '{operation}'.");
@@ -101,3 +122,6 @@ public abstract class Behaviour
 
     protected Picture? LoadPicture(string name) => Context.Pictures.Load(name);
 }
+
+/// <summary>Which per-frame calls a controller's class overrides.</summary>
+internal readonly record struct FrameHooks(bool Update, bool LateUpdate, bool Press);

@@ -67,14 +67,15 @@ public sealed class GameLoop(GameContext context)
                 // Controllers added since the scene loaded start before their first update.
                 scene.StartPending();
                 // By index: a controller may add another during its update (it starts next frame).
-                var behaviours = scene.Behaviours;
-                for (var i = 0; i < behaviours.Count && !scene.Ended; i++)
-                    if (behaviours[i].Started) behaviours[i].Update();
+                var updating = scene.Updating;
+                for (var i = 0; i < updating.Count && !scene.Ended; i++)
+                    if (updating[i].Started) updating[i].Update();
                 scene.Callbacks.RunDue();
                 scene.Tweens.Update();
-                for (var i = 0; i < behaviours.Count && !scene.Ended; i++)
-                    if (behaviours[i].Started) behaviours[i].LateUpdate();
-                ApplyLayouts(scene.Root);
+                var late = scene.LateUpdating;
+                for (var i = 0; i < late.Count && !scene.Ended; i++)
+                    if (late[i].Started) late[i].LateUpdate();
+                scene.Root.ApplyPendingLayouts();
             }
         }
         finally
@@ -96,7 +97,7 @@ public sealed class GameLoop(GameContext context)
         try
         {
             DeliverPress(scene, hit);
-            ApplyLayouts(scene.Root);
+            scene.Root.ApplyPendingLayouts();
         }
         finally
         {
@@ -109,19 +110,12 @@ public sealed class GameLoop(GameContext context)
     {
         if (scene.Ended) return;
         if (hit != null && (!hit.Pressable || !hit.IsShownInScene)) hit = null;
-        hit?.Get<Button>()?.OnPress();
+        hit?.PressAction?.OnPress();
         // Controllers only ever join a scene: those there now hear the press, one added meanwhile does not.
-        var behaviours = scene.Behaviours;
+        var behaviours = scene.Pressed;
         var count = behaviours.Count;
         for (var i = 0; i < count && !scene.Ended; i++)
             if (behaviours[i].Started) behaviours[i].OnPointerPress(hit);
-    }
-
-    private static void ApplyLayouts(SceneObject node)
-    {
-        node.Get<HorizontalLayout>()?.Apply();
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++) ApplyLayouts(children[i]);
     }
 
     /// <summary>The topmost shown, pressable object of the current scene under a screen point.</summary>

@@ -36,8 +36,25 @@ public sealed class Scene
     {
         behaviour.Scene = this;
         behaviours.Add(behaviour);
+        // Each frame calls only the controllers that answer the call, in the order they were added.
+        var answers = behaviour.Answers;
+        if (answers.Update) Updating.Add(behaviour);
+        if (answers.LateUpdate) LateUpdating.Add(behaviour);
+        if (answers.Press) Pressed.Add(behaviour);
+        unstarted++;
         return behaviour;
     }
+
+    private int unstarted;
+
+    /// <summary>The controllers whose class has its own update, in the order they were added.</summary>
+    internal List<Behaviour> Updating { get; } = [];
+
+    /// <summary>The controllers whose class has its own late update, in the order they were added.</summary>
+    internal List<Behaviour> LateUpdating { get; } = [];
+
+    /// <summary>The controllers whose class listens to pointer presses, in the order they were added.</summary>
+    internal List<Behaviour> Pressed { get; } = [];
 
     /// <summary>The first controller of type <typeparamref name="T"/>; controllers ask every frame, so it allocates nothing.</summary>
     public T? Find<T>() where T : Behaviour
@@ -53,12 +70,14 @@ public sealed class Scene
     /// </summary>
     internal void StartPending()
     {
+        if (unstarted == 0) return;
         var count = behaviours.Count;
         for (var i = 0; i < count && !Ended; i++)
         {
             var b = behaviours[i];
             if (b.Started) continue;
             b.Started = true;
+            unstarted--;
             b.Start();
         }
     }

@@ -15,31 +15,32 @@ public enum TweenEnd { To, Add, Multiply }
 /// </summary>
 public sealed class Tween
 {
-    private readonly TweenEnd end;
-    private readonly Vector2 value;
+    // A table starts hundreds of tweens a game: the three small choices are kept in a byte each.
+    private readonly byte kind, end, ease;
+    // Until the tween begins, `to` holds the value it was given; from then on the end worked out from it.
     private Vector2 from, to;
 
     internal Tween(SceneObject target, TweenKind kind, TweenEnd end, Vector2 value, double startTime, float duration, Ease ease, bool loop)
     {
         Target = target;
-        Kind = kind;
-        this.end = end;
-        this.value = value;
+        this.kind = (byte)kind;
+        this.end = (byte)end;
+        to = value;
         StartTime = startTime;
         Duration = duration;
-        Ease = ease;
+        this.ease = (byte)ease;
         Loop = loop;
     }
 
     public SceneObject Target { get; }
 
-    public TweenKind Kind { get; }
+    public TweenKind Kind => (TweenKind)kind;
 
     public double StartTime { get; }
 
     public float Duration { get; }
 
-    public Ease Ease { get; }
+    public Ease Ease => (Ease)ease;
 
     /// <summary>Restarts from its start value at the end of every cycle, forever.</summary>
     public bool Loop { get; }
@@ -58,11 +59,11 @@ public sealed class Tween
         {
             Started = true;
             from = Read();
-            to = end switch
+            to = (TweenEnd)end switch
             {
-                TweenEnd.Add => from + value,
-                TweenEnd.Multiply => from * value,
-                _ => value,
+                TweenEnd.Add => from + to,
+                TweenEnd.Multiply => from * to,
+                _ => to,
             };
         }
         float t;

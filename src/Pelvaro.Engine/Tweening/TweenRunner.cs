@@ -56,11 +56,13 @@ public sealed class TweenRunner(IClock clock)
         // overwrite it when its own last step comes in this frame.
         if (delay <= 0 && time <= 0 && !loop)
         {
-            RemoveStarted(target, kind);
+            // Most objects given a tween of no time (a card just made, put in its place) have none running.
+            if (target.RunningTweens > 0) RemoveStarted(target, kind);
             tween.Advance(clock.Time);
             return tween;
         }
         active.Add(tween);
+        target.RunningTweens++;
         return tween;
     }
 
@@ -70,8 +72,12 @@ public sealed class TweenRunner(IClock clock)
         for (var i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (t != null && t.Started && t.Target == target && t.Kind == kind) continue;
-            active[kept++] = t!;
+            if (t.Started && t.Target == target && t.Kind == kind)
+            {
+                target.RunningTweens--;
+                continue;
+            }
+            active[kept++] = t;
         }
         active.RemoveRange(kept, active.Count - kept);
     }
@@ -82,15 +88,22 @@ public sealed class TweenRunner(IClock clock)
         if (IsStopped) return;
         UpdateCount++;
         var now = clock.Time;
+        // Those that end leave the list in the same pass; the others keep their order.
+        var kept = 0;
         for (var i = 0; i < active.Count; i++)
-            if (!active[i].Advance(now)) active[i] = null!;
-        active.RemoveAll(t => t == null);
+        {
+            var t = active[i];
+            if (t.Advance(now)) active[kept++] = t;
+            else t.Target.RunningTweens--;
+        }
+        if (kept < active.Count) active.RemoveRange(kept, active.Count - kept);
     }
 
     /// <summary>Ends every tween; later ones are ignored (the scene has ended).</summary>
     public void Stop()
     {
         IsStopped = true;
+        foreach (var t in active) t.Target.RunningTweens--;
         active.Clear();
     }
 }

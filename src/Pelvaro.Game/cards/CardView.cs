@@ -32,7 +32,7 @@ public sealed class CardView : Component
     /// <summary>The card's scene object, or null for a marker.</summary>
     public SceneObject? gameObject => Owner;
 
-    public Image? Image => Owner?.Get<Image>();
+    public Image? Image => Owner?.Image;
 
     public bool IsMarker => CardType == 0;
 

@@ -24,6 +24,7 @@ public sealed class KeyboardNavigator : Behaviour
     private readonly List<SceneObject> buttons = new(16);
     private SceneObject marker = null!;
     private Modal? lastTop;
+    private long seenRevision = -1;
 
     /// <summary>A screen with a hand of cards: Left and Right move over the hand while no button has the focus.</summary>
     public bool HandOwnsArrows { get; init; }
@@ -69,7 +70,14 @@ public sealed class KeyboardNavigator : Behaviour
 
     private void NoticePanel()
     {
-        TopModal = FindTopModal(Scene.Root);
+        // Which panel lies on top changes only when a panel, or a branch holding one, is shown, hidden,
+        // moved or added: the tree counts those.
+        var revision = Scene.Root.LandmarkRevision;
+        if (revision != seenRevision)
+        {
+            seenRevision = revision;
+            TopModal = FindTopModal(Scene.Root);
+        }
         if (TopModal == lastTop) return;
         lastTop = TopModal;
         Focus(TopModal == null ? null : TopModal.DefaultButton ?? FirstButton());
@@ -174,8 +182,12 @@ public sealed class KeyboardNavigator : Behaviour
     /// <summary>The last shown panel in drawing order: it is drawn over the others.</summary>
     private static Modal? FindTopModal(SceneObject node)
     {
-        if (!node.Shown) return null;
-        Modal? top = node.Get<Modal>();
+        // A branch without a panel anywhere in it is not gone through (the hand, the cards on the table).
+        if (!node.Shown || node.LandmarksInBranch == 0) return null;
+        Modal? top = null;
+        // Not Get<Modal>(): a test against the one sealed type is far cheaper than a generic search.
+        var components = node.Components;
+        for (var i = 0; i < components.Count && top == null; i++) top = components[i] as Modal;
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
             if (FindTopModal(children[i]) is { } deeper) top = deeper;

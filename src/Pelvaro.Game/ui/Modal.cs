@@ -15,6 +15,9 @@ public sealed class Modal : Component
     /// <summary>The screen's own letter and number keys still work under it (the menu's mode panel).</summary>
     public bool KeepsHotkeys { get; set; }
 
+    /// <summary>The keyboard's search for the top panel goes only down the branches that hold one.</summary>
+    protected override bool IsLandmark => true;
+
     protected override Component CloneFor(SceneObject newOwner) =>
         new Modal { CancelButton = CancelButton, DefaultButton = DefaultButton, KeepsHotkeys = KeepsHotkeys };
 }

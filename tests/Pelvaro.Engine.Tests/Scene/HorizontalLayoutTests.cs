@@ -96,3 +96,84 @@ public class HorizontalLayoutTests
         Assert.Equal(new Vector3(35, 40, 0), b.LocalPosition);
     }
 }
+
+/// <summary>
+/// A row is laid out again only when something its places follow from has changed: each case changes one
+/// such thing after the row has settled, and the next frame must put every shown child back in its place.
+/// </summary>
+public class RowChangeTests
+{
+    private readonly HeadlessHost host = TestHost.Start();
+    private readonly SceneObject holder, row;
+    private readonly HorizontalLayout layout;
+    private readonly SceneObject[] cards;
+
+    public RowChangeTests()
+    {
+        holder = host.Current().Root.AddChild(new SceneObject("holder"), 100, 50);
+        row = holder.AddChild(new SceneObject("row"), 640, 100);
+        layout = row.Add(new HorizontalLayout { Spacing = 50 });
+        cards = [.. Enumerable.Range(0, 3).Select(i => row.AddChild(new SceneObject($"card{i}")))];
+        host.Step(TestHost.Frame);
+    }
+
+    public static TheoryData<string, float[]> Changes() => new()
+    {
+        { "moved by hand", [-50, 0, 50] },
+        { "moved on screen", [-50, 0, 50] },
+        { "moved by a tween", [-50, 0, 50] },
+        { "hidden", [-25, 25] },
+        { "spacing", [-80, 0, 80] },
+        { "span", [-30, 0, 30] },
+        { "enabled again after a move", [-50, 0, 50] },
+        { "moved while its row was away", [-50, 0, 50] },
+        { "moved, the row's holder away and back", [-50, 0, 50] },
+        { "-0 written over 0", [-50, 0, 50] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_next_frame_puts_the_row_right_after(string change, float[] xs)
+    {
+        var root = host.Current().Root;
+        switch (change)
+        {
+            case "moved by hand": cards[1].LocalPosition = new Vector3(7, 9, 0); break;
+            case "moved on screen": cards[2].Position = new Vector2(3, 4); break;
+            case "moved by a tween": host.Current().Tweens.MoveBy(cards[0], new Vector2(0, 30), 0.5f); break;
+            case "hidden": cards[1].Shown = false; break;
+            case "spacing": layout.Spacing = 80; break;
+            case "span": layout.MaxSpan = 60; break;
+            case "enabled again after a move":
+                layout.Enabled = false;
+                cards[0].LocalPosition = new Vector3(-300, 20, 0);
+                host.Step(TestHost.Frame);
+                Assert.Equal(-300, cards[0].LocalPosition.X);
+                layout.Enabled = true;
+                break;
+            case "moved while its row was away":
+                row.SetParent(null, keepWorld: false);
+                cards[1].LocalPosition = new Vector3(7, 9, 0);
+                host.Step(TestHost.Frame);
+                Assert.Equal(7, cards[1].LocalPosition.X);
+                row.SetParent(holder, keepWorld: false);
+                break;
+            case "moved, the row's holder away and back":
+                cards[1].LocalPosition = new Vector3(7, 9, 0);
+                holder.SetParent(null, keepWorld: false);
+                host.Step(TestHost.Frame);
+                holder.SetParent(root, keepWorld: false);
+                break;
+            case "-0 written over 0":
+                cards[1].LocalPosition = new Vector3(-0f, 0, 0);
+                break;
+        }
+        host.Step(TestHost.Frame);
+
+        var shown = cards.Where(c => c.Shown).ToArray();
+        Assert.Equal(xs, shown.Select(c => c.LocalPosition.X));
+        Assert.All(shown, c => Assert.Equal(0, c.LocalPosition.Y));
+        // The row writes a plain 0 in the middle, as it did when it was placed at first.
+        if (xs.Length == 3) Assert.Equal(0, BitConverter.SingleToInt32Bits(cards[1].LocalPosition.X));
+    }
+}

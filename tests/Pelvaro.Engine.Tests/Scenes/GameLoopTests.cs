@@ -48,4 +48,45 @@ public class GameLoopTests
         Assert.Equal(2, late.Updates);
         Assert.Equal([press], late.Presses);
     }
+
+    private abstract class Writer(List<string> log, string name) : Behaviour
+    {
+        protected void Note(string what) => log.Add($"{name} {what}");
+    }
+
+    private abstract class LateWriter(List<string> log, string name) : Writer(log, name)
+    {
+        public override void LateUpdate() => Note("late");
+    }
+
+    // Answers only through its base class.
+    private sealed class InheritedLate(List<string> log) : LateWriter(log, "inherited");
+
+    private sealed class OwnUpdate(List<string> log) : Writer(log, "own")
+    {
+        public override void Update() => Note("update");
+
+        public override void OnPointerPress(SceneObject? hit) => Note("press");
+    }
+
+    private sealed class Silent(List<string> log) : Writer(log, "silent");
+
+    [Fact]
+    public void Every_controller_hears_the_calls_its_class_answers_even_through_a_base_class_in_the_order_they_were_added()
+    {
+        var log = new List<string>();
+        var scene = host.Current();
+        scene.Add(new InheritedLate(log));
+        scene.Add(new Silent(log));
+        scene.Add(new OwnUpdate(log));
+        var press = scene.Root.AddChild(new SceneObject("p", 5, 5) { Pressable = true });
+
+        host.Loop.RunFrame(TestHost.Frame, [press]);
+
+        // Started in this frame, after its presses: the press is heard from the next frame on.
+        Assert.Equal(["own update", "inherited late"], log);
+        log.Clear();
+        host.Loop.RunFrame(TestHost.Frame, [press]);
+        Assert.Equal(["own press", "own update", "inherited late"], log);
+    }
 }
