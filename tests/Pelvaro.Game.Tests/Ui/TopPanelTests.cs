@@ -7,7 +7,6 @@ namespace Pelvaro.Game.Tests.Ui;
 /// The keyboard's top panel is worked out again only when a panel's branch changes: whatever way a panel
 /// comes or goes, the next frame's top panel must be the last shown one in drawing order.
 /// </summary>
-[Collection(ProcessWide.Name)]
 public class TopPanelTests
 {
     private const double Frame = 1.0 / 60;
