@@ -40,7 +40,7 @@ public class WholeGames
     {
         var game = GameModel.Deal(rules, Decks, random, firstPlayer);
         game.PlayOut();
-        firstPlayer = game.FirstPlayer;
+        firstPlayer = game.NextFirstPlayer;
         return game.UserTens;
     }
 

@@ -32,7 +32,7 @@ internal static class ExpertArena
                 record.Clear();
                 foreach (var (seat, card) in watched.Plays) ArenaGame.AppendPlay(record, seat, card.Suit, card.Value);
             }
-            firstPlayer = watched.Game.FirstPlayer;
+            firstPlayer = watched.Game.NextFirstPlayer;
             yield return ModelArena.Summary(game, table, decks, watched.Game, record?.ToString());
         }
     }

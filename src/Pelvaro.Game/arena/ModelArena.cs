@@ -39,7 +39,7 @@ public static class ModelArena
                 if (plays != null && model.TrickComplete) AppendTrick(plays, model);
                 view.Step(RuleBot.Everyone(rules));
             }
-            firstPlayer = model.FirstPlayer;
+            firstPlayer = model.NextFirstPlayer;
             yield return Summary(game, table, decks, model, plays?.ToString());
         }
     }
@@ -47,7 +47,7 @@ public static class ModelArena
     internal static ArenaGame Summary(int game, string table, int decks, GameModel model, string? plays) => new(
         game, table, decks, model.GameFirstPlayer, model.Trump, model.UserTeamDeclared ? "user" : "opponent",
         model.UserTens, model.OpponentTens, model.UserTricks, model.OpponentTricks,
-        model.Result!.Value.Message, model.FirstPlayer)
+        model.Result!.Value.Message, model.NextFirstPlayer)
     { Plays = plays };
 
     private static void AppendTrick(StringBuilder plays, GameModel model)

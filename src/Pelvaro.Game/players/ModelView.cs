@@ -8,13 +8,31 @@ namespace Pelvaro.Game.Players;
 /// up), which an expert's view needs; unwatched it keeps nothing beside the model, as an imagined game's
 /// playout wants.
 /// </summary>
-public sealed class ModelView(GameModel game, int decks = 0, bool watched = false) : GameView
+public sealed class ModelView : GameView
 {
-    private readonly List<PlayedCard>? plays = watched ? [] : null;
+    private readonly List<PlayedCard>? plays;
 
-    public GameModel Game { get; } = game;
+    public ModelView(GameModel game, int decks = 0, bool watched = false)
+    {
+        Game = game;
+        Decks = decks;
+        plays = watched ? [] : null;
+    }
 
-    public int Decks { get; } = decks;
+    private ModelView(ModelView other)
+    {
+        Game = other.Game.Clone();
+        Decks = other.Decks;
+        plays = other.plays is { } p ? [.. p] : null;
+        RevealedAtPlay = other.RevealedAtPlay;
+    }
+
+    public GameModel Game { get; }
+
+    public int Decks { get; }
+
+    /// <summary>A copy of the game and its record as they stand, for a player to think over while the game goes on.</summary>
+    public ModelView Snapshot() => new(this);
 
     /// <summary>Every card played so far, in order; empty when the game is not watched.</summary>
     public IReadOnlyList<PlayedCard> Plays => plays ?? (IReadOnlyList<PlayedCard>)[];
@@ -64,22 +82,23 @@ public sealed class ModelView(GameModel game, int decks = 0, bool watched = fals
         return Game.Result!.Value;
     }
 
-    /// <summary>The seat to play carries out <paramref name="move"/>.</summary>
-    public void Play(in Move move)
+    /// <summary>The seat to play carries out <paramref name="move"/>; true when the card it played declared the trump.</summary>
+    public bool Play(in Move move)
     {
         var seat = Game.Turn;
         if (move.Reveals)
         {
             if (!Game.RevealDue) throw new InvalidOperationException("There is no hidden card to turn up now.");
             Reveal();
-            return;
+            return false;
         }
-        Game.Play(seat, move.Card, move.CallsSuit);
+        var declares = Game.Play(seat, move.Card, move.CallsSuit);
         plays?.Add(new PlayedCard(seat, move.Card));
+        return declares;
     }
 
     /// <summary>The seat to play plays <paramref name="card"/>, as a human's press plays it (a lead calls its suit for a team with none).</summary>
-    public void Play(Card card) => Play(Move.Press(card, this, Game.Turn));
+    public bool Play(Card card) => Play(Move.Press(card, this, Game.Turn));
 
     private void Reveal()
     {

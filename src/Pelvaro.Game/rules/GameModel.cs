@@ -27,8 +27,8 @@ namespace Pelvaro.Game.Rules;
 public sealed class GameModel
 {
     private readonly int seats;
-    private readonly int capacity;
-    private readonly Card[] hands;
+    private int capacity;
+    private Card[] hands;
     private readonly int[] handCounts;
     private readonly Card[] trick;
     private int trickCount;
@@ -63,6 +63,7 @@ public sealed class GameModel
         DeclaredInThisTrick = other.DeclaredInThisTrick;
         UserTeamDeclared = other.UserTeamDeclared;
         FirstPlayer = other.FirstPlayer;
+        NextFirstPlayer = other.NextFirstPlayer;
         GameFirstPlayer = other.GameFirstPlayer;
         UserTens = other.UserTens;
         OpponentTens = other.OpponentTens;
@@ -81,31 +82,38 @@ public sealed class GameModel
     public int Leader { get; private set; }
 
     /// <summary>The trump suit (<c>hukamType</c>), 0 while none is known.</summary>
-    public int Trump { get; private set; }
+    public int Trump { get; set; }
 
     /// <summary>Katte: the trump was declared during the current trick (<c>hukamDeclareInThisHand</c>).</summary>
-    public bool DeclaredInThisTrick { get; private set; }
+    public bool DeclaredInThisTrick { get; set; }
 
     /// <summary>The declaring team is the human's (<c>userTeamDeclareHukam</c>).</summary>
-    public bool UserTeamDeclared { get; private set; }
+    public bool UserTeamDeclared { get; set; }
 
     /// <summary>
     /// The seat held as first player (<c>decideWhoThrowCardFirst</c>): the game's first player, in Katte the
-    /// winner of the declaring trick, and once the game is over the first player of the next game.
+    /// winner of the declaring trick (the next game's is <see cref="NextFirstPlayer"/>).
     /// </summary>
-    public int FirstPlayer { get; private set; }
+    public int FirstPlayer { get; set; } = -1;
+
+    /// <summary>
+    /// Once the game is over, the first player of the next game: the same seat when the declaring team won
+    /// or the game was drawn, else the next seat. -1 before. The table moves its first player on to it when
+    /// it shows the result.
+    /// </summary>
+    public int NextFirstPlayer { get; private set; } = -1;
 
     /// <summary>The seat that led the game's first trick.</summary>
     public int GameFirstPlayer { get; private set; }
 
-    public int UserTens { get; private set; }
-    public int OpponentTens { get; private set; }
+    public int UserTens { get; set; }
+    public int OpponentTens { get; set; }
 
     /// <summary>Tricks the human's team won without a ten.</summary>
-    public int UserTricks { get; private set; }
+    public int UserTricks { get; set; }
 
     /// <summary>Tricks the opponents won without a ten.</summary>
-    public int OpponentTricks { get; private set; }
+    public int OpponentTricks { get; set; }
 
     public int TricksPlayed { get; private set; }
 
@@ -128,6 +136,8 @@ public sealed class GameModel
 
     /// <summary>The called suit of a team (<c>userPartnerAskUttar</c>, <c>opponentPartnerAskUttar</c>), 0 for none.</summary>
     public int CalledSuit(bool userTeam) => calledSuits[userTeam ? 0 : 1];
+
+    public void SetCalledSuit(bool userTeam, int suit) => calledSuits[userTeam ? 0 : 1] = suit;
 
     /// <summary>Hide: the card set aside, its holder, and whether it still lies face down.</summary>
     public HiddenTrump Hidden => hidden;
@@ -182,7 +192,48 @@ public sealed class GameModel
         return game;
     }
 
-    private void Begin(int firstPlayer)
+    /// <summary>
+    /// A table's game before its deal: no cards yet, no trump, nothing counted. The table deals into it
+    /// (<see cref="TakeHands"/>), then begins it (<see cref="Begin"/>) when its first player is known.
+    /// </summary>
+    public static GameModel Empty(TableRules rules) => new(rules, 0);
+
+    /// <summary>The dealt hands, each in its order, before the game begins.</summary>
+    public void TakeHands(IReadOnlyList<Card[]> dealt)
+    {
+        if (dealt.Count != seats) throw new ArgumentException($"{seats} hands are needed, got {dealt.Count}", nameof(dealt));
+        capacity = dealt.Max(h => h.Length) + 1;
+        hands = new Card[seats * capacity];
+        for (var seat = 0; seat < seats; seat++)
+        {
+            dealt[seat].CopyTo(hands.AsSpan(seat * capacity));
+            handCounts[seat] = dealt[seat].Length;
+        }
+        trickCount = 0;
+    }
+
+    /// <summary>
+    /// Takes the cards as a table shows them, when they were rearranged there from outside the game (a test
+    /// or a tool rigging a position): the hands, the trick in play order from <paramref name="leader"/>, and
+    /// at a Hide table the hidden card. Everything else of the game stays.
+    /// </summary>
+    public void TakeCards(IReadOnlyList<Card[]> held, ReadOnlySpan<Card> played, int leader, Card? hiddenCard)
+    {
+        var keep = trickCount;
+        TakeHands(held);
+        capacity = Math.Max(capacity, 1);
+        played.CopyTo(trick);
+        trickCount = played.Length;
+        if (played.Length > 0 || keep > 0)
+        {
+            Leader = leader;
+            Turn = trickCount == seats ? leader : (leader + trickCount) % seats;
+        }
+        if (hiddenCard is { } card && hidden.Holder >= 0) hidden = new HiddenTrump(card, hidden.Holder, hidden.FaceDown);
+    }
+
+    /// <summary>The game begins: <paramref name="firstPlayer"/> leads the first trick.</summary>
+    public void Begin(int firstPlayer)
     {
         FirstPlayer = firstPlayer;
         GameFirstPlayer = firstPlayer;
@@ -190,7 +241,8 @@ public sealed class GameModel
         Turn = firstPlayer;
     }
 
-    private void SetHiddenCardAside(int index)
+    /// <summary>Hide: the card at <paramref name="index"/> of the first player's hand is laid aside face down.</summary>
+    public void SetHiddenCardAside(int index)
     {
         var card = Hand(FirstPlayer)[index];
         RemoveFromHand(FirstPlayer, index);
@@ -307,7 +359,7 @@ public sealed class GameModel
         if (!GameRules.GameGoesOn(handCounts[0], hidden))
         {
             var result = GameResult.Decide(UserTens, OpponentTens, UserTricks, OpponentTricks, UserTeamDeclared);
-            if (result.FirstPlayerMovesOn) FirstPlayer = Rules.Next(FirstPlayer);
+            NextFirstPlayer = result.FirstPlayerMovesOn ? Rules.Next(FirstPlayer) : FirstPlayer;
             Result = result;
         }
         return outcome;

@@ -10,6 +10,7 @@ public abstract partial class TableController
     protected void BotTurn(int seat)
     {
         if (WaitsForHiddenCard(seat)) return;
+        TakeRiggedCards();
         if (currentHandCardArr.Count == maxPlayer)
         {
             calculateHandWinner();
@@ -25,12 +26,11 @@ public abstract partial class TableController
             return;
         }
         if (ExpertTakesTurn(seat)) return;
-        var view = ViewOf(seat, withRecord: false);
-        CarryOut(seat, view, Variant.Bot.Think(view, seat));
+        CarryOut(seat, Variant.Bot.Think(record, seat));
     }
 
     /// <summary>Plays what a bot chose, or turns up the hidden card and runs the turn again.</summary>
-    private void CarryOut(int seat, TableSeatView view, Move move)
+    private void CarryOut(int seat, Move move)
     {
         if (move.Reveals)
         {
@@ -38,36 +38,12 @@ public abstract partial class TableController
             Invoke(Turn(seat), RevealTurnDelay);
             return;
         }
-        var card = view.CardOf(move.Card);
-        var declares = PlayDeclaresTrump(seat);
-        if (move.CallsSuit != 0)
-        {
-            if (Rules.TableRules.IsUserTeam(seat)) userPartnerAskUttar = move.CallsSuit;
-            else opponentPartnerAskUttar = move.CallsSuit;
-        }
-        if (declares)
-        {
-            hukamDeclareInThisHand = true;
-            hukamType = card.CardType;
-            hukamDeclateAnimation();
-        }
+        var card = ShownCard(seat, move.Card);
+        // The model plays the card: whether it declares the trump, and the suit the team calls, are its own.
+        var declares = record.Play(move);
+        if (declares) hukamDeclateAnimation();
         PlayBotCard(seat, card);
         Played(seat, card, declares);
-    }
-
-    /// <summary>
-    /// The table as <paramref name="seat"/>'s player may read it now: as the bots' rules read it, and with
-    /// <paramref name="withRecord"/> the seat's own record of the game, which an expert reads.
-    /// </summary>
-    private TableSeatView ViewOf(int seat, bool withRecord)
-    {
-        var (first, second) = Variant.Rules.Partners(seat);
-        var userTeam = Rules.TableRules.IsUserTeam(seat);
-        var ids = withRecord ? new TableCardIds() : null;
-        var record = ids != null ? RecordOf(seat, ids) : null;
-        return new TableSeatView(seat, Variant.Rules, ids, hands[seat], (hands[first], second >= 0 ? hands[second] : null),
-            currentHandCardArr, hukamType, !Variant.IsHide && hukamDeclareInThisHand,
-            userTeam ? userPartnerAskUttar : opponentPartnerAskUttar, record);
     }
 
     private void PlayBotCard(int seat, CardView card)

@@ -9,6 +9,7 @@ public abstract partial class TableController
     public void generateAllCardAndDivideToUser()
     {
         var dealt = Deck.Deal(Variant.Rules, DeckCount, Context.Random, out var pileSize);
+        game.TakeHands(dealt);
         if (Variant.LogsPileSize) Log("==> " + pileSize);
         if (Variant.LogsDealSteps)
             for (var i = 0; i < dealt[0].Length; i++) Log(i.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -9,14 +9,10 @@ namespace Pelvaro.Game.Table;
 public abstract partial class TableController
 {
     /// <summary>True from the set-aside until the hidden card is turned up (at most once a game).</summary>
-    public bool hiddenCardFaceDown;
+    public bool hiddenCardFaceDown => game.Hidden is { Holder: >= 0, FaceDown: true };
 
     /// <summary>The human still has a card to play this game, the hidden card included.</summary>
-    protected bool HumanHasCardsToPlay => GameRules.GameGoesOn(userCardArr.Count, HiddenTrumpNow);
-
-    /// <summary>The hidden card as the rules see it: whose it is and whether it still lies face down.</summary>
-    protected HiddenTrump HiddenTrumpNow =>
-        Variant.IsHide && hiddenCard != null ? new HiddenTrump(default, hiddenCard.userPosition, hiddenCardFaceDown) : HiddenTrump.None;
+    protected bool HumanHasCardsToPlay => !game.IsOver;
 
     /// <summary>Takes a random card (never the last of the list) from the first player's hand and lays it face down.</summary>
     protected void SetHiddenCardAside(int first)
@@ -25,7 +21,7 @@ public abstract partial class TableController
         var k = Context.Random.Range(0, hand.Count - 1);
         var card = hand[k];
         hiddenCard = card;
-        hiddenCardFaceDown = true;
+        game.SetHiddenCardAside(k);
         NoHiddenCardOnItsWay();
         hand.RemoveAt(k);
         var o = card.Owner;
@@ -42,10 +38,10 @@ public abstract partial class TableController
     protected bool RevealHiddenCard()
     {
         if (hiddenCard == null || !hiddenCardFaceDown) return false;
-        hiddenCardFaceDown = false;
-        RememberReveal();
+        // The model turns the card up (its suit is the trump) and gives it back to its holder at once; the
+        // table shows it on its way back.
+        record.Play(Pelvaro.Game.Players.Move.Reveal);
         hiddenCardOnItsWayBack = true;
-        hukamType = hiddenCard.CardType;
         hukamDeclateAnimation();
         Raise(new HiddenCardRevealed(seatToPlay, hiddenCard.userPosition, hiddenCard));
         Raise(new TrumpDeclared(hukamType, hiddenCard.userPosition));

@@ -44,17 +44,12 @@ public abstract partial class TableController
 
     private void PlayUserCard(CardView card)
     {
-        var declares = PlayDeclaresTrump(0);
-        if (declares)
-        {
-            hukamDeclareInThisHand = true;
-            hukamType = card.CardType;
-            hukamDeclateAnimation();
-        }
+        // The model plays the card as a press plays it: a lead by a team without a called suit calls it.
+        var declares = record.Play(Pelvaro.Game.Players.Move.Press(CardOf(0, card), record, 0));
+        if (declares) hukamDeclateAnimation();
         foreach (var held in userCardArr) held.Image!.Tint = held.CardType == hukamType ? GlobalVariable.HUKUM_CARD_COLOR : GlobalVariable.WHITE_CARD_COLOR;
         var i = userCardArr.IndexOf(card);
         var slotX = card.Owner.Position.X;
-        userPartnerAskUttar = GameRules.CalledSuitAfterPlay(userPartnerAskUttar, leading: currentHandCardArr.Count == 0, card.CardType);
         userCardArr.Remove(card);
         currentHandCardArr.Add(card);
         card.Owner.SetParent(centerPanel, keepWorld: true);

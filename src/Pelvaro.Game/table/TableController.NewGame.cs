@@ -22,7 +22,6 @@ public abstract partial class TableController
         isUserturn = false;
         userSelectedCard = null;
         // The hidden card keeps its field, as at the end of any game, until the next set-aside replaces it.
-        hiddenCardFaceDown = false;
         NoHiddenCardOnItsWay();
         hukamDeclareInThisHand = false;
         resetHukamDeclateAnimation();

@@ -14,18 +14,13 @@ public abstract partial class TableController
 
     public void calculateHandWinner()
     {
-        RememberTrick();
-        // The one decision of the trick; the flight, the counters and the clearing only show it.
-        var (winner, tens) = DecideTrick();
+        // The one decision of the trick, the model's; the flight, the counters and the clearing only show it.
+        var settles = GameRules.TrickSettlesDeclaringTeam(Variant.Mode, hukamDeclareInThisHand);
+        var outcome = game.CloseTrick();
+        var winner = currentHandCardArr[outcome.WinnerIndex];
+        var tens = outcome.Tens;
         TrickWinner = winner;
-        if (GameRules.TrickSettlesDeclaringTeam(Variant.Mode, hukamDeclareInThisHand))
-        {
-            userTeamDeclareHukam = winner.userTeamMate;
-            decideWhoThrowCardFirst = winner.userPosition;
-            Log("User Teammate: " + winner.userTeamMate + "  User Position: " + winner.userPosition);
-        }
-        // A declaration belongs to its trick (only the Katte tables declare).
-        if (Variant.Mode == TrumpMode.Katte) hukamDeclareInThisHand = false;
+        if (settles) Log("User Teammate: " + winner.userTeamMate + "  User Position: " + winner.userPosition);
         if (HumanHasCardsToPlay) Invoke(Turn(winner.userPosition), WinnerLeadDelay);
 
         var userSide = winner.userTeamMate;
@@ -36,33 +31,31 @@ public abstract partial class TableController
             Tweens.RotateTo(card.Owner, 270, TrickFlightTime);
             Tweens.MoveTo(card.Owner, handObject.Position, TrickFlightTime);
         }
-        for (var i = 0; i < tens; i++) CountTen(userSide);
         // A trick that held a ten counts for the tens only.
-        if (tens == 0) CountTrick(userSide);
+        if (tens > 0) ShowTens(userSide);
+        else ShowTricks(userSide);
         Invoke(Ops.RemoveCurrentHandCardAfterAnimationComplete, ClearTrickDelay);
         Raise(new TrickClosed([.. currentHandCardArr], winner, winner.userPosition, userSide, tens));
     }
 
-    private void CountTen(bool userSide)
+    private void ShowTens(bool userSide)
     {
         if (userSide)
         {
-            userMindiCount++;
             userMidiCountText.Text = Number(userMindiCount);
             userMindiCountHolder.Shown = true;
         }
         else
         {
-            opponentrMindiCount++;
             opponentMindiCountText.Text = Number(opponentrMindiCount);
             opponentMindiCountHolder.Shown = true;
         }
     }
 
-    private void CountTrick(bool userSide)
+    private void ShowTricks(bool userSide)
     {
-        if (userSide) userHandCountText.Text = Number(++userHandCount);
-        else opponentHandCountText.Text = Number(++opponentHandCount);
+        if (userSide) userHandCountText.Text = Number(userHandCount);
+        else opponentHandCountText.Text = Number(opponentHandCount);
     }
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -95,8 +88,9 @@ public abstract partial class TableController
         GameResultPopupViewcontainer.Shown = true;
         Tweens.ScaleTo(GameResultPopupView, Vector2.Zero, 0);
         Tweens.ScaleTo(GameResultPopupView, Vector2.One, 1);
-        var result = GameResult.Decide(userMindiCount, opponentrMindiCount, userHandCount, opponentHandCount, userTeamDeclareHukam);
-        if (result.FirstPlayerMovesOn) decideWhoThrowCardFirst = NextSeat(decideWhoThrowCardFirst);
+        // The model decided the result, and the next first player, as the last trick closed; the table moves on now.
+        var result = game.Result!.Value;
+        decideWhoThrowCardFirst = game.NextFirstPlayer;
         gameResultText.Text = result.Message;
         Raise(new GameOver(result));
     }

@@ -21,6 +21,8 @@ public abstract partial class TableController
         var r = Context.Random.Range(0, maxPlayer);
         if (decideWhoThrowCardFirst == -1) decideWhoThrowCardFirst = r;
         var first = decideWhoThrowCardFirst;
+        TakeRiggedCards();
+        game.Begin(first);
         if (!Variant.IsHide)
         {
             RunTurn(first);
@@ -41,6 +43,7 @@ public abstract partial class TableController
     public void setUserTurn()
     {
         if (WaitsForHiddenCard(0)) return;
+        TakeRiggedCards();
         if (currentHandCardArr.Count == maxPlayer)
         {
             calculateHandWinner();

@@ -20,6 +20,8 @@ public abstract partial class TableController : Behaviour
     {
         Variant = variant;
         maxPlayer = variant.MaxPlayer;
+        game = Rules.GameModel.Empty(variant.Rules);
+        record = new Players.ModelView(game, watched: true);
     }
 
     public TableVariant Variant { get; }
@@ -72,10 +74,11 @@ public abstract partial class TableController : Behaviour
     public CardView? userSelectedCard;
     public bool isUserturn;
     public float cardYPositionForUserDeck;
-    public int hukamType;
-    public bool hukamDeclareInThisHand;
-    public int userPartnerAskUttar;
-    public int opponentPartnerAskUttar;
+    // The game's own values are the model's: these names read and write it.
+    public int hukamType { get => game.Trump; set => game.Trump = value; }
+    public bool hukamDeclareInThisHand { get => game.DeclaredInThisTrick; set => game.DeclaredInThisTrick = value; }
+    public int userPartnerAskUttar { get => game.CalledSuit(true); set => game.SetCalledSuit(true, value); }
+    public int opponentPartnerAskUttar { get => game.CalledSuit(false); set => game.SetCalledSuit(false, value); }
     public readonly int maxPlayer;
     public CardView? hiddenCard;
     public SceneObject HiddenCardContainer = null!;
@@ -89,15 +92,15 @@ public abstract partial class TableController : Behaviour
     public SceneObject userMindiCountHolder = null!;
     public TextLabel userMidiCountText = null!;
     public TextLabel opponentMindiCountText = null!;
-    public int userHandCount;
-    public int userMindiCount;
-    public int opponentHandCount;
-    public int opponentrMindiCount;
+    public int userHandCount { get => game.UserTricks; set => game.UserTricks = value; }
+    public int userMindiCount { get => game.UserTens; set => game.UserTens = value; }
+    public int opponentHandCount { get => game.OpponentTricks; set => game.OpponentTricks = value; }
+    public int opponentrMindiCount { get => game.OpponentTens; set => game.OpponentTens = value; }
     public TextLabel hukamDeclareText = null!;
     public SceneObject hukamDisplayView = null!;
     public Image currentHukamImage = null!;
-    public bool userTeamDeclareHukam;
-    public int decideWhoThrowCardFirst = -1;
+    public bool userTeamDeclareHukam { get => game.UserTeamDeclared; set => game.UserTeamDeclared = value; }
+    public int decideWhoThrowCardFirst { get => game.FirstPlayer; set => game.FirstPlayer = value; }
     public TextLabel gameResultText = null!;
     public SceneObject GameResultPopupViewcontainer = null!;
     public SceneObject GameResultPopupView = null!;

@@ -144,6 +144,29 @@ public class GameModelTests
         Assert.Throws<InvalidOperationException>(() => game.Play(3, Card.Parse("4D")));
     }
 
+    [Theory]
+    // Nobody declared, so the opponents count as declaring: the human's team taking the ten moves the lead on.
+    [InlineData("10S", "2S", "3S", "4S", 0, 1)]
+    [InlineData("2S", "10S", "3S", "4S", 1, 2)]
+    // The opponents take the ten: the declaring side won, the same seat leads the next game.
+    [InlineData("2S", "10S", "3S", "4S", 0, 0)]
+    [InlineData("10S", "2S", "3S", "4S", 3, 3)]
+    public void The_next_first_player_is_settled_with_the_result_and_the_first_player_stays_until_the_table_moves_it(
+        string h0, string h1, string h2, string h3, int first, int next)
+    {
+        var hands = new[] { h0, h1, h2, h3 };
+        // Hands in play order from the first player, so each seat plays its one card in turn.
+        var bySeat = new Card[4][];
+        for (var i = 0; i < 4; i++) bySeat[(first + i) % 4] = Cards(hands[i]);
+        var game = GameModel.FromHands(TableRules.FourKatte, bySeat, firstPlayer: first);
+        Assert.Equal(-1, game.NextFirstPlayer);
+        for (var i = 0; i < 4; i++) game.Play(game.Turn, game.Hand(game.Turn)[0]);
+        game.CloseTrick();
+        Assert.True(game.IsOver);
+        Assert.Equal(first, game.FirstPlayer);
+        Assert.Equal(next, game.NextFirstPlayer);
+    }
+
     [Fact]
     public void A_play_out_of_turn_or_against_the_suit_led_changes_nothing()
     {

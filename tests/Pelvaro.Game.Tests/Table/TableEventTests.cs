@@ -30,7 +30,13 @@ public class TableEventTests
     {
         var host = new GameHeadlessHost(seed, autoPlay: true, decks: decks);
         host.LoadScene(TableChoice.Scenes[table]);
-        var log = new EventLog(host.Scene!.Behaviours.OfType<TableController>().Single());
+        var controller = host.Scene!.Behaviours.OfType<TableController>().Single();
+        var log = new EventLog(controller);
+        // Every card dealt and played shows the model's game: the table holds no game of its own.
+        controller.Events += e =>
+        {
+            if (e is Dealt or CardPlayed) Assert.True(controller.ShowsItsGame, $"after '{EventLog.Describe(e)}' the table shows another game than its model");
+        };
         var limit = host.Time + 600;
         while (!log.Saw("over "))
         {

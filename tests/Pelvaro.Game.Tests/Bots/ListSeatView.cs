@@ -2,14 +2,13 @@ using Pelvaro.Game.Cards;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 
-namespace Pelvaro.Game.Table;
+namespace Pelvaro.Game.Tests.Bots;
 
 /// <summary>
-/// The table as the seat to play may read it, copied from the table's lists when the turn asks, so a player
-/// may think on a worker while the table goes on drawing. Each card on the table stands for one model card
+/// A seat's view over card lists laid out by a test, as a table's lists would hold them. Each card on the table stands for one model card
 /// (equal cards numbered apart in the order met); the chosen card leads back to the table's card.
 /// </summary>
-public sealed class TableSeatView : GameView
+internal sealed class TableSeatView : GameView
 {
     private readonly int seat;
     private readonly int seats;
@@ -48,7 +47,9 @@ public sealed class TableSeatView : GameView
         firstPartner = Read(cards, partners.First);
         secondPartner = partners.Second is { } second ? Read(cards, second) : null;
         this.trick = Read(cards, trick);
-        trickUserTeam = CardViewLists.UserTeamBits(trick);
+        trickUserTeam = 0;
+        for (var i = 0; i < trick.Count && i < 32; i++)
+            if (trick[i].userTeamMate) trickUserTeam |= 1u << i;
         this.trump = trump;
         this.declaredInThisTrick = declaredInThisTrick;
         this.calledSuit = calledSuit;
@@ -100,7 +101,7 @@ public sealed class TableSeatView : GameView
     {
         if (cards != null) return cards.Of(list);
         var read = new Card[list.Count];
-        CardViewLists.Read(list, read);
+        for (var i = 0; i < read.Length; i++) read[i] = new Card(list[i].CardType, list[i].CardValue, i);
         return read;
     }
 
@@ -111,7 +112,7 @@ public sealed class TableSeatView : GameView
 }
 
 /// <summary>Gives each card on the table a model card; equal cards are numbered apart in the order met.</summary>
-public sealed class TableCardIds
+internal sealed class TableCardIds
 {
     private readonly Dictionary<CardView, Card> known = new(ReferenceEqualityComparer.Instance);
     private readonly int[] copies = new int[5 * 15];
@@ -120,7 +121,7 @@ public sealed class TableCardIds
     {
         if (known.TryGetValue(card, out var id)) return id;
         // Read as it stands, however a test has rigged it: the table's card is checked where it is made.
-        id = Card.Unchecked(card.CardType, card.CardValue, copies[card.CardType * 15 + card.CardValue]++);
+        id = new Card(card.CardType, card.CardValue, copies[card.CardType * 15 + card.CardValue]++);
         known[card] = id;
         return id;
     }
