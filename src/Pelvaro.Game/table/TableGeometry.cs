@@ -52,6 +52,12 @@ public sealed class TableGeometry
     /// <summary>How far a first press lifts a hand card: pixels plus a fraction of the screen's width.</summary>
     public required (float Pixels, float OfWidth) Lift { get; init; }
 
+    /// <summary>Where each seat's avatar sits, by seat number: the human in the bottom left corner beside the hand, the bots round the table.</summary>
+    public required Vector2[] SeatPositions { get; init; }
+
+    /// <summary>The space between the centres of neighbouring cards of the human's hand.</summary>
+    public required float HandSpacing { get; init; }
+
     /// <summary>The move that takes a bot's returned hidden card out of view, by seat.</summary>
     public required Vector2[] HiddenCardOutOfView { get; init; }
 
@@ -82,6 +88,8 @@ public sealed class TableGeometry
         PlayedCardQuarterTurn = [false, true, false, true, false, true],
         PlayedCardShrinks = false,
         Lift = (40, 0),
+        SeatPositions = [new(70, 112), new(86, 400), new(300, 612), new(640, 640), new(980, 612), new(1194, 400)],
+        HandSpacing = 54,
         HiddenCardOutOfView = [Vector2.Zero, new(-500, 0), new(-200, 300), new(0, 300), new(200, 300), new(500, 0)],
         HiddenCardOutOfViewAddsSeat = true,
     };
@@ -103,6 +111,8 @@ public sealed class TableGeometry
         PlayedCardQuarterTurn = [false, true, false, true],
         PlayedCardShrinks = true,
         Lift = (0, 0.025f),
+        SeatPositions = [new(70, 112), new(86, 400), new(640, 628), new(1194, 400)],
+        HandSpacing = 70,
         HiddenCardOutOfView = [Vector2.Zero, new(-5000, 0), new(0, 5000), new(5000, 0)],
         HiddenCardOutOfViewAddsSeat = false,
     };

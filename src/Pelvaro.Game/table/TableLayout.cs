@@ -17,12 +17,6 @@ public static class TableLayout
     /// <summary>The node the player's guides are drawn under: above the table, below every popup.</summary>
     public const string GuideLayer = "guideLayer";
 
-    /// <summary>Where each seat's avatar sits, by seat number.</summary>
-    /// <summary>The human sits in the bottom left corner beside the hand, the bots round the table.</summary>
-    public static Vector2[] SeatPositions(int maxPlayer) => maxPlayer == 6
-        ? [new(70, 112), new(86, 400), new(300, 612), new(640, 640), new(980, 612), new(1194, 400)]
-        : [new(70, 112), new(86, 400), new(640, 628), new(1194, 400)];
-
     private static readonly int[] BotAvatars = [0, 7, 19, 31, 44, 58];
 
     /// <summary>Builds the table and returns the keyboard's focus frame (drawn just above the hand).</summary>
@@ -44,7 +38,7 @@ public static class TableLayout
         table.backsideCardObj = CardObject("backsideCardObj", GamePictures.CardBack, ui);
 
         var row = UiBuilder.Node(root, "userCardHolderPanel", 640, HandRowY);
-        row.Add(new HorizontalLayout { Spacing = table.maxPlayer == 6 ? 54 : 70 });
+        row.Add(new HorizontalLayout { Spacing = table.Variant.Geometry.HandSpacing });
         table.userCardHolderPanel = row;
         var focus = ui.Image(root, "keyboardFocus", GamePictures.Focus, 0, 0, GamePictures.CardWidth + 10, GamePictures.CardHeight + 10);
         focus.Shown = false;
@@ -71,7 +65,7 @@ public static class TableLayout
 
     private static void BuildSeats(TableController table, UiBuilder ui, SceneObject root)
     {
-        var positions = SeatPositions(table.maxPlayer);
+        var positions = table.Variant.Geometry.SeatPositions;
         table.userSeatObjectBGCircle = ui.Image(root, "userSeatObjectBGCircle", GamePictures.Ring, positions[0].X, positions[0].Y, 118, 118, UiBuilder.Gold);
         for (var seat = 0; seat < table.maxPlayer; seat++)
         {
