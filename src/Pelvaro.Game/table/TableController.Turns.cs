@@ -66,10 +66,18 @@ public abstract partial class TableController
     /// <summary>The playable tint: a card the rules let the human play now is white, or the trump colour for a trump; any other is greyed.</summary>
     private void TintHand()
     {
-        foreach (var card in userCardArr)
-            card.Image!.Tint = !IsLegalPlay(0, card) ? GlobalVariable.DISABLE_CARD_COLOR
+        // The hand and the trick are read once for the whole hand.
+        Span<Rules.Card> held = stackalloc Rules.Card[userCardArr.Count];
+        Span<Rules.Card> played = stackalloc Rules.Card[currentHandCardArr.Count];
+        var cards = CardViewLists.Read(userCardArr, held);
+        var trick = CardViewLists.Read(currentHandCardArr, played);
+        for (var i = 0; i < cards.Length; i++)
+        {
+            var card = userCardArr[i];
+            card.Image!.Tint = !Rules.TrickRules.IsLegal(cards, trick, cards[i]) ? GlobalVariable.DISABLE_CARD_COLOR
                 : card.CardType == hukamType ? GlobalVariable.HUKUM_CARD_COLOR
                 : GlobalVariable.WHITE_CARD_COLOR;
+        }
     }
 
     public void user1Turn() => BotTurn(1);
