@@ -1,14 +1,17 @@
 #!/usr/bin/env bash
 # Whole games through the real table, stepped headless, on another build beside this one, in one run:
-#   bench/table/compare.sh BASE_DIR [ROUNDS]
+#   bench/table/compare.sh BASE_DIR [ROUNDS] [model]
 # BASE_DIR is another checkout of the game (for example `git worktree add /tmp/base <commit>`). Both are
 # built in Release; then each round runs `simulate --through-table` at every table below, the base and
 # this build one after the other, so a busy machine slows both alike. It checks that both play exactly
 # the same games (the same lines for the same seed), and prints the median games per second of each and
-# their ratio. Default 3 rounds.
+# their ratio. Default 3 rounds. With `model` it runs the same games on the game model instead (simulate
+# without --through-table, 50 times as many games), whose speed must not drop.
 set -euo pipefail
 base=$(cd "${1:?usage: compare.sh BASE_DIR [ROUNDS]}" && pwd)
 rounds=${2:-3}
+path=(--through-table); scale=1
+if [ "${3:-}" = model ]; then path=(); scale=50; fi
 here=$(cd "$(dirname "$0")/../.." && pwd)
 
 # table, decks, seed, games: enough for a few seconds on the slower build.
@@ -27,7 +30,7 @@ for c in "${cases[@]}"; do
   read -r table decks seed _ <<<"$c"
   for side in base new; do
     dir=$base; [ $side = new ] && dir=$here
-    "$(game "$dir")" simulate --table "$table" --decks "$decks" --games 300 --seed "$seed" --through-table --json \
+    "$(game "$dir")" simulate --table "$table" --decks "$decks" --games 300 --seed "$seed" "${path[@]}" --json \
       | grep -v '"summary"' >"$out/$side.lines"
   done
   if ! cmp -s "$out/base.lines" "$out/new.lines"; then
@@ -42,7 +45,7 @@ for r in $(seq "$rounds"); do
     read -r table decks seed games <<<"$c"
     for side in base new; do
       dir=$base; [ $side = new ] && dir=$here
-      "$(game "$dir")" simulate --table "$table" --decks "$decks" --games "$games" --seed "$seed" --through-table 2>/dev/null \
+      "$(game "$dir")" simulate --table "$table" --decks "$decks" --games "$((games * scale))" --seed "$seed" "${path[@]}" 2>/dev/null \
         | rate >>"$out/$table-$decks.$side"
     done
   done

@@ -27,8 +27,8 @@ namespace Pelvaro.Game.Rules;
 public sealed class GameModel
 {
     private readonly int seats;
-    private int capacity;
-    private Card[] hands;
+    private readonly int capacity;
+    private readonly Card[] hands;
     private readonly int[] handCounts;
     private readonly Card[] trick;
     private int trickCount;
@@ -196,14 +196,23 @@ public sealed class GameModel
     /// A table's game before its deal: no cards yet, no trump, nothing counted. The table deals into it
     /// (<see cref="TakeHands"/>), then begins it (<see cref="Begin"/>) when its first player is known.
     /// </summary>
-    public static GameModel Empty(TableRules rules) => new(rules, 0);
+    public static GameModel Empty(TableRules rules) => new(rules, LargestDeal(rules) + 1);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<TableRules, int> LargestDeals = new();
+
+    /// <summary>The most cards a seat of this table is dealt, from any number of decks (worked out once a table).</summary>
+    private static int LargestDeal(TableRules rules) => LargestDeals.GetOrAdd(rules, static r =>
+    {
+        var most = 0;
+        for (var decks = 1; decks <= 4; decks++) most = Math.Max(most, Deck.Pile(r, decks).Count / r.Seats);
+        return most;
+    });
 
     /// <summary>The dealt hands, each in its order, before the game begins.</summary>
     public void TakeHands(IReadOnlyList<Card[]> dealt)
     {
         if (dealt.Count != seats) throw new ArgumentException($"{seats} hands are needed, got {dealt.Count}", nameof(dealt));
-        capacity = dealt.Max(h => h.Length) + 1;
-        hands = new Card[seats * capacity];
+        if (dealt.Max(h => h.Length) >= capacity) throw new ArgumentException($"a hand of this table holds fewer than {capacity} cards", nameof(dealt));
         for (var seat = 0; seat < seats; seat++)
         {
             dealt[seat].CopyTo(hands.AsSpan(seat * capacity));
@@ -221,7 +230,6 @@ public sealed class GameModel
     {
         var keep = trickCount;
         TakeHands(held);
-        capacity = Math.Max(capacity, 1);
         played.CopyTo(trick);
         trickCount = played.Length;
         if (played.Length > 0 || keep > 0)
