@@ -273,20 +273,22 @@ public sealed partial class SceneObject
     /// <summary>A deep copy of this object, its components and children, placed under <paramref name="parent"/> with the template's local placement.</summary>
     public SceneObject Clone(SceneObject? parent = null)
     {
+        // Straight into the fields: the copy has no parent, no children and nothing worked out yet, so
+        // there is nothing for the setters to tell (every card of a deal is made this way).
         var copy = new SceneObject(Name)
         {
-            LocalPosition = LocalPosition,
-            LocalAngle = LocalAngle,
+            localPosition = localPosition,
+            localAngle = localAngle,
             FlipAngle = FlipAngle,
-            LocalScale = LocalScale,
+            localScale = localScale,
             Size = Size,
-            Shown = Shown,
+            shown = shown,
             Pressable = Pressable,
         };
         // Exactly as many as the template's: a card's list never grows.
         copy.components.Capacity = components.Count;
-        foreach (var c in components) copy.Add(c.CloneFor(copy));
-        foreach (var child in children) child.Clone(copy);
+        for (var i = 0; i < components.Count; i++) copy.Add(components[i].CloneFor(copy));
+        for (var i = 0; i < children.Count; i++) children[i].Clone(copy);
         if (parent != null) copy.SetParent(parent, keepWorld: false);
         return copy;
     }
