@@ -32,17 +32,21 @@ public sealed partial class SceneObject
         get => localPosition;
         set
         {
-            var moved = !SameBits(value, localPosition);
+            // The same bits again change nothing: the placement worked out from them still holds. A hand
+            // put back in its row, or a tween's last step, writes what is there many times a game.
+            if (SameBits(value, localPosition)) return;
             localPosition = value;
             MovedInWorld();
             // Moved off its place in a row: the row puts it back in this frame's layout pass.
-            if (moved) Parent?.Layout?.MarkDirty();
+            Parent?.Layout?.MarkDirty();
         }
     }
 
     /// <summary>A row's layout places its children without telling itself that they moved.</summary>
     internal void PlaceInRow(Vector3 position)
     {
+        // A row places all its children whenever one joins or leaves; most stay where they were.
+        if (SameBits(position, localPosition)) return;
         localPosition = position;
         MovedInWorld();
     }
@@ -62,6 +66,7 @@ public sealed partial class SceneObject
         get => localAngle;
         set
         {
+            if (BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(localAngle)) return;
             localAngle = value;
             MovedInWorld();
         }
@@ -75,6 +80,8 @@ public sealed partial class SceneObject
         get => localScale;
         set
         {
+            if (BitConverter.SingleToInt32Bits(value.X) == BitConverter.SingleToInt32Bits(localScale.X)
+                && BitConverter.SingleToInt32Bits(value.Y) == BitConverter.SingleToInt32Bits(localScale.Y)) return;
             localScale = value;
             MovedInWorld();
         }
