@@ -32,17 +32,21 @@ public sealed partial class SceneObject
         get => localPosition;
         set
         {
-            var moved = !SameBits(value, localPosition);
+            // The same bits again change nothing: the placement worked out from them still holds. A hand
+            // put back in its row, or a tween's last step, writes what is there many times a game.
+            if (SameBits(value, localPosition)) return;
             localPosition = value;
             MovedInWorld();
             // Moved off its place in a row: the row puts it back in this frame's layout pass.
-            if (moved) Parent?.Layout?.MarkDirty();
+            Parent?.Layout?.MarkDirty();
         }
     }
 
     /// <summary>A row's layout places its children without telling itself that they moved.</summary>
     internal void PlaceInRow(Vector3 position)
     {
+        // A row places all its children whenever one joins or leaves; most stay where they were.
+        if (SameBits(position, localPosition)) return;
         localPosition = position;
         MovedInWorld();
     }
@@ -62,6 +66,7 @@ public sealed partial class SceneObject
         get => localAngle;
         set
         {
+            if (BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(localAngle)) return;
             localAngle = value;
             MovedInWorld();
         }
@@ -75,6 +80,8 @@ public sealed partial class SceneObject
         get => localScale;
         set
         {
+            if (BitConverter.SingleToInt32Bits(value.X) == BitConverter.SingleToInt32Bits(localScale.X)
+                && BitConverter.SingleToInt32Bits(value.Y) == BitConverter.SingleToInt32Bits(localScale.Y)) return;
             localScale = value;
             MovedInWorld();
         }
@@ -273,20 +280,22 @@ public sealed partial class SceneObject
     /// <summary>A deep copy of this object, its components and children, placed under <paramref name="parent"/> with the template's local placement.</summary>
     public SceneObject Clone(SceneObject? parent = null)
     {
+        // Straight into the fields: the copy has no parent, no children and nothing worked out yet, so
+        // there is nothing for the setters to tell (every card of a deal is made this way).
         var copy = new SceneObject(Name)
         {
-            LocalPosition = LocalPosition,
-            LocalAngle = LocalAngle,
+            localPosition = localPosition,
+            localAngle = localAngle,
             FlipAngle = FlipAngle,
-            LocalScale = LocalScale,
+            localScale = localScale,
             Size = Size,
-            Shown = Shown,
+            shown = shown,
             Pressable = Pressable,
         };
         // Exactly as many as the template's: a card's list never grows.
         copy.components.Capacity = components.Count;
-        foreach (var c in components) copy.Add(c.CloneFor(copy));
-        foreach (var child in children) child.Clone(copy);
+        for (var i = 0; i < components.Count; i++) copy.Add(components[i].CloneFor(copy));
+        for (var i = 0; i < children.Count; i++) children[i].Clone(copy);
         if (parent != null) copy.SetParent(parent, keepWorld: false);
         return copy;
     }

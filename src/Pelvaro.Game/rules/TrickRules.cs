@@ -9,7 +9,17 @@ public static class TrickRules
     /// <summary>Whether <paramref name="card"/> may be played from <paramref name="hand"/>: it is in the hand and follows suit if the hand can.</summary>
     public static bool IsLegal(ReadOnlySpan<Card> hand, ReadOnlySpan<Card> trick, Card card)
     {
-        if (hand.IndexOf(card) < 0) return false;
+        var index = hand.IndexOf(card);
+        return index >= 0 && IsLegalAt(hand, trick, index);
+    }
+
+    /// <summary>
+    /// Whether the card at <paramref name="index"/> of <paramref name="hand"/> may be played: the same rule,
+    /// for a caller that knows the card's place (the table tints a whole hand, card by card, every turn).
+    /// </summary>
+    public static bool IsLegalAt(ReadOnlySpan<Card> hand, ReadOnlySpan<Card> trick, int index)
+    {
+        var card = hand[index];
         if (trick.Length == 0) return true;
         var led = trick[0].Suit;
         return card.Suit == led || !CardQueries.HoldsSuit(hand, led);

@@ -17,6 +17,19 @@ internal static class CardViewLists
         return into[..list.Count];
     }
 
+    /// <summary>
+    /// The same for the table's own lists, read on every press and every turn: straight over the list's
+    /// storage instead of a dispatched call per card.
+    /// </summary>
+    public static Span<Card> Read(List<CardView> list, Span<Card> into)
+    {
+        var views = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        if (views.Length > byte.MaxValue + 1) throw new ArgumentException($"a list of {views.Length} cards is longer than any hand or trick", nameof(list));
+        into = into[..views.Length];
+        for (var i = 0; i < views.Length; i++) into[i] = Card.Unchecked(views[i].CardType, views[i].CardValue, i);
+        return into;
+    }
+
     /// <summary>Bit i set when the list's card i is the human's team's.</summary>
     public static uint UserTeamBits(IReadOnlyList<CardView> trick)
     {

@@ -16,11 +16,13 @@ public abstract partial class TableController
 
         for (var seat = 1; seat < maxPlayer; seat++)
         {
+            // One name for all of a seat's cards, not one made per card.
+            var name = "user" + seat;
             foreach (var card in dealt[seat])
             {
                 var view = CardOnTable(card);
                 view.userPosition = seat;
-                view.Owner.Name = "user" + seat;
+                view.Owner.Name = name;
                 view.userTeamMate = TableRules.IsUserTeam(seat);
                 hands[seat].Add(view);
             }

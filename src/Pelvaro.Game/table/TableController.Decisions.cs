@@ -17,7 +17,7 @@ public abstract partial class TableController
         Span<Card> held = stackalloc Card[hand.Count];
         Span<Card> trick = stackalloc Card[currentHandCardArr.Count];
         var cards = CardViewLists.Read(hand, held);
-        return TrickRules.IsLegal(cards, CardViewLists.Read(currentHandCardArr, trick), cards[index]);
+        return TrickRules.IsLegalAt(cards, CardViewLists.Read(currentHandCardArr, trick), index);
     }
 
     /// <summary>The cards <paramref name="seat"/> may play to the current trick now, in hand order.</summary>

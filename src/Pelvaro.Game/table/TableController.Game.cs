@@ -73,9 +73,11 @@ public abstract partial class TableController
 
     private static bool Same(List<CardView> shown, ReadOnlySpan<Card> cards)
     {
-        if (shown.Count != cards.Length) return false;
+        // Run before every turn: straight over the list's storage, without its bounds and version checks.
+        var views = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shown);
+        if (views.Length != cards.Length) return false;
         for (var i = 0; i < cards.Length; i++)
-            if (shown[i].CardType != cards[i].Suit || shown[i].CardValue != cards[i].Value) return false;
+            if (views[i].CardType != cards[i].Suit || views[i].CardValue != cards[i].Value) return false;
         return true;
     }
 

@@ -82,7 +82,7 @@ public abstract partial class TableController
 
     private void LiftUserCard(CardView card)
     {
-        userCardHolderPanel.Get<HorizontalLayout>()!.Enabled = false;
+        userCardHolderPanel.Layout!.Enabled = false;
         userSelectedCard = card;
         resetDeckCardPosition();
         var lift = Variant.Geometry.Lift.Pixels + Variant.Geometry.Lift.OfWidth * W;

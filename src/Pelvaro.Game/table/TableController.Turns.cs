@@ -74,7 +74,7 @@ public abstract partial class TableController
         for (var i = 0; i < cards.Length; i++)
         {
             var card = userCardArr[i];
-            card.Image!.Tint = !Rules.TrickRules.IsLegal(cards, trick, cards[i]) ? GlobalVariable.DISABLE_CARD_COLOR
+            card.Image!.Tint = !Rules.TrickRules.IsLegalAt(cards, trick, i) ? GlobalVariable.DISABLE_CARD_COLOR
                 : card.CardType == hukamType ? GlobalVariable.HUKUM_CARD_COLOR
                 : GlobalVariable.WHITE_CARD_COLOR;
         }

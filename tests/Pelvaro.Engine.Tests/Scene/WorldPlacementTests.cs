@@ -38,7 +38,7 @@ public class WorldPlacementTests
     [
         "seat moved", "seat moved on screen", "seat turned", "hand scaled", "card moved", "card turned",
         "hand to another parent", "hand to another parent keeping its place", "hand taken out", "seat tweened",
-        "hand laid out by a row", "card destroyed and the pip read",
+        "hand laid out by a row", "card destroyed and the pip read", "seat written as it is, then scaled",
     ];
 
     [Theory]
@@ -68,6 +68,14 @@ public class WorldPlacementTests
                 seat.AddChild(new SceneObject("neighbour"));
                 break;
             case "card destroyed and the pip read": card.Destroy(); break;
+            case "seat written as it is, then scaled":
+                // Writing the values an object has changes nothing; the change after it must still show below.
+                seat.LocalPosition = seat.LocalPosition;
+                seat.LocalAngle = seat.LocalAngle;
+                seat.LocalScale = seat.LocalScale;
+                _ = pip.World;
+                seat.LocalScale = new Vector2(2, 0.5f);
+                break;
         }
 
         foreach (var o in new[] { seat, hand, card, pip })

@@ -30,6 +30,8 @@ public class GameModelTests
         var held = Cards(hand);
         var played = Cards(trick);
         Assert.Equal(legal, string.Join(" ", held.Where(card => TrickRules.IsLegal(held, played, card))));
+        // By place in the hand, as the table tints its hand: the same answer for every card.
+        Assert.Equal(legal, string.Join(" ", held.Where((_, i) => TrickRules.IsLegalAt(held, played, i))));
     }
 
     [Theory]
