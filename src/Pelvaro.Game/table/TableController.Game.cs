@@ -5,8 +5,8 @@ using Pelvaro.Game.Rules;
 namespace Pelvaro.Game.Table;
 
 // The game itself: one model, played move by move as the table shows it, with the record of the cards
-// played that an expert reads. The table's card lists show the model's hands and trick; the spec's
-// counters, trump and called suits are the model's own values.
+// played that an expert reads. The table's card lists show the model's hands and trick; the table's
+// counters, trump and called suits (hukamType, userMindiCount, ...) are the model's own values.
 public abstract partial class TableController
 {
     private GameModel game;
