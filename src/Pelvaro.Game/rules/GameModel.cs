@@ -155,11 +155,7 @@ public sealed class GameModel
         var dealt = Deck.Deal(rules, decks, random, out _);
         var k = dealt[0].Length;
         var game = new GameModel(rules, k + 1);
-        for (var seat = 0; seat < rules.Seats; seat++)
-        {
-            dealt[seat].CopyTo(game.hands.AsSpan(seat * game.capacity, k));
-            game.handCounts[seat] = k;
-        }
+        game.TakeHands(dealt);
         var r = random.Range(0, rules.Seats);
         game.Begin(firstPlayer == -1 ? r : firstPlayer);
         if (rules.IsHide) game.SetHiddenCardAside(random.Range(0, k - 1));
@@ -173,15 +169,10 @@ public sealed class GameModel
     /// </summary>
     public static GameModel FromHands(TableRules rules, IReadOnlyList<Card[]> hands, int firstPlayer, Card? hiddenCard = null)
     {
-        if (hands.Count != rules.Seats) throw new ArgumentException($"{rules.Seats} hands are needed, got {hands.Count}", nameof(hands));
         if (firstPlayer < 0 || firstPlayer >= rules.Seats) throw new ArgumentOutOfRangeException(nameof(firstPlayer));
         if (rules.IsHide != hiddenCard.HasValue) throw new ArgumentException(rules.IsHide ? "a Hide game needs its hidden card" : "only a Hide game has a hidden card", nameof(hiddenCard));
-        var game = new GameModel(rules, hands.Max(h => h.Length) + 1);
-        for (var seat = 0; seat < rules.Seats; seat++)
-        {
-            hands[seat].CopyTo(game.hands.AsSpan(seat * game.capacity));
-            game.handCounts[seat] = hands[seat].Length;
-        }
+        var game = new GameModel(rules, hands.Count == 0 ? 1 : hands.Max(h => h.Length) + 1);
+        game.TakeHands(hands);
         game.Begin(firstPlayer);
         if (hiddenCard is { } card)
         {

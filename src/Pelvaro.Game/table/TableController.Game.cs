@@ -41,7 +41,7 @@ public abstract partial class TableController
     /// </summary>
     private void TakeRiggedCards()
     {
-        if (ShowsModel()) return;
+        if (ShowsItsGame) return;
         var used = new HashSet<Card>();
         foreach (var played in record.Plays) used.Add(played.Card);
         var held = new Card[maxPlayer][];
@@ -59,16 +59,17 @@ public abstract partial class TableController
     /// play they always do, except while a closed trick waits to be cleared and while a turned-up hidden card
     /// is on its way back to its holder (the model has it already).
     /// </summary>
-    public bool ShowsItsGame => ShowsModel();
-
-    private bool ShowsModel()
+    public bool ShowsItsGame
     {
-        for (var seat = 0; seat < maxPlayer; seat++)
-            if (!Same(hands[seat], game.Hand(seat))) return false;
-        if (!Same(currentHandCardArr, game.Trick)) return false;
-        if (!Variant.IsHide || hiddenCard == null || game.Hidden.Holder < 0 || !game.Hidden.FaceDown) return true;
-        var h = game.Hidden.Card;
-        return h.Suit == hiddenCard.CardType && h.Value == hiddenCard.CardValue;
+        get
+        {
+            for (var seat = 0; seat < maxPlayer; seat++)
+                if (!Same(hands[seat], game.Hand(seat))) return false;
+            if (!Same(currentHandCardArr, game.Trick)) return false;
+            if (!Variant.IsHide || hiddenCard == null || game.Hidden.Holder < 0 || !game.Hidden.FaceDown) return true;
+            var h = game.Hidden.Card;
+            return h.Suit == hiddenCard.CardType && h.Value == hiddenCard.CardValue;
+        }
     }
 
     private static bool Same(List<CardView> shown, ReadOnlySpan<Card> cards)

@@ -45,10 +45,10 @@ public class NewGameTests
         var decks = scene <= PelvaroScenes.FourPlayerHide ? 1 : 3;
         var host = new GameHeadlessHost(5, autoPlay: true, decks: decks);
         host.LoadScene(scene);
-        var table = new TableHost(host).Table;
-        var log = new EventLog(table);
         var t = new TableHost(host);
-        // Hide points that need a reveal look over a few games for one.
+        var table = t.Table;
+        var log = new EventLog(table);
+        // A point that does not come in every game (a reveal) is looked for over the games that follow.
         var reached = Point(point, table, log);
         var limit = host.Time + 900;
         while (!reached())
