@@ -203,9 +203,9 @@ public sealed class GameModel
     public void TakeHands(IReadOnlyList<Card[]> dealt)
     {
         if (dealt.Count != seats) throw new ArgumentException($"{seats} hands are needed, got {dealt.Count}", nameof(dealt));
-        if (dealt.Max(h => h.Length) >= capacity) throw new ArgumentException($"a hand of this table holds fewer than {capacity} cards", nameof(dealt));
         for (var seat = 0; seat < seats; seat++)
         {
+            if (dealt[seat].Length >= capacity) throw new ArgumentException($"a hand of this table holds fewer than {capacity} cards", nameof(dealt));
             dealt[seat].CopyTo(hands.AsSpan(seat * capacity));
             handCounts[seat] = dealt[seat].Length;
         }
