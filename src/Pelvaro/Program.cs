@@ -62,6 +62,8 @@ public static class Program
                 return MonkeyCommand.Run(monkey.Options, Console.Out, Console.Error);
             case WriteIconRequest icon:
                 return IconFiles.Write(icon.Folder, Console.Error) ? 0 : 1;
+            case WriteSoundsRequest sounds:
+                return Sound.SoundFiles.Write(sounds.Folder, Console.Error) ? 0 : 1;
             default:
                 throw new InvalidOperationException("a command line the program does not know");
         }

@@ -17,6 +17,9 @@ public sealed record SimulateRequest(SimulateOptions Options) : CliRequest;
 /// <summary>Write the game's icon as PNG files into a folder (for packaging) and quit; no window opens.</summary>
 public sealed record WriteIconRequest(string Folder) : CliRequest;
 
+/// <summary>Write every sound of the game as a WAV file into a folder and quit; no window opens.</summary>
+public sealed record WriteSoundsRequest(string Folder) : CliRequest;
+
 /// <summary>--help or --version: the parser's own action prints it.</summary>
 public sealed record InfoRequest(ParseResult Result) : CliRequest;
 

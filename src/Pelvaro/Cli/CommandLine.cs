@@ -38,7 +38,7 @@ public static class CommandLine
     /// </summary>
     public static bool MayOpenWindow(IReadOnlyList<string> args) =>
         (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName))
-        && !args.Any(a => a is "--help" or "-h" or "-?" or "/h" or "/?" or "--version" or "--write-icon");
+        && !args.Any(a => a is "--help" or "-h" or "-?" or "/h" or "/?" or "--version" or "--write-icon" or "--write-sounds");
 
     /// <summary>Reads the arguments. Nothing is started here.</summary>
     public static CliRequest Parse(IReadOnlyList<string> args) => new Commands().Parse(args);
@@ -64,6 +64,8 @@ public static class CommandLine
         private readonly Option<string?> profile;
         private readonly Option<string?> writeIcon;
         private readonly Option<int?> fps;
+        private readonly Option<string?> sound;
+        private readonly Option<string?> writeSounds;
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
         private readonly Option<bool> checkRedraw = new("--check-redraw") { Hidden = true, Description = "Compare frames shown in part with the same frames drawn whole; count the differences in the frame report." };
         private readonly Option<bool> wholeFrames = new("--whole-frames") { Hidden = true, Description = "Draw and show every frame whole, never only what changed." };
@@ -108,6 +110,13 @@ public static class CommandLine
                 (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and <= 1000, hidden: true);
             foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, debugLog, profile, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, writeIcon, fps })
                 root.Options.Add(o);
+            // Sound: on or off for this run (M turns it either way at any time), and every sound written out.
+            // Read as its word: a yes-or-no option would be a flag that takes no word after it.
+            sound = Valued<string?>("--sound", "on|off", "Sound on or off for this run (M turns it on or off at any time).", "on or off",
+                (string t, out string? v) => (v = t is "on" or "off" ? t : null) != null);
+            writeSounds = Valued<string?>("--write-sounds", "DIR", "Write every sound as a WAV file into DIR and quit.", "a folder", ReadPath, hidden: true);
+            root.Options.Add(sound);
+            root.Options.Add(writeSounds);
 
             simTable = TableOption("The table to play at (required).");
             simDecks = DecksOption("1 or 2 decks at four seats (default 1), 3 or 4 at six (default 3).");
@@ -152,6 +161,7 @@ public static class CommandLine
         private CliRequest Play(ParseResult r)
         {
             if (r.GetValue(writeIcon) is { } iconFolder) return new WriteIconRequest(iconFolder);
+            if (r.GetValue(writeSounds) is { } soundFolder) return new WriteSoundsRequest(soundFolder);
             var options = new HostOptions
             {
                 Decks = r.GetValue(decks),
@@ -171,6 +181,7 @@ public static class CommandLine
                 Fps = r.GetValue(fps) ?? new HostOptions().Fps,
                 DebugLog = r.GetValue(debugLog),
                 Profile = r.GetValue(profile),
+                Sound = r.GetValue(sound) is { } on ? on == "on" : null,
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (r.GetValue(table) is not { } name)

@@ -56,6 +56,9 @@ public sealed record HostOptions
     /// <summary>The folder that holds everything the game stores (--profile); null: the platform's usual folders (see UserFolders).</summary>
     public string? Profile { get; init; }
 
+    /// <summary>Sound on or off for this run (--sound); null keeps the player's own choice.</summary>
+    public bool? Sound { get; init; }
+
     /// <summary>Print one line about the frames (count, bytes the draw pass allocated) when the window closes.</summary>
     public bool FrameReport { get; init; }
 

@@ -2,11 +2,14 @@ using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Pictures;
 using Pelvaro.Desktop.Rendering;
 using Pelvaro.Desktop.Services;
+using Pelvaro.Desktop.Sound;
 using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Settings;
+using Pelvaro.Game.Sound;
 using Pelvaro.Game.Table;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -49,6 +52,10 @@ public sealed class DesktopHost : IDisposable
     private readonly KeyboardInput keyboard = new();
     private readonly SharePanel sharePanel;
     private readonly HostSignals signals;
+    private readonly IHostSettings settings;
+    private readonly SoundPlayer sound;
+    // The table whose events the sounds follow.
+    private TableController? heardTable;
     private readonly StoreLinkOpener links;
     private readonly WindowNote note;
     private readonly FramePresenter presenter;
@@ -109,6 +116,9 @@ public sealed class DesktopHost : IDisposable
         context.Platform.ScreenWidth = CanvasWidth;
         context.Platform.ScreenHeight = CanvasHeight;
         PelvaroGame.Configure(context, options.TableSettings with { ThinkOffFrame = true });
+        settings = (IHostSettings)context.Scenes.Catalog!;
+        if (options.Sound is { } soundOn) settings.Comfort = settings.Comfort with { Sound = soundOn };
+        sound = new SoundPlayer(context.Log);
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
         links = new StoreLinkOpener(new SystemUriOpener(context.Log).TryOpen);
@@ -149,7 +159,8 @@ public sealed class DesktopHost : IDisposable
     {
         // ---- update ----
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var seconds = GameSeconds(presenter.Begin(), options.Speed);
+        var frameSeconds = presenter.Begin();
+        var seconds = GameSeconds(frameSeconds, options.Speed);
         var box = CurrentBox();
         ReadKeys();
         presses.Clear();
@@ -169,6 +180,9 @@ public sealed class DesktopHost : IDisposable
         }
         note.Update();
         signals.Update();
+        if (signals.Table is { } table && table != heardTable) _ = new TableSounds(heardTable = table, sound.Play);
+        // The sounds keep the wall's time, not the game's: at --speed 8 a deal's riffle is still a riffle.
+        sound.Update(Math.Max(0, frameSeconds), settings.Comfort);
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
         if (IsWindowResized()) lastResize = context.Clock.Time;
         var redrawn = RedrawPicturesIfScaleMoved(box);
@@ -264,6 +278,11 @@ public sealed class DesktopHost : IDisposable
     {
         keyboard.Read();
         if (keyboard.ToggleFullscreen) ToggleFullscreen();
+        if (keyboard.ToggleSound)
+        {
+            settings.Comfort = settings.Comfort with { Sound = !settings.Comfort.Sound };
+            context.Log.Log(settings.Comfort.Sound ? "sound: on" : "sound: off");
+        }
         if (sharePanel.TakeKeys(keyboard.Confirm, keyboard.BackTapped)) backSwallowed = true;
         else if (!keyboard.BackTapped && !keyboard.BackDown) backSwallowed = false;
         if (sharePanel.IsOpen) context.Platform.IsBackKeyHeld = false;
@@ -347,6 +366,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        sound.Dispose();
         atlas.Dispose();
         fonts.Dispose();
         CloseWindow();

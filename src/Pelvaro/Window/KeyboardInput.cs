@@ -11,7 +11,7 @@ namespace Pelvaro.Desktop.Window;
 /// </summary>
 public sealed class KeyboardInput
 {
-    public enum KeyUse { None, Game, Back, ToggleFullscreen }
+    public enum KeyUse { None, Game, Back, ToggleFullscreen, ToggleSound }
 
     private readonly List<GameKey> gameKeys = new(8);
 
@@ -29,10 +29,13 @@ public sealed class KeyboardInput
 
     public bool ToggleFullscreen { get; private set; }
 
+    /// <summary>M went down this frame: the sound goes off, or on again.</summary>
+    public bool ToggleSound { get; private set; }
+
     public void Read()
     {
         gameKeys.Clear();
-        Confirm = BackTapped = ToggleFullscreen = false;
+        Confirm = BackTapped = ToggleFullscreen = ToggleSound = false;
         for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
         {
             var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
@@ -46,6 +49,7 @@ public sealed class KeyboardInput
                     break;
                 case KeyUse.Back: BackTapped = true; break;
                 case KeyUse.ToggleFullscreen: ToggleFullscreen = true; break;
+                case KeyUse.ToggleSound: ToggleSound = true; break;
             }
         }
         BackDown = IsKeyDown(KeyboardKey.Escape);
@@ -68,6 +72,7 @@ public sealed class KeyboardInput
         KeyboardKey.Escape => (KeyUse.Back, default),
         KeyboardKey.F11 => (KeyUse.ToggleFullscreen, default),
         KeyboardKey.Enter or KeyboardKey.KpEnter when altDown => (KeyUse.ToggleFullscreen, default),
+        KeyboardKey.M => (KeyUse.ToggleSound, default),
         KeyboardKey.Tab => (KeyUse.Game, shiftDown ? GameKey.Previous : GameKey.Next),
         _ => Map(key) is { } game ? (KeyUse.Game, game) : (KeyUse.None, default),
     };

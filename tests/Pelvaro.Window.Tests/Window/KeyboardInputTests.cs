@@ -25,6 +25,7 @@ public class KeyboardInputTests
     [InlineData(KeyboardKey.Enter, true, KeyUse.ToggleFullscreen, default(GameKey))]
     [InlineData(KeyboardKey.KpEnter, true, KeyUse.ToggleFullscreen, default(GameKey))]
     [InlineData(KeyboardKey.F12, false, KeyUse.None, default(GameKey))]
+    [InlineData(KeyboardKey.M, false, KeyUse.ToggleSound, default(GameKey))]
     [InlineData(KeyboardKey.Up, false, KeyUse.Game, GameKey.Up)]
     [InlineData(KeyboardKey.Down, false, KeyUse.Game, GameKey.Down)]
     [InlineData(KeyboardKey.F1, false, KeyUse.Game, GameKey.Rules)]
