@@ -95,10 +95,25 @@ public sealed class SoundPlayer : IDisposable
                 for (var v = 1; v < CuePacer.MaxVoices; v++) voices[(int)cue, v] = LoadSoundAlias(voices[(int)cue, 0]);
             }
             pacer = new CuePacer(lengths);
+            BindCalls();
             ready = true;
             opened = "sound: ready";
         }) { Name = "sound", IsBackground = true };
         opening.Start();
+    }
+
+    /// <summary>
+    /// Makes each call the frames use once, silently, here: the first call of each binds it to the library,
+    /// which allocates, and a frame should not.
+    /// </summary>
+    private void BindCalls()
+    {
+        var probe = voices[0, 0];
+        SetSoundVolume(probe, 0);
+        PlaySound(probe);
+        StopSound(probe);
+        SetSoundVolume(probe, 1);
+        SetMasterVolume(GetMasterVolume());
     }
 
     /// <summary>M or the settings turned the sound off: what is sounding stops, what waits is let go.</summary>
