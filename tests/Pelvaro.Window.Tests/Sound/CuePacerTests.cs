@@ -78,6 +78,13 @@ public class CuePacerTests
     }
 
     [Fact]
+    public void The_voices_allowed_at_once_cannot_add_up_to_full_scale_whatever_their_phases()
+    {
+        var loudest = Sounds.Max(s => s.Max(Math.Abs));
+        Assert.True(CuePacer.MaxVoices * loudest < 1, $"{CuePacer.MaxVoices} voices of peak {loudest:0.000} may clip");
+    }
+
+    [Fact]
     public void A_sound_held_by_its_own_gap_lets_another_go_first_and_turning_off_forgets_all()
     {
         var pacer = Pacer();
