@@ -37,6 +37,6 @@ public static class RulesText
          "Click a card to lift it, again to play it; greyed cards may not be played now. Left and Right pick " +
          "a card, Tab or the arrows a button, Enter or Space presses it. Menu: 1\u20134 decks, K or H the mode, " +
          "P the players. H: a hint. Escape closes a panel, else goes back (the menu quits). L: the last trick. F1: these rules. " +
-         "F2: a new game. F11: fullscreen."),
+         "F2: a new game. F11: fullscreen. M: sound off and on."),
     ];
 }
