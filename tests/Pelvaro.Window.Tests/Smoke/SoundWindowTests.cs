@@ -40,7 +40,7 @@ public sealed class SoundWindowTests : IDisposable
     {
         SkipWithoutDisplay();
         Skip.If(!X11.HasXdotool(), "xdotool is not installed: no way to press M in the window");
-        using var game = GameRun.Start(folder, "--table", "four-katte", "--seed", "9", "--sound", "off", "--quit-after", "600");
+        using var game = GameRun.Start(folder, "--table", "four-katte", "--seed", "9", "--speed", "4", "--sound", "off", "--quit-after", "600");
         var window = game.Window();
         game.WaitForLine("host: scene 1", Timeout);
         // Well into the deal: with sound off nothing has tried the device.
