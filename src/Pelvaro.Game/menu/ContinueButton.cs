@@ -27,7 +27,7 @@ public sealed class ContinueButton : Behaviour
     public static void Build(Scene scene, UiBuilder ui)
     {
         var behaviour = scene.Add(new ContinueButton());
-        behaviour.button = ui.Button(scene.Root, ButtonName, Caption, behaviour.Continue, X, Y, 240, 56, UiBuilder.PrimaryButton, 24);
+        behaviour.button = ui.Button(scene.Root, ButtonName, Caption, behaviour.Continue, X, Y, 340, 56, UiBuilder.PrimaryButton, 24);
         behaviour.button.Shown = false;
     }
 
@@ -38,7 +38,10 @@ public sealed class ContinueButton : Behaviour
 
     public override void Start()
     {
-        if (Unfinished == null) return;
+        if (Unfinished is not { } saved) return;
+        // Which game it is, so nobody continues a game they did not mean.
+        if (button.Find(ButtonName + "Caption")?.Get<TextLabel>() is { } caption)
+            caption.Text = $"{Caption}: {saved.Seats} players, {saved.Mode}";
         button.Shown = true;
         Scene.Find<KeyboardNavigator>()?.FocusOn(button);
     }
