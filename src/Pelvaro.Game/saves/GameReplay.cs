@@ -48,7 +48,7 @@ public sealed class GameReplay
             if (game.TrickComplete) Close(game, userTens, opponentTens);
             if (game.RevealDue) view.Play(Move.Reveal);
             if (game.IsOver || move.Seat != game.Turn || !game.Hand(move.Seat).Contains(move.Card) || !game.IsLegal(move.Seat, move.Card))
-                throw new SavedGameException($"its card {i + 1} ({move.Card} by seat {move.Seat}) cannot be played there");
+                throw new SavedGameException($"its card {i + 1} cannot be played there ({move.Card} by seat {move.Seat})");
             if (move.CallsSuit != 0 && game.CalledSuit(TableRules.IsUserTeam(move.Seat)) == 0 && move.CallsSuit != move.Card.Suit)
                 throw new SavedGameException($"its card {i + 1} calls a suit it is not");
             view.Play(new Move(move.Card, move.CallsSuit, false));

@@ -18,11 +18,12 @@ public sealed class SavedGameFile : ISavedGames, IDisposable
 
     private readonly SaveWriter writer;
 
-    private SavedGameFile(string path, SavedGame? unfinished, string? problem)
+    private SavedGameFile(string path, SavedGame? unfinished, string? problem = null, string? note = null)
     {
         Path = path;
         Unfinished = unfinished;
         Problem = problem;
+        Note = note;
         writer = new SaveWriter(path);
     }
 
@@ -33,6 +34,9 @@ public sealed class SavedGameFile : ISavedGames, IDisposable
     /// <summary>One line for the player about a save that could not be used, or null.</summary>
     public string? Problem { get; }
 
+    /// <summary>The same in words short enough for the window's note (no paths), or null.</summary>
+    public string? Note { get; }
+
     /// <summary>Reads the save in <paramref name="dataFolder"/>; <paramref name="now"/> names a bad file's copy.</summary>
     public static SavedGameFile Open(string dataFolder, DateTime now)
     {
@@ -40,7 +44,7 @@ public sealed class SavedGameFile : ISavedGames, IDisposable
         string? reason;
         try
         {
-            if (!File.Exists(path)) return new SavedGameFile(path, null, null);
+            if (!System.IO.Path.Exists(path)) return new SavedGameFile(path, null, null);
             var saved = SavedGameText.Read(File.ReadAllBytes(path));
             if (TableVariant.ForChoice(saved.Mode, saved.Decks) is not { } table || table.Rules != saved.Rules)
                 throw new SavedGameException($"no table of {saved.Seats} seats is dealt from {saved.Decks} decks");
@@ -56,17 +60,24 @@ public sealed class SavedGameFile : ISavedGames, IDisposable
         {
             reason = $"it cannot be read ({e.Message})";
         }
-        string where;
+        string where, shortly;
         try
         {
             where = $"it was moved to {SafeFile.MoveAside(path, now)}";
+            shortly = "and was kept aside";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             where = $"it could not be moved aside ({e.Message}) and will be replaced by the next save";
+            shortly = "and will be replaced";
         }
-        return new SavedGameFile(path, null, $"The saved game {path} could not be used: {reason}; {where}. The game starts without it.");
+        return new SavedGameFile(path, null,
+            $"The saved game {path} could not be used: {reason}; {where}. The game starts without it.",
+            $"The saved game was not used ({Shorten(reason)}) {shortly}.");
     }
+
+    // The note is one line across the window: the reason without its details is enough there.
+    private static string Shorten(string reason) => reason.IndexOf(" (", StringComparison.Ordinal) is > 0 and var cut ? reason[..cut] : reason;
 
     public void Keep(SavedGame game, ReadOnlySpan<byte> text)
     {

@@ -146,7 +146,7 @@ public sealed class DesktopHost : IDisposable
         if (file.Problem is { } problem)
         {
             Console.Error.WriteLine($"pelvaro: {problem}");
-            note.Show(problem);
+            note.Show(file.Note ?? problem);
         }
         return file;
     }

@@ -48,6 +48,26 @@ public sealed class ContinueWindowTests : IDisposable
         Assert.Equal(143, second.WaitForExit(Timeout).ExitCode);
     }
 
+    [SkippableFact]
+    public void A_damaged_save_gives_one_line_is_kept_aside_and_the_menu_starts_without_it()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run");
+        Directory.CreateDirectory(Profile);
+        var save = Path.Combine(Profile, "game-in-play.txt");
+        var good = Storage.SavedGameFileTests.GoodSave();
+        File.WriteAllBytes(save, good[..(good.Length / 2)]);
+        using var game = GameRun.Start(folder, "--profile", Profile, "--quit-after", "3");
+        game.Window();
+        var (exit, stdout, stderr) = game.WaitForExit(Timeout);
+        Assert.Equal(0, exit);
+        Assert.Contains("host: scene 0", stdout);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("cut short", lines[0]);
+        Assert.Equal(good[..(good.Length / 2)], File.ReadAllBytes(Assert.Single(Directory.GetFiles(Profile, "game-in-play.txt.bad-*"))));
+        Assert.False(File.Exists(save));
+    }
+
     private static (string, string) Split(string text, string separator)
     {
         var at = text.IndexOf(separator, StringComparison.Ordinal);
