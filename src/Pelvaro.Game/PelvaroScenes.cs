@@ -8,7 +8,7 @@ using Pelvaro.Game.Ui;
 namespace Pelvaro.Game;
 
 /// <summary>The scenes: 0 the menu, then one per table of <see cref="TableVariant.All"/>, and the rules.</summary>
-public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
+public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGamesHost
 {
     public const int Menu = SceneIndex.Menu;
     public const int FourPlayerKatte = SceneIndex.FourPlayerKatte;
@@ -24,6 +24,12 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
 
     public ComfortSettings Comfort { get; set; } = ComfortSettings.Default;
 
+    /// <summary>Where the game in play is kept between runs; null keeps nothing (tools, the monkey, most tests).</summary>
+    public Saves.ISavedGames? Saves { get; set; }
+
+    // A table was opened in this run: the menu coming after it means the player left that table's game.
+    private bool tableOpened;
+
     public void Build(Scene scene)
     {
         var variant = TableVariant.AtScene(scene.Index);
@@ -32,6 +38,8 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
         switch (scene.Index)
         {
             case Menu:
+                if (tableOpened) Saves?.Clear();
+                tableOpened = false;
                 MenuLayout.Build(scene.Add(new DashBoard()), scene);
                 scene.Add(new MenuKeys());
                 break;
@@ -48,8 +56,16 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
 
     private void BuildTable(Scene scene, TableVariant variant, KeyboardNavigator keys)
     {
+        tableOpened = true;
         var settings = Settings;
         var table = variant.Create();
+        if (settings.Continue is { } saved)
+        {
+            // Once only, and with the saved game's own decks and players; the tables opened later are the menu's.
+            Settings = settings with { Continue = null };
+            settings = settings with { Decks = saved.Decks, Players = new Players.TablePlayers(saved.Team, saved.Opponents) { Expert = settings.Players.Expert }, Continue = null };
+            table.Continues = saved;
+        }
         table.Settings = settings;
         table.Players = settings.Players;
         table.ThinkOffFrame = settings.ThinkOffFrame;
@@ -57,6 +73,8 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
         var focus = TableLayout.Build(table, scene);
         scene.Add(new HandKeyboard(table, focus) { Navigator = keys });
         scene.Add(HintButton.Build(table, scene));
+        scene.Add(UndoButton.Build(table, scene));
+        if (Saves is { } saves) scene.Add(new GameSaver(table, saves));
         scene.Add(new Guide.ResultNotes(table));
         scene.Add(new Guide.NewGameConfirm(table, keys));
         var watch = scene.Add(new Guide.TrickWatch(table));

@@ -28,4 +28,6 @@ public enum GameKey
     /// <summary>L: the last trick.</summary>
     LastTrick,
     P,
+    /// <summary>U: takes back the player's last card.</summary>
+    U,
 }

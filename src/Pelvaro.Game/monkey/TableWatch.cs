@@ -25,7 +25,7 @@ public sealed class TableWatch
         followSuit = new FollowSuitWatch(table, Ledger);
         lastTime = table.Context.Clock.Time;
         // Play moves on with every card dealt, played, turned up or taken.
-        table.Events += e => { if (e is Dealt or CardPlayed or HiddenCardRevealed or TrickClosed or GameBegun) progress++; };
+        table.Events += e => { if (e is Dealt or CardPlayed or HiddenCardRevealed or TrickClosed or GameBegun or GameRestored) progress++; };
     }
 
     public TableController Table => table;

@@ -40,7 +40,7 @@ public abstract partial class TableController
         }
         var card = ShownCard(seat, move.Card);
         // The model plays the card: whether it declares the trump, and the suit the team calls, are its own.
-        var declares = record.Play(move);
+        var declares = PlayInModel(seat, move);
         if (declares) hukamDeclateAnimation();
         PlayBotCard(seat, card);
         Played(seat, card, declares);

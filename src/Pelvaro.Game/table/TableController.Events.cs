@@ -14,6 +14,7 @@ public abstract partial class TableController
     private void AnnounceGame()
     {
         Practice = false;
+        BeginMoves();
         Raise(new GameBegun(++gamesAnnounced));
     }
 

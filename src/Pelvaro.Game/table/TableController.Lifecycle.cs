@@ -22,10 +22,16 @@ public abstract partial class TableController
         currentHandCardArr = [];
         addOneCardToDeckForGetPosition();
         textGameStart.Text = SearchingMessage;
-        updateUserImagesForSearchAnimation();
+        // A continued game was dealt in the run that saved it: no search, and no draws for one.
+        if (Continues == null) updateUserImagesForSearchAnimation();
         // The ring pulses for ever; it is only shown during the human's turns.
         Tweens.ScaleBy(userSeatObjectBGCircle, new Vector2(1.2f, 1.2f), 0.2f, loop: true);
         resetGame();
+        if (Continues is { } saved)
+        {
+            ContinueSaved(saved);
+            return;
+        }
         decideWhoThrowCardFirst = Context.Random.Range(0, maxPlayer);
     }
 
@@ -69,7 +75,7 @@ public abstract partial class TableController
             {
                 if (Context.Random.Range(0, 2) != 1) continue;
                 var n = Context.Random.Range(0, GamePictures.AvatarCount) + 1;
-                seatObjects[seat].Get<Engine.Scene.Image>()!.Picture = LoadPicture(GamePictures.Avatar(n));
+                ShowAvatar(seat, n);
             }
             updateUserImageFunctionCallTime++;
         }

@@ -66,12 +66,7 @@ public abstract partial class TableController
         var row = TrickWinner?.userTeamMate == true ? userMindiHolder : opponentMindiHolder;
         foreach (var card in currentHandCardArr)
         {
-            if (card.CardValue != 10) continue;
-            var shown = cardTemplate.Owner.Clone();
-            shown.Name = "mindi";
-            shown.Pressable = false;
-            shown.Get<Engine.Scene.Image>()!.Picture = LoadPicture("Card/10" + CardType.Letter(card.CardType));
-            shown.SetParent(row, keepWorld: false);
+            if (card.CardValue == 10) ShowCapturedTen(row, card.CardType);
         }
         for (var i = currentHandCardArr.Count - 1; i >= 0; i--)
         {
@@ -80,6 +75,16 @@ public abstract partial class TableController
         }
         if (HumanHasCardsToPlay) return;
         EndGame();
+    }
+
+    /// <summary>A captured ten joins its side's row.</summary>
+    private void ShowCapturedTen(Engine.Scene.SceneObject row, int suit)
+    {
+        var shown = cardTemplate.Owner.Clone();
+        shown.Name = "mindi";
+        shown.Pressable = false;
+        shown.Get<Engine.Scene.Image>()!.Picture = LoadPicture("Card/10" + CardType.Letter(suit));
+        shown.SetParent(row, keepWorld: false);
     }
 
     private void EndGame()

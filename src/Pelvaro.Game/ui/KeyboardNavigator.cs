@@ -194,6 +194,9 @@ public sealed class KeyboardNavigator : Behaviour
         return top;
     }
 
+    /// <summary>Puts the focus on a button of the screen, so Enter presses it (the menu offers Continue so).</summary>
+    public void FocusOn(SceneObject button) => Focus(button);
+
     private void Focus(SceneObject? button)
     {
         Focused = button != null && Usable(button) ? button : null;

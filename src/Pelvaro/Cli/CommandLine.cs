@@ -55,6 +55,7 @@ public static class CommandLine
         private readonly Option<double?> speed;
         private readonly Option<PlayerKind?> players;
         private readonly Option<bool> autoPlay = new("--autoplay") { Description = "Your seat plays itself by the bots' rules, through the same presses as a click." };
+        private readonly Option<bool> continueGame = new("--continue") { Description = "Go on with the game the last run left unfinished, skipping the menu (without one: the menu, or --table)." };
         private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles it)." };
         private readonly Option<string?> screenshot;
         private readonly Option<double?> screenshotAt;
@@ -108,7 +109,7 @@ public static class CommandLine
             writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
             fps = Valued<int?>("--fps", "N", "Frames per second to aim at; 0 for as many as the machine draws (default 60).", "a whole number from 0 to 1000",
                 (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and <= 1000, hidden: true);
-            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, debugLog, profile, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, writeIcon, fps })
+            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, continueGame, fullscreen, debugLog, profile, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, writeIcon, fps })
                 root.Options.Add(o);
             // Sound: on or off for this run (M turns it either way at any time), and every sound written out.
             // Read as its word: a yes-or-no option would be a flag that takes no word after it.
@@ -169,6 +170,7 @@ public static class CommandLine
                 Speed = r.GetValue(speed) ?? 1,
                 Players = TablePlayers.Everyone(r.GetValue(players) ?? PlayerKind.Classic),
                 AutoPlay = r.GetValue(autoPlay),
+                Continue = r.GetValue(continueGame),
                 Fullscreen = r.GetValue(fullscreen),
                 ScreenshotPath = r.GetValue(screenshot),
                 ScreenshotAt = r.GetValue(screenshotAt) ?? new HostOptions().ScreenshotAt,

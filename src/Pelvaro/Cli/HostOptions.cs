@@ -30,6 +30,9 @@ public sealed record HostOptions
     /// <summary>What the window's host gives its tables: the table's decks, the players, autoplay and the ads.</summary>
     public TableSettings TableSettings => new() { Decks = Decks, Players = Players, AutoPlay = AutoPlay, Ads = Ads };
 
+    /// <summary>Go on with the game the last run left unfinished, skipping the menu (--continue); without one, the screen asked for.</summary>
+    public bool Continue { get; init; }
+
     /// <summary>Start in fullscreen (F11 or Alt+Enter toggles it at any time).</summary>
     public bool Fullscreen { get; init; }
 

@@ -58,6 +58,7 @@ public sealed class DesktopHost : IDisposable
     private TableController? heardTable;
     private readonly StoreLinkOpener links;
     private readonly WindowNote note;
+    private readonly Storage.SavedGameFile saves;
     private readonly FramePresenter presenter;
     private readonly DamageTracker damage = new();
     private readonly RedrawCheck? redrawCheck;
@@ -128,6 +129,7 @@ public sealed class DesktopHost : IDisposable
         note = new WindowNote(context.Pictures, context.Clock);
         hostLayer.AddChild(sharePanel.Root);
         hostLayer.AddChild(note.Root);
+        saves = OpenSaves(options, context);
         loop = new GameLoop(context);
         signals = new HostSignals(context);
         // A fullscreen start settles as a toggle does: the pictures follow a size that arrives late.
@@ -145,13 +147,36 @@ public sealed class DesktopHost : IDisposable
         closedWhileLoading = startup.CloseRequested;
     }
 
+    /// <summary>The game in play from the last run, read before the first screen so the menu can offer it.</summary>
+    private Storage.SavedGameFile OpenSaves(HostOptions options, GameContext game)
+    {
+        var folders = Storage.UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable);
+        var file = Storage.SavedGameFile.Open(folders.Data, DateTime.UtcNow);
+        ((PelvaroScenes)game.Scenes.Catalog!).Saves = file;
+        if (file.Problem is { } problem)
+        {
+            Console.Error.WriteLine($"pelvaro: {problem}");
+            note.Show(file.Note ?? problem);
+        }
+        return file;
+    }
+
     /// <summary>The game asked to close (Escape on the menu), or the --quit-after time has come.</summary>
     public bool QuitRequested => quitAfterReached || closedWhileLoading || context.QuitRequested;
 
     /// <summary>Opens the first scene; a table asked for on the command line comes with its deck count (in the settings).</summary>
     public void Start()
     {
-        context.Scenes.LoadScene(options.StartScene);
+        // --continue opens the saved game directly; without one, the screen asked for.
+        if (options.Continue && saves.Unfinished is { } saved && context.Scenes.Catalog is PelvaroScenes scenes)
+        {
+            scenes.Settings = scenes.Settings with { Continue = saved };
+            context.Scenes.LoadScene(Game.Menu.ContinueButton.TableOf(saved).SceneIndex);
+        }
+        else
+        {
+            context.Scenes.LoadScene(options.StartScene);
+        }
         presenter.Restart();
     }
 
@@ -177,6 +202,11 @@ public sealed class DesktopHost : IDisposable
         {
             context.Log.Log($"open: {failed}");
             note.Show(failed);
+        }
+        if (saves.TakeWarning() is { } unsaved)
+        {
+            Console.Error.WriteLine($"pelvaro: {unsaved}");
+            note.Show(unsaved);
         }
         note.Update();
         signals.Update();
@@ -367,6 +397,8 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         sound.Dispose();
+        // The last card's save reaches the disk before the window goes.
+        saves.Dispose();
         atlas.Dispose();
         fonts.Dispose();
         CloseWindow();

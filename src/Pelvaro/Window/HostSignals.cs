@@ -29,7 +29,14 @@ public sealed class HostSignals(GameContext context)
             if (b is TableController t) table = t;
         if (table != null) table.Events += Follow;
         context.Log.Log($"host: scene {current.Index}");
+        // A continued game was rebuilt as its scene started, before it could be followed.
+        if (table is { Continues: not null } continued) Restored(continued.Moves.Count);
     }
+
+    /// <summary>The human's hand as the model holds it, for tools that compare two runs.</summary>
+    private string Hand() => Table is { } t ? "hand " + string.Join(' ', t.Game.Hand(0).ToArray()) : "";
+
+    private void Restored(int cards) => context.Log.Log($"host: game restored at card {cards}: {Hand()}");
 
     private void Follow(TableEvent e)
     {
@@ -38,6 +45,13 @@ public sealed class HostSignals(GameContext context)
             case GameOver over:
                 resultShown = true;
                 context.Log.Log($"host: result shown: {over.Result.Message}");
+                break;
+            case GameRestored restored:
+                Restored(restored.CardsPlayed);
+                break;
+            // A line a card only when someone reads the log: the line is made from the hand.
+            case CardPlayed when Table is { } t && context.Log is not DebugLogWriter { IsOn: false }:
+                context.Log.Log($"host: card {t.Moves.Count} played: {Hand()}");
                 break;
             case GameBegun or GameAbandoned when resultShown:
                 resultShown = false;

@@ -94,6 +94,7 @@ public sealed class KeyboardInput
         KeyboardKey.F2 => GameKey.NewGame,
         KeyboardKey.L => GameKey.LastTrick,
         KeyboardKey.P => GameKey.P,
+        KeyboardKey.U => GameKey.U,
         _ => null,
     };
 }

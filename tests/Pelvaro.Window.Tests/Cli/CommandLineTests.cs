@@ -43,6 +43,7 @@ public class CommandLineTests
         Assert.Equal(1, options.Speed);
         Assert.False(options.AutoPlay);
         Assert.False(options.Fullscreen);
+        Assert.False(options.Continue);
         Assert.Equal(60, options.Fps);
     }
 
@@ -50,7 +51,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         string[] args = ["--seed", "-17", "--screenshot", "out/a.png", "--screenshot-at", "2.5", "--quit-after", "3", "--frame-report", "--autoplay",
-                         "--speed", "0.5", "--fullscreen", "--picture-sheet", "sheet.png", "--fps", "0", "--profile", "p/dir"];
+                         "--speed", "0.5", "--fullscreen", "--picture-sheet", "sheet.png", "--fps", "0", "--profile", "p/dir", "--continue"];
         var options = Play(args);
         Assert.Equal(-17, options.Seed);
         Assert.Equal("out/a.png", options.ScreenshotPath);
@@ -63,6 +64,7 @@ public class CommandLineTests
         Assert.Equal("sheet.png", options.PictureSheetPath);
         Assert.Equal(0, options.Fps);
         Assert.Equal("p/dir", options.Profile);
+        Assert.True(options.Continue);
     }
 
     [Theory]
@@ -125,7 +127,7 @@ public class CommandLineTests
     public void Help_lists_the_players_options_and_hides_the_developers()
     {
         var help = HelpText("--help");
-        foreach (var shown in new[] { "--table", "--decks", "--seed", "--speed", "--autoplay", "--fullscreen", "--help", "--version", "simulate" })
+        foreach (var shown in new[] { "--table", "--decks", "--seed", "--speed", "--autoplay", "--continue", "--fullscreen", "--help", "--version", "simulate" })
             Assert.Contains(shown, help);
         foreach (var hidden in new[] { "--screenshot", "--quit-after", "--frame-report", "--picture-sheet", "--fps", "--check-redraw", "--whole-frames", "--whole-frame-every" })
             Assert.DoesNotContain(hidden, help);

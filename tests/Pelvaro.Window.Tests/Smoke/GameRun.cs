@@ -33,6 +33,10 @@ public sealed partial class GameRun : IDisposable
         // Mesa's software rasteriser starts a thread per core; two keep 60 fps at a third of the cost.
         info.Environment["LP_NUM_THREADS"] = "2";
         info.Environment["PELVARO_DEBUG_LOG"] = "-";
+        // What the game stores goes into the test's own folder, never the real home.
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(workingDirectory, "data");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(workingDirectory, "config");
+        info.Environment["XDG_CACHE_HOME"] = Path.Combine(workingDirectory, "cache");
         foreach (var (name, value) in environment)
         {
             if (value == null) info.Environment.Remove(name);
