@@ -53,12 +53,14 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
         table.Settings = settings;
         table.Players = settings.Players;
         table.ThinkOffFrame = settings.ThinkOffFrame;
+        table.ComfortSource = () => Comfort;
         scene.Add(table);
         var focus = TableLayout.Build(table, scene);
         scene.Add(new HandKeyboard(table, focus) { Navigator = keys });
         scene.Add(HintButton.Build(table, scene));
+        scene.Add(new HeldTrickRelease(table, keys));
         scene.Add(new Guide.ResultNotes(table));
-        scene.Add(new Guide.NewGameConfirm(table, keys));
+        Guide.QuestionPause.Hold(scene, table, scene.Add(new Guide.NewGameConfirm(table, keys)));
         var watch = scene.Add(new Guide.TrickWatch(table));
         scene.Add(new Guide.LastTrickView(watch));
         scene.Add(new Guide.TrumpNotes(table));

@@ -22,6 +22,8 @@ public abstract partial class TableController
         currentHandCardArr = [];
         addOneCardToDeckForGetPosition();
         textGameStart.Text = SearchingMessage;
+        // A quick start shows no search: its draws all come in the first frame.
+        if (QuickStart) textGameStart.Enabled = false;
         updateUserImagesForSearchAnimation();
         // The ring pulses for ever; it is only shown during the human's turns.
         Tweens.ScaleBy(userSeatObjectBGCircle, new Vector2(1.2f, 1.2f), 0.2f, loop: true);
@@ -36,7 +38,7 @@ public abstract partial class TableController
             if (gameStartSecondRemain > 0)
             {
                 textGameStart.Enabled = true;
-                gameStartSecondRemain -= Context.Clock.FrameDuration;
+                gameStartSecondRemain -= Scene.Clock.FrameDuration;
                 textGameStart.Text = CountdownText((int)gameStartSecondRemain);
             }
             else
@@ -64,7 +66,7 @@ public abstract partial class TableController
     {
         if (updateUserImageFunctionCallTime <= SearchSteps - 1)
         {
-            Invoke(Ops.UpdateUserImagesForSearchAnimation, 0.05f);
+            Invoke(Ops.UpdateUserImagesForSearchAnimation, SearchStepDelay);
             for (var seat = 1; seat < maxPlayer; seat++)
             {
                 if (Context.Random.Range(0, 2) != 1) continue;
@@ -106,7 +108,7 @@ public abstract partial class TableController
         foreach (var child in opponentMindiHolder.Children.ToArray()) child.Destroy();
         userCardHolderPanel.Get<Engine.Scene.HorizontalLayout>()!.Enabled = true;
         GameState = GAME_STATE_SEARCHING;
-        gameStartSecondRemain = 3;
+        gameStartSecondRemain = CountdownSeconds;
         for (var seat = 0; seat < maxPlayer; seat++) dealerBadges[seat].Owner.Shown = false;
     }
 
