@@ -41,6 +41,12 @@ public sealed class KeyboardNavigator : Behaviour
     /// <summary>The screen's letter and number keys work now.</summary>
     public bool HotkeysAllowed => TopModal == null || TopModal.KeepsHotkeys;
 
+    /// <summary>
+    /// Asked in order when Escape goes down with no panel open, before the screen's own back key: the first
+    /// that takes the press (a lifted card lowered, the last trick put away) uses it up.
+    /// </summary>
+    public List<Func<bool>> BackClaims { get; } = [];
+
     public override void Start()
     {
         marker = new SceneObject(MarkerName) { Shown = false };
@@ -51,14 +57,25 @@ public sealed class KeyboardNavigator : Behaviour
     public override void Update()
     {
         NoticePanel();
-        if (Platform.WasPressed(GameKey.Back) && TopModal != null)
+        if (Platform.WasPressed(GameKey.Back))
         {
-            Context.Platform.SwallowBackKey();
-            if (TopModal.CancelButton is { } cancel) Context.Press(cancel);
+            if (TopModal != null)
+            {
+                Context.Platform.SwallowBackKey();
+                if (TopModal.CancelButton is { } cancel) Context.Press(cancel);
+            }
+            else if (ClaimBack()) Context.Platform.SwallowBackKey();
         }
         if (Focused != null && !Usable(Focused)) Focus(null);
         Navigate();
         Follow();
+    }
+
+    private bool ClaimBack()
+    {
+        foreach (var claim in BackClaims)
+            if (claim()) return true;
+        return false;
     }
 
     /// <summary>A panel opened or closed by this frame's events has the focus in this frame.</summary>
