@@ -64,6 +64,7 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
         var watch = scene.Add(new Guide.TrickWatch(table));
         scene.Add(new Guide.LastTrickView(watch));
         scene.Add(new Guide.TrumpNotes(table));
+        scene.Add(new Guide.SeatMarkers(table));
         if (settings.AutoPlay) scene.Add(new AutoPlayer(table));
     }
 }

@@ -71,6 +71,8 @@ public abstract partial class TableController
             {
                 if (Context.Random.Range(0, 2) != 1) continue;
                 var n = Context.Random.Range(0, GamePictures.AvatarCount) + 1;
+                // A bot never wears your face: it shows the next avatar, and the draw itself stays as it was.
+                if (n == TableLayout.HumanAvatar) n = n % GamePictures.AvatarCount + 1;
                 seatObjects[seat].Get<Engine.Scene.Image>()!.Picture = LoadPicture(GamePictures.Avatar(n));
             }
             updateUserImageFunctionCallTime++;
