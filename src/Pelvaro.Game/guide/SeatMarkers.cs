@@ -85,13 +85,9 @@ public sealed class SeatMarkers : Behaviour
         }
     }
 
-    // The debug log's line for each seat, made once: tools and window tests wait for the ring by it.
-    private static readonly string[] TurnLines = [.. Enumerable.Range(-1, 7).Select(s => "marker: turn " + s)];
-
     private void MarkTurn(int seat)
     {
         if (seat == TurnSeat) return;
-        Log(TurnLines[seat + 1]);
         Show(turnRings, TurnSeat, false);
         TurnSeat = seat;
         Show(turnRings, seat, true);

@@ -147,7 +147,7 @@ public sealed class KeyboardNavigator : Behaviour
         Focus(buttons[next]);
     }
 
-    /// <summary>The nearest button in <paramref name="direction"/>, straight lines counting more than slanted ones.</summary>
+    /// <summary>The nearest button in <paramref name="direction"/> (within 45 degrees of it), straight lines counting more than slanted ones.</summary>
     private void Move(Vector2 direction)
     {
         Collect();
@@ -167,6 +167,8 @@ public sealed class KeyboardNavigator : Behaviour
             var along = Vector2.Dot(d, direction);
             if (along <= 1) continue;
             var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // Only what lies within 45 degrees is "that way": a corner button is not one arrow off to the side.
+            if (across > along) continue;
             var score = along + 2 * across;
             if (score < bestScore) (best, bestScore) = (b, score);
         }

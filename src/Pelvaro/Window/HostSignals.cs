@@ -1,4 +1,5 @@
 using Pelvaro.Engine.Scenes;
+using Pelvaro.Game.Guide;
 using Pelvaro.Game.Table;
 
 namespace Pelvaro.Desktop.Window;
@@ -12,6 +13,11 @@ public sealed class HostSignals(GameContext context)
     private Scene? scene;
     private TableController? table;
     private bool resultShown;
+    private SeatMarkers? markers;
+    private int markedTurn = -1;
+
+    // The line for each seat the turn ring can be on, made once.
+    private static readonly string[] TurnLines = [.. Enumerable.Range(-1, 7).Select(s => "host: turn ring " + s)];
 
     /// <summary>The table of the current scene, or null.</summary>
     public TableController? Table => table is { IsDestroyed: false } live ? live : null;
@@ -20,15 +26,32 @@ public sealed class HostSignals(GameContext context)
     public void Update()
     {
         var current = context.Scenes.Current;
-        if (current == scene) return;
+        if (current == scene)
+        {
+            TellTurnRing();
+            return;
+        }
         scene = current;
         table = null;
+        markers = null;
+        markedTurn = -1;
         resultShown = false;
         if (current == null) return;
         foreach (var b in current.Behaviours)
+        {
             if (b is TableController t) table = t;
+            if (b is SeatMarkers m) markers = m;
+        }
         if (table != null) table.Events += Follow;
         context.Log.Log($"host: scene {current.Index}");
+    }
+
+    /// <summary>The seat the turn ring went to in this frame, as the frame about to be drawn shows it.</summary>
+    private void TellTurnRing()
+    {
+        if (markers == null || markers.TurnSeat == markedTurn) return;
+        markedTurn = markers.TurnSeat;
+        context.Log.Log(TurnLines[markedTurn + 1]);
     }
 
     private void Follow(TableEvent e)

@@ -52,11 +52,11 @@ public sealed class SeatMarkerWindowTests : IDisposable
         var scale = X11.WindowSize(window).Width / (double)Pelvaro.Desktop.Window.DesktopHost.CanvasWidth;
         for (var seat = 0; seat < seats.Length; seat++)
         {
-            var line = "marker: turn " + seat;
+            var line = "host: turn ring " + seat;
             game.WaitForLine(line, Timeout, nth: game.CountLines(line) + 1);
             var end = DateTime.UtcNow + TimeSpan.FromSeconds(3);
             double[] gold;
-            // The line comes as the ring is shown: the frame that draws it follows within a frame or two.
+            // The line comes as the frame that shows the ring is drawn.
             while (true)
             {
                 gold = [.. seats.Select(p => GoldBeside(window, p, scale))];
