@@ -15,6 +15,7 @@ public sealed class HostSignals(GameContext context)
     private bool resultShown;
     private SeatMarkers? markers;
     private int markedTurn = -1;
+    private HandSignals? hand;
 
     // The line for each seat the turn ring can be on, made once.
     private static readonly string[] TurnLines = [.. Enumerable.Range(-1, 7).Select(s => "host: turn ring " + s)];
@@ -29,12 +30,14 @@ public sealed class HostSignals(GameContext context)
         if (current == scene)
         {
             TellTurnRing();
+            hand?.Update();
             return;
         }
         scene = current;
         table = null;
         markers = null;
         markedTurn = -1;
+        hand = null;
         resultShown = false;
         if (current == null) return;
         foreach (var b in current.Behaviours)
@@ -42,7 +45,11 @@ public sealed class HostSignals(GameContext context)
             if (b is TableController t) table = t;
             if (b is SeatMarkers m) markers = m;
         }
-        if (table != null) table.Events += Follow;
+        if (table != null)
+        {
+            table.Events += Follow;
+            hand = new HandSignals(table, current.Find<HandKeyboard>(), context.Log);
+        }
         context.Log.Log($"host: scene {current.Index}");
     }
 
