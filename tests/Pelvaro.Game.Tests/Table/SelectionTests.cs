@@ -2,6 +2,7 @@ using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Guide;
 using Pelvaro.Game.Table;
+using Pelvaro.Game.Tests.Ui;
 
 namespace Pelvaro.Game.Tests.Table;
 
@@ -12,22 +13,10 @@ namespace Pelvaro.Game.Tests.Table;
 /// </summary>
 public class SelectionTests
 {
-    private static void Key(TableHost t, GameKey key)
-    {
-        t.Host.Platform.KeyDown(key);
-        t.Step(1.0 / 60);
-        t.Step(1.0 / 60);
-    }
+    private static void Key(TableHost t, GameKey key) => KeyboardPathTests.Tap(t.Host, key);
 
     /// <summary>Escape as the window sends it: a tap with the key down for the frame.</summary>
-    private static void Escape(TableHost t)
-    {
-        t.Host.Platform.KeyDown(GameKey.Back);
-        t.Host.Platform.IsBackKeyHeld = true;
-        t.Step(1.0 / 60);
-        t.Host.Platform.IsBackKeyHeld = false;
-        t.Step(1.0 / 60);
-    }
+    private static void Escape(TableHost t) => KeyboardPathTests.Escape(t.Host, heldFrames: 1);
 
     /// <summary>The human's turn with at least two legal cards and one refused.</summary>
     private static (TableHost T, List<CardView> Legal, CardView Refused) AtChoosyTurn()
