@@ -207,6 +207,20 @@ public class FlowOptionTests
     }
 
     [Fact]
+    public void With_the_pause_your_seat_on_autoplay_waits_behind_a_question_as_the_bots_do()
+    {
+        var t = Open("four-katte", 1, ComfortSettings.Default with { PauseBehindQuestions = true }, autoPlay: true);
+        var table = t.Table;
+        t.StepUntil(() => table.isUserturn, 120);
+        Ask(t, "leave");
+        var held = table.userCardArr.Count;
+        t.Step(8);
+        Assert.Equal(held, table.userCardArr.Count);
+        table.btnHideBackView();
+        t.StepUntil(() => table.userCardArr.Count < held, 5);
+    }
+
+    [Fact]
     public void A_quick_start_deals_at_once_with_the_search_s_draws_and_no_search_or_countdown_shown()
     {
         var normal = Open("six-katte", 3, ComfortSettings.Default);
