@@ -112,10 +112,15 @@ public class FlowOptionTests
         Assert.Equal(trick, table.currentHandCardArr);
         Assert.All(trick, c => Assert.Same(table.centerPanel, c.Owner.Parent));
         Assert.Equal(0, table.PendingSteps);
+        // A line tells the player the table waits for them.
+        var note = t.Find(HeldTrickRelease.NoteName);
+        Assert.True(note.IsShownInScene);
 
         t.Host.Press(null);
         Assert.False(table.TrickHeld);
         Assert.True(t.IsPending(Clear));
+        t.Step(1.0 / 60);
+        Assert.False(note.IsShownInScene);
         t.Step(TableController.WinnerLeadDelay + 0.1);
         Assert.Empty(table.currentHandCardArr.Intersect(trick));
     }
