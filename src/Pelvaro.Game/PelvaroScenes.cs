@@ -69,17 +69,20 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGa
         table.Settings = settings;
         table.Players = settings.Players;
         table.ThinkOffFrame = settings.ThinkOffFrame;
+        table.ComfortSource = () => Comfort;
         scene.Add(table);
         var focus = TableLayout.Build(table, scene);
         scene.Add(new HandKeyboard(table, focus) { Navigator = keys });
         scene.Add(HintButton.Build(table, scene));
         scene.Add(UndoButton.Build(table, scene));
         if (Saves is { } saves) scene.Add(new GameSaver(table, saves));
+        scene.Add(new HeldTrickRelease(table, keys));
         scene.Add(new Guide.ResultNotes(table));
-        scene.Add(new Guide.NewGameConfirm(table, keys));
+        Guide.QuestionPause.Hold(scene, table, scene.Add(new Guide.NewGameConfirm(table, keys)));
         var watch = scene.Add(new Guide.TrickWatch(table));
         scene.Add(new Guide.LastTrickView(watch));
         scene.Add(new Guide.TrumpNotes(table));
+        scene.Add(new Guide.SeatMarkers(table));
         if (settings.AutoPlay) scene.Add(new AutoPlayer(table));
     }
 }

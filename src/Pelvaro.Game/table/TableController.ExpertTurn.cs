@@ -37,7 +37,8 @@ public abstract partial class TableController
     /// <summary>Runs every frame: plays an expert's move once it is worked out.</summary>
     private void PlayReadyThought()
     {
-        if (botThought is not { IsReady: true } thought) return;
+        // A move worked out while the game stands still behind a question waits for the game to go on.
+        if (botThought is not { IsReady: true } thought || Scene.Clock.IsHeld) return;
         botThought = null;
         Move move;
         try

@@ -22,6 +22,8 @@ public abstract partial class TableController
         currentHandCardArr = [];
         addOneCardToDeckForGetPosition();
         textGameStart.Text = SearchingMessage;
+        // A quick start shows no search: its draws all come in the first frame.
+        if (QuickStart) textGameStart.Enabled = false;
         // A continued game was dealt in the run that saved it: no search, and no draws for one.
         if (Continues == null) updateUserImagesForSearchAnimation();
         // The ring pulses for ever; it is only shown during the human's turns.
@@ -42,7 +44,7 @@ public abstract partial class TableController
             if (gameStartSecondRemain > 0)
             {
                 textGameStart.Enabled = true;
-                gameStartSecondRemain -= Context.Clock.FrameDuration;
+                gameStartSecondRemain -= Scene.Clock.FrameDuration;
                 textGameStart.Text = CountdownText((int)gameStartSecondRemain);
             }
             else
@@ -70,11 +72,13 @@ public abstract partial class TableController
     {
         if (updateUserImageFunctionCallTime <= SearchSteps - 1)
         {
-            Invoke(Ops.UpdateUserImagesForSearchAnimation, 0.05f);
+            Invoke(Ops.UpdateUserImagesForSearchAnimation, SearchStepDelay);
             for (var seat = 1; seat < maxPlayer; seat++)
             {
                 if (Context.Random.Range(0, 2) != 1) continue;
                 var n = Context.Random.Range(0, GamePictures.AvatarCount) + 1;
+                // A bot never wears your face: it shows the next avatar, and the draw itself stays as it was.
+                if (n == TableLayout.HumanAvatar) n = n % GamePictures.AvatarCount + 1;
                 ShowAvatar(seat, n);
             }
             updateUserImageFunctionCallTime++;
@@ -112,7 +116,7 @@ public abstract partial class TableController
         foreach (var child in opponentMindiHolder.Children.ToArray()) child.Destroy();
         userCardHolderPanel.Get<Engine.Scene.HorizontalLayout>()!.Enabled = true;
         GameState = GAME_STATE_SEARCHING;
-        gameStartSecondRemain = 3;
+        gameStartSecondRemain = CountdownSeconds;
         for (var seat = 0; seat < maxPlayer; seat++) dealerBadges[seat].Owner.Shown = false;
     }
 

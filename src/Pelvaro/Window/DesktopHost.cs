@@ -327,11 +327,14 @@ public sealed class DesktopHost : IDisposable
         lastResize = context.Clock.Time;
     }
 
-    /// <summary>The card under the pointer when a press on it would be taken: the highlight goes there.</summary>
+    /// <summary>The button under the pointer, or the card when a press on it would be taken: the highlight goes there.</summary>
     private SceneObject? Hovered(System.Numerics.Vector2 point)
     {
-        if (signals.Table is not { } t) return null;
         var hit = loop.HitTest(point);
+        // A button shows it is under the pointer on every screen, and that it is held down.
+        renderer.PointerHeld = IsMouseButtonDown(MouseButton.Left);
+        if (Rendering.ButtonLook.IsButton(hit)) return hit;
+        if (signals.Table is not { } t) return null;
         return t.WouldTakePress(hit) ? hit : null;
     }
 

@@ -103,8 +103,8 @@ public sealed partial class GameRun : IDisposable
     /// <summary>Waits for a line of standard output starting with <paramref name="start"/>; fails after the timeout or if the game ends first.</summary>
     public string WaitForLine(string start, TimeSpan timeout, int nth = 1) => WaitFor(start, timeout, exact: false, nth);
 
-    /// <summary>Waits for a line of standard output that is exactly <paramref name="line"/>.</summary>
-    public string WaitForExactLine(string line, TimeSpan timeout) => WaitFor(line, timeout, exact: true);
+    /// <summary>Waits for the <paramref name="nth"/> line of standard output that is exactly <paramref name="line"/>.</summary>
+    public string WaitForExactLine(string line, TimeSpan timeout, int nth = 1) => WaitFor(line, timeout, exact: true, nth);
 
     /// <summary>How many lines of standard output so far are exactly <paramref name="line"/>.</summary>
     public int CountLines(string line)
