@@ -30,6 +30,9 @@ public sealed record HostOptions
     /// <summary>What the window's host gives its tables: the table's decks, the players, autoplay and the ads.</summary>
     public TableSettings TableSettings => new() { Decks = Decks, Players = Players, AutoPlay = AutoPlay, Ads = Ads };
 
+    /// <summary>The player's comfort choices for this run (the settings screen changes them live); its speed is <see cref="Speed"/>'s.</summary>
+    public ComfortSettings Comfort { get; init; } = ComfortSettings.Default;
+
     /// <summary>Start in fullscreen (F11 or Alt+Enter toggles it at any time).</summary>
     public bool Fullscreen { get; init; }
 
