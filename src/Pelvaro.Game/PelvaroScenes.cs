@@ -42,8 +42,14 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
                 BuildTable(scene, variant ?? throw new ArgumentOutOfRangeException(nameof(scene), scene.Index, "no such scene"), keys);
                 break;
         }
-        // Last, so the rules lie over every other panel.
-        if (scene.Index != HowToPlay) scene.Add(new Guide.RulesOverlay());
+        if (scene.Index != HowToPlay)
+        {
+            scene.Add(new Comfort.CalmMotion());
+            // Over the screen's own panels (the table's leave popup opens it), under the rules.
+            scene.Add(new Comfort.SettingsOverlay());
+            // Last, so the rules lie over every other panel.
+            scene.Add(new Guide.RulesOverlay());
+        }
     }
 
     private void BuildTable(Scene scene, TableVariant variant, KeyboardNavigator keys)
@@ -56,6 +62,7 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
         scene.Add(table);
         var focus = TableLayout.Build(table, scene);
         scene.Add(new HandKeyboard(table, focus) { Navigator = keys });
+        scene.Add(new Comfort.HandLook(table));
         scene.Add(HintButton.Build(table, scene));
         scene.Add(new Guide.ResultNotes(table));
         scene.Add(new Guide.NewGameConfirm(table, keys));

@@ -28,4 +28,6 @@ public enum GameKey
     /// <summary>L: the last trick.</summary>
     LastTrick,
     P,
+    /// <summary>S: the settings over the menu or the table.</summary>
+    Settings,
 }

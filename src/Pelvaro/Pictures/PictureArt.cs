@@ -103,6 +103,8 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
             GamePictures.Banner => new PictureArt(name, w, h, c => WidgetArt.Banner(c, w, h)) { Border = 40, Layout = Raylib_cs.NPatchLayout.ThreePatchHorizontal, ShownUpTo = 3 },
             GamePictures.Focus => new PictureArt(name, w, h, c => WidgetArt.Focus(c, w, h)) { Border = 16 },
             GamePictures.WinnerMark => new PictureArt(name, w, h, c => WidgetArt.Winner(c, w, h)) { Border = 20 },
+            GamePictures.Gear => new PictureArt(name, w, h, c => WidgetArt.Gear(c, w)),
+            GamePictures.Unplayable => new PictureArt(name, w, h, c => WidgetArt.Unplayable(c, w)),
             GamePictures.CenterMat => new PictureArt(name, w, h, c => WidgetArt.CenterMat(c, w, h)) { Border = 44 },
             _ => new PictureArt(name, w, h, c => c.RoundRect(0, 0, w, h, MathF.Min(w, h) / 8, new Raylib_cs.Color(128, 128, 128, 200))) { IsPlaceholder = true },
         };
