@@ -98,12 +98,12 @@ public sealed class TableGeometry
         [
             // The three seats across the top lay their cards upright side by side: turned towards their
             // seats, large cards would cover each other's corners.
-            new(new Vector2(0, -90), Vector2.Zero, 180),
-            new(new Vector2(-185, 0), Vector2.Zero, 90),
-            new(new Vector2(-120, 140), Vector2.Zero, 0),
-            new(new Vector2(0, 120), Vector2.Zero, 0),
-            new(new Vector2(120, 140), Vector2.Zero, 0),
-            new(new Vector2(185, 0), Vector2.Zero, 270),
+            new(new Vector2(0, -98), Vector2.Zero, 180),
+            new(new Vector2(-185, -8), Vector2.Zero, 90),
+            new(new Vector2(-120, 132), Vector2.Zero, 0),
+            new(new Vector2(0, 112), Vector2.Zero, 0),
+            new(new Vector2(120, 132), Vector2.Zero, 0),
+            new(new Vector2(185, -8), Vector2.Zero, 270),
         ],
         PlayedCardQuarterTurn = [false, true, false, true, false, true],
         PlayedCardShrinks = false,
