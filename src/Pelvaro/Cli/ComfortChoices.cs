@@ -36,10 +36,17 @@ public static class ComfortChoices
         ["calm"] = Motion.Calm,
     };
 
-    public static readonly IReadOnlyDictionary<string, bool> Switch = new Dictionary<string, bool>(StringComparer.Ordinal)
+    /// <summary>On or off, as a word of its own: the parser would take a yes-or-no option for a flag.</summary>
+    public enum OnOff
     {
-        ["on"] = true,
-        ["off"] = false,
+        Off,
+        On,
+    }
+
+    public static readonly IReadOnlyDictionary<string, OnOff> Switch = new Dictionary<string, OnOff>(StringComparer.Ordinal)
+    {
+        ["on"] = OnOff.On,
+        ["off"] = OnOff.Off,
     };
 
     /// <summary>"a|b|c": the help's name for the value.</summary>

@@ -76,7 +76,7 @@ public static class CommandLine
         private readonly Option<PlayableCue?> cue;
         private readonly Option<FinishedTrick?> trick;
         private readonly Option<Motion?> motion;
-        private readonly Option<bool?> sound;
+        private readonly Option<ComfortChoices.OnOff?> sound;
         private readonly Option<bool> pauseBehindQuestions = new("--pause-behind-questions") { Description = "Stop the game's clock while the leave popup, the rules or the new-game question is open." };
         private readonly Option<bool> quickStart = new("--quick-start") { Description = "Skip the search and the countdown: deal at once." };
 
@@ -123,9 +123,9 @@ public static class CommandLine
             trick = Choice("--trick", ComfortChoices.Tricks, "How long a finished trick stays: as the game paces it (spec), long, or until a click or key.");
             motion = Choice("--motion", ComfortChoices.Motions, "normal, or calm: no turning rings, looping glows or pulses.");
             sound = Choice("--sound", ComfortChoices.Switch, "The game's sounds on or off (M mutes at any time).");
-            foreach (var o in new Option[] { cards, cardSize, cue, trick, pauseBehindQuestions, quickStart, motion, sound }) root.Options.Add(o);
             foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, debugLog, profile, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, writeIcon, fps })
                 root.Options.Add(o);
+            foreach (var o in new Option[] { cards, cardSize, cue, trick, pauseBehindQuestions, quickStart, motion, sound }) root.Options.Add(o);
 
             simTable = TableOption("The table to play at (required).");
             simDecks = DecksOption("1 or 2 decks at four seats (default 1), 3 or 4 at six (default 3).");
@@ -214,7 +214,7 @@ public static class CommandLine
                 QuickStart = r.GetValue(quickStart),
                 Motion = r.GetValue(motion) ?? d.Motion,
                 Speed = r.GetValue(speed) ?? d.Speed,
-                Sound = r.GetValue(sound) ?? d.Sound,
+                Sound = r.GetValue(sound) is { } on ? on == ComfortChoices.OnOff.On : d.Sound,
             };
         }
 
