@@ -38,13 +38,13 @@ public sealed class ComfortLookWindowTests : IDisposable
     }
 
     // The band of the canvas a hand of thirteen covers wholly (y down): cards, and no felt between them.
-    private const float HandTop = 575, HandBottom = 690, HandLeft = 185, HandRight = 1095;
+    internal const float HandTop = 575, HandBottom = 690, HandLeft = 185, HandRight = 1095;
 
     // The four-colour deck's inks by their hue, greyed by the playable tint or not: diamonds blue, clubs
     // green. The jack's blue frame and the felt are neither.
-    private static bool IsBlueInk(byte r, byte g, byte b) => b > 4 * r + 10 && b > g + 40;
+    internal static bool IsBlueInk(byte r, byte g, byte b) => b > 4 * r + 10 && b > g + 40;
 
-    private static bool IsGreenInk(byte r, byte g, byte b) => g > 3 * r + 10 && g > b + 25;
+    internal static bool IsGreenInk(byte r, byte g, byte b) => g > 3 * r + 10 && g > b + 25;
 
     public static TheoryData<string, bool> Faces => new() { { "classic", false }, { "four-colour", true } };
 
