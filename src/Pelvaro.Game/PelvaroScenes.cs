@@ -50,8 +50,14 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGa
                 BuildTable(scene, variant ?? throw new ArgumentOutOfRangeException(nameof(scene), scene.Index, "no such scene"), keys);
                 break;
         }
-        // Last, so the rules lie over every other panel.
-        if (scene.Index != HowToPlay) scene.Add(new Guide.RulesOverlay());
+        if (scene.Index != HowToPlay)
+        {
+            scene.Add(new Comfort.CalmMotion());
+            // Over the screen's own panels (the table's leave popup opens it), under the rules.
+            scene.Add(new Comfort.SettingsOverlay());
+            // Last, so the rules lie over every other panel.
+            scene.Add(new Guide.RulesOverlay());
+        }
     }
 
     private void BuildTable(Scene scene, TableVariant variant, KeyboardNavigator keys)
@@ -73,6 +79,7 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGa
         scene.Add(table);
         var focus = TableLayout.Build(table, scene);
         scene.Add(new HandKeyboard(table, focus) { Navigator = keys });
+        scene.Add(new Comfort.HandLook(table));
         scene.Add(HintButton.Build(table, scene));
         scene.Add(UndoButton.Build(table, scene));
         if (Saves is { } saves) scene.Add(new GameSaver(table, saves));

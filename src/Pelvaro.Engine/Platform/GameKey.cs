@@ -30,4 +30,7 @@ public enum GameKey
     P,
     /// <summary>U: takes back the player's last card.</summary>
     U,
+
+    /// <summary>S: the settings over the menu or the table.</summary>
+    Settings,
 }

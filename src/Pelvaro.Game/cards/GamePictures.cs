@@ -33,6 +33,12 @@ public static class GamePictures
     /// <summary>The glow round the card that takes a trick.</summary>
     public const string WinnerMark = "UI/winner";
 
+    /// <summary>The settings button's wheel, drawn over a small round button.</summary>
+    public const string Gear = "UI/gear";
+
+    /// <summary>The mark on a hand card that may not be played now, when the cue shows by shape too.</summary>
+    public const string Unplayable = "UI/unplayable";
+
     public static readonly string[] Suits = ["S", "D", "C", "H"];
 
     public static string Avatar(int n) => $"Avatar/avatar{n}";
@@ -64,6 +70,8 @@ public static class GamePictures
         yield return new Picture(CenterMat, 420, 300);
         yield return new Picture(Focus, 102, 140);
         yield return new Picture(WinnerMark, CardWidth + 20, CardHeight + 20);
+        yield return new Picture(Gear, 40, 40);
+        yield return new Picture(Unplayable, 26, 26);
     }
 
     public static void RegisterAll(PictureLibrary library)

@@ -58,7 +58,7 @@ public abstract partial class TableController
         o.SetParent(centerPanel, keepWorld: true);
         var (target, angle) = PlayedCardPlace(seat);
         Tweens.RotateTo(o, angle, 0.4f);
-        if (Variant.Geometry.PlayedCardShrinks) Tweens.ScaleTo(o, new Vector2(0.9f, 0.9f), 0.35f);
+        ScalePlayedCard(o);
         Tweens.MoveTo(o, target, 0.4f);
         if (hukamType != 0 && card.CardType == hukamType) card.Image!.Tint = GlobalVariable.HUKUM_CARD_COLOR;
         Invoke(Turn(NextSeat(seat)), NextTurnDelay);

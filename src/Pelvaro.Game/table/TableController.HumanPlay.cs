@@ -63,7 +63,7 @@ public abstract partial class TableController
         }
         card.Owner.Name = PlayedCardName;
         Tweens.RotateTo(card.Owner, PlayedCardPlace(0).Angle, 0.4f);
-        if (Variant.Geometry.PlayedCardShrinks) Tweens.ScaleTo(card.Owner, new Vector2(0.9f, 0.9f), 0.35f);
+        ScalePlayedCard(card.Owner);
         Tweens.MoveTo(card.Owner, PlayedCardPlace(0).Target, 0.4f);
         resetDeckCardPosition();
         userSelectedCard = null;

@@ -5,6 +5,7 @@ using System.Globalization;
 using Pelvaro.Game;
 using Pelvaro.Game.Arena;
 using Pelvaro.Game.Players;
+using Pelvaro.Game.Settings;
 
 namespace Pelvaro.Desktop.Cli;
 
@@ -65,12 +66,21 @@ public static class CommandLine
         private readonly Option<string?> profile;
         private readonly Option<string?> writeIcon;
         private readonly Option<int?> fps;
-        private readonly Option<string?> sound;
         private readonly Option<string?> writeSounds;
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
         private readonly Option<bool> checkRedraw = new("--check-redraw") { Hidden = true, Description = "Compare frames shown in part with the same frames drawn whole; count the differences in the frame report." };
         private readonly Option<bool> wholeFrames = new("--whole-frames") { Hidden = true, Description = "Draw and show every frame whole, never only what changed." };
         private readonly Option<double?> wholeFrameEvery;
+
+        // The comfort choices for one run; the settings screen changes them while the game runs.
+        private readonly Option<CardFaces?> cards;
+        private readonly Option<CardSize?> cardSize;
+        private readonly Option<PlayableCue?> cue;
+        private readonly Option<FinishedTrick?> trick;
+        private readonly Option<Motion?> motion;
+        private readonly Option<ComfortChoices.OnOff?> sound;
+        private readonly Option<bool> pauseBehindQuestions = new("--pause-behind-questions") { Description = "Stop the game's clock while the leave popup, the rules or the new-game question is open." };
+        private readonly Option<bool> quickStart = new("--quick-start") { Description = "Skip the search and the countdown: deal at once." };
 
         private readonly Command simulate = new("simulate", "Play games bot against bot without a window and print the results.");
         private readonly Option<string?> simTable;
@@ -109,14 +119,16 @@ public static class CommandLine
             writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
             fps = Valued<int?>("--fps", "N", "Frames per second to aim at; 0 for as many as the machine draws (default 60).", "a whole number from 0 to 1000",
                 (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and <= 1000, hidden: true);
+            cards = Choice("--cards", ComfortChoices.Faces, "How the suits look: classic, or four-colour (spades black, hearts red, diamonds blue, clubs green).");
+            cardSize = Choice("--card-size", ComfortChoices.Sizes, "normal, or large: your hand and the trick drawn a quarter larger.");
+            cue = Choice("--cue", ComfortChoices.Cues, "How playable cards show: by their tint, or by tint and shape (the others sit lower, marked).");
+            trick = Choice("--trick", ComfortChoices.Tricks, "How long a finished trick stays: as the game paces it (spec), long, or until a click or key.");
+            motion = Choice("--motion", ComfortChoices.Motions, "normal, or calm: no turning rings, looping glows or pulses.");
+            sound = Choice("--sound", ComfortChoices.Switch, "The game's sounds on or off (M mutes at any time).");
             foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, continueGame, fullscreen, debugLog, profile, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, writeIcon, fps })
                 root.Options.Add(o);
-            // Sound: on or off for this run (M turns it either way at any time), and every sound written out.
-            // Read as its word: a yes-or-no option would be a flag that takes no word after it.
-            sound = Valued<string?>("--sound", "on|off", "Sound on or off for this run (M turns it on or off at any time).", "on or off",
-                (string t, out string? v) => (v = t is "on" or "off" ? t : null) != null);
+            foreach (var o in new Option[] { cards, cardSize, cue, trick, pauseBehindQuestions, quickStart, motion, sound }) root.Options.Add(o);
             writeSounds = Valued<string?>("--write-sounds", "DIR", "Write every sound as a WAV file into DIR and quit.", "a folder", ReadPath, hidden: true);
-            root.Options.Add(sound);
             root.Options.Add(writeSounds);
 
             simTable = TableOption("The table to play at (required).");
@@ -183,7 +195,7 @@ public static class CommandLine
                 Fps = r.GetValue(fps) ?? new HostOptions().Fps,
                 DebugLog = r.GetValue(debugLog),
                 Profile = r.GetValue(profile),
-                Sound = r.GetValue(sound) is { } on ? on == "on" : null,
+                Comfort = Comfort(r),
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (r.GetValue(table) is not { } name)
@@ -192,6 +204,24 @@ public static class CommandLine
             var count = options.Decks ?? TableChoice.DeckCounts(name)[0];
             if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
             return new PlayRequest(options with { Table = name, StartScene = TableChoice.Scenes[name], Decks = count });
+        }
+
+        /// <summary>The comfort choices the line gives, over the game's own defaults.</summary>
+        private ComfortSettings Comfort(ParseResult r)
+        {
+            var d = ComfortSettings.Default;
+            return d with
+            {
+                Faces = r.GetValue(cards) ?? d.Faces,
+                Size = r.GetValue(cardSize) ?? d.Size,
+                Cue = r.GetValue(cue) ?? d.Cue,
+                Trick = r.GetValue(trick) ?? d.Trick,
+                PauseBehindQuestions = r.GetValue(pauseBehindQuestions),
+                QuickStart = r.GetValue(quickStart),
+                Motion = r.GetValue(motion) ?? d.Motion,
+                Speed = r.GetValue(speed) ?? d.Speed,
+                Sound = r.GetValue(sound) is { } on ? on == ComfortChoices.OnOff.On : d.Sound,
+            };
         }
 
         private CliRequest Monkey(ParseResult r)
@@ -257,6 +287,11 @@ public static class CommandLine
 
         private Option<PlayerKind?> PlayersOption(string name, string description) =>
             Valued<PlayerKind?>(name, "classic|expert", description, $"one of {PlayerKinds.Names}", (string t, out PlayerKind? v) => (v = PlayerKinds.Parse(t)) != null);
+
+        /// <summary>An option whose value is one of the words of <paramref name="words"/>.</summary>
+        private Option<T?> Choice<T>(string name, IReadOnlyDictionary<string, T> words, string description) where T : struct =>
+            Valued<T?>(name, ComfortChoices.HelpName(words), description, ComfortChoices.Allowed(words),
+                (string t, out T? v) => (v = words.TryGetValue(t, out var w) ? w : null) != null);
 
         private Option<int?> SeedOption(string description) =>
             Valued<int?>("--seed", "N", description, $"a whole number from {int.MinValue} to {int.MaxValue}", ReadInt);

@@ -33,6 +33,9 @@ public sealed record HostOptions
     /// <summary>Go on with the game the last run left unfinished, skipping the menu (--continue); without one, the screen asked for.</summary>
     public bool Continue { get; init; }
 
+    /// <summary>The player's comfort choices for this run (the settings screen changes them live); its speed is <see cref="Speed"/>'s.</summary>
+    public ComfortSettings Comfort { get; init; } = ComfortSettings.Default;
+
     /// <summary>Start in fullscreen (F11 or Alt+Enter toggles it at any time).</summary>
     public bool Fullscreen { get; init; }
 
@@ -59,8 +62,6 @@ public sealed record HostOptions
     /// <summary>The folder that holds everything the game stores (--profile); null: the platform's usual folders (see UserFolders).</summary>
     public string? Profile { get; init; }
 
-    /// <summary>Sound on or off for this run (--sound); null keeps the player's own choice.</summary>
-    public bool? Sound { get; init; }
 
     /// <summary>Print one line about the frames (count, bytes the draw pass allocated) when the window closes.</summary>
     public bool FrameReport { get; init; }

@@ -47,11 +47,14 @@ public sealed class DesktopHost : IDisposable
     private readonly GameContext context;
     private readonly GameLoop loop;
     private readonly List<SceneObject?> presses = new(4);
-    private readonly IReadOnlyList<PictureArt> arts;
+    private IReadOnlyList<PictureArt> arts;
+    // The card faces and size the atlas was drawn for: another choice draws it again.
+    private PictureStyle style;
     private readonly FrameReport report = new();
     private readonly KeyboardInput keyboard = new();
     private readonly SharePanel sharePanel;
     private readonly HostSignals signals;
+    // The scenes' settings; their comfort choices are read live each frame.
     private readonly IHostSettings settings;
     private readonly SoundPlayer sound;
     // The table whose events the sounds follow.
@@ -116,9 +119,8 @@ public sealed class DesktopHost : IDisposable
         context.Platform.HasBackKey = true;
         context.Platform.ScreenWidth = CanvasWidth;
         context.Platform.ScreenHeight = CanvasHeight;
-        PelvaroGame.Configure(context, options.TableSettings with { ThinkOffFrame = true });
+        PelvaroGame.Configure(context, options.TableSettings with { ThinkOffFrame = true }, options.Comfort with { Speed = options.Speed });
         settings = (IHostSettings)context.Scenes.Catalog!;
-        if (options.Sound is { } soundOn) settings.Comfort = settings.Comfort with { Sound = soundOn };
         sound = new SoundPlayer(context.Log);
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
@@ -134,7 +136,8 @@ public sealed class DesktopHost : IDisposable
         signals = new HostSignals(context);
         // A fullscreen start settles as a toggle does: the pictures follow a size that arrives late.
         if (options.Fullscreen) lastResize = context.Clock.Time;
-        arts = [.. PictureArt.For(context.Pictures.All), .. HostPictures.All()];
+        style = PictureStyle.Of(settings.Comfort);
+        arts = Arts(style);
         startup.Show(LoadedGame);
 
         (atlas, fonts) = DrawPictures(pictureFonts, startup);
@@ -185,7 +188,8 @@ public sealed class DesktopHost : IDisposable
         // ---- update ----
         var before = GC.GetAllocatedBytesForCurrentThread();
         var frameSeconds = presenter.Begin();
-        var seconds = GameSeconds(frameSeconds, options.Speed);
+        // Read live: the settings screen may have changed the speed in the last frame.
+        var seconds = GameSeconds(frameSeconds, settings.Comfort.Speed);
         var box = CurrentBox();
         ReadKeys();
         presses.Clear();
@@ -342,12 +346,27 @@ public sealed class DesktopHost : IDisposable
 
     private static float PixelScale(Letterbox box) => MathF.Max(0.25f, box.Scale * MathF.Max(1, GetWindowScaleDPI().X));
 
+    private IReadOnlyList<PictureArt> Arts(PictureStyle drawn) => [.. PictureArt.For(context.Pictures.All, drawn), .. HostPictures.All()];
+
+    /// <summary>Draws the pictures again when the window's scale has settled far from theirs, or when the card style was changed.</summary>
     private bool RedrawPicturesIfScaleMoved(Letterbox box)
     {
         var wanted = PixelScale(box);
         var ratio = wanted / atlas.PixelScale;
-        if (ratio < RedrawRatio && ratio > 1 / RedrawRatio) return false;
-        if (context.Clock.Time - lastResize < RedrawSettle) return false;
+        var wantedStyle = PictureStyle.Of(settings.Comfort);
+        // A new style shows on the next frame; a new size waits for the resize to settle.
+        if (wantedStyle == style)
+        {
+            if (ratio < RedrawRatio && ratio > 1 / RedrawRatio) return false;
+            if (context.Clock.Time - lastResize < RedrawSettle) return false;
+        }
+        else
+        {
+            style = wantedStyle;
+            arts = Arts(style);
+            context.Log.Log($"pictures: {style}");
+            if (ratio < RedrawRatio && ratio > 1 / RedrawRatio) wanted = atlas.PixelScale;
+        }
         atlas.Dispose();
         fonts.Dispose();
         (atlas, fonts) = DrawPictures(BeginFonts(wanted));

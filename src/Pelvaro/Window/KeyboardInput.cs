@@ -95,6 +95,7 @@ public sealed class KeyboardInput
         KeyboardKey.L => GameKey.LastTrick,
         KeyboardKey.P => GameKey.P,
         KeyboardKey.U => GameKey.U,
+        KeyboardKey.S => GameKey.Settings,
         _ => null,
     };
 }

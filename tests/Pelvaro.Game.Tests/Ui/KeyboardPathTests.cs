@@ -49,12 +49,15 @@ public class KeyboardPathTests
         var host = Menu();
         Assert.Null(FocusedName(host));
         var seen = new List<string?>();
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < 10; i++)
         {
             Tap(host, GameKey.Next);
             seen.Add(FocusedName(host));
         }
-        Assert.Equal(["btn1Deck", "btn2Deck", "btn3Deck", "btn4Deck", "OnClickHowtoPlay", "OnClickRateUs", "OnClickShare", QuitButton.Name, "btn1Deck"], seen);
+        // Quit, then the settings' gear in the corner, come last.
+        Assert.Equal(["btn1Deck", "btn2Deck", "btn3Deck", "btn4Deck", "OnClickHowtoPlay", "OnClickRateUs", "OnClickShare", QuitButton.Name, "btnSettings", "btn1Deck"], seen);
+        Tap(host, GameKey.Previous);
+        Assert.Equal("btnSettings", FocusedName(host));
         Tap(host, GameKey.Previous);
         Assert.Equal(QuitButton.Name, FocusedName(host));
         // The frame is drawn on the focused button.
