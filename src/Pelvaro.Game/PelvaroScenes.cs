@@ -2,13 +2,14 @@ using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.App;
 using Pelvaro.Game.Menu;
 using Pelvaro.Game.Settings;
+using Pelvaro.Game.Stats;
 using Pelvaro.Game.Table;
 using Pelvaro.Game.Ui;
 
 namespace Pelvaro.Game;
 
 /// <summary>The scenes: 0 the menu, then one per table of <see cref="TableVariant.All"/>, and the rules.</summary>
-public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
+public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, IStatsHost
 {
     public const int Menu = SceneIndex.Menu;
     public const int FourPlayerKatte = SceneIndex.FourPlayerKatte;
@@ -23,6 +24,9 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
     public TableSettings Settings { get; set; } = new();
 
     public ComfortSettings Comfort { get; set; } = ComfortSettings.Default;
+
+    /// <summary>Where this host's finished games go: in memory unless the host keeps them between runs.</summary>
+    public IGameStats Stats { get; set; } = new MemoryGameStats();
 
     public void Build(Scene scene)
     {
@@ -58,6 +62,7 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
         scene.Add(new HandKeyboard(table, focus) { Navigator = keys });
         scene.Add(HintButton.Build(table, scene));
         scene.Add(new Guide.ResultNotes(table));
+        scene.Add(new ResultTally(table, scene.Add(new GameRecorder(table))));
         scene.Add(new Guide.NewGameConfirm(table, keys));
         var watch = scene.Add(new Guide.TrickWatch(table));
         scene.Add(new Guide.LastTrickView(watch));
