@@ -171,6 +171,7 @@ public static class CommandLine
                 Fps = r.GetValue(fps) ?? new HostOptions().Fps,
                 DebugLog = r.GetValue(debugLog),
                 Profile = r.GetValue(profile),
+                Given = new Option[] { speed, players, fullscreen }.Where(o => r.GetResult(o) != null).Select(o => o.Name).ToHashSet(),
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (r.GetValue(table) is not { } name)

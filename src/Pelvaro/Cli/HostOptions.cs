@@ -56,6 +56,12 @@ public sealed record HostOptions
     /// <summary>The folder that holds everything the game stores (--profile); null: the platform's usual folders (see UserFolders).</summary>
     public string? Profile { get; init; }
 
+    /// <summary>The options the command line gave (--speed, --players, --fullscreen): they win over the stored settings for this run.</summary>
+    public IReadOnlySet<string> Given { get; init; } = new HashSet<string>();
+
+    /// <summary>Where the window was last time (from the stored settings), or null for the game's own first size.</summary>
+    public Storage.WindowPlace? Place { get; init; }
+
     /// <summary>Print one line about the frames (count, bytes the draw pass allocated) when the window closes.</summary>
     public bool FrameReport { get; init; }
 

@@ -41,6 +41,7 @@ public sealed class DesktopHost : IDisposable
     private const double RedrawSettle = 0.3;
 
     private readonly HostOptions options;
+    private readonly Storage.StorageSession? storage;
     private readonly GameContext context;
     private readonly GameLoop loop;
     private readonly List<SceneObject?> presses = new(4);
@@ -76,14 +77,17 @@ public sealed class DesktopHost : IDisposable
     private const float LoadedGame = 0.08f, LoadedArtFont = 0.1f, LoadedPictures = 0.82f, LoadedText = 0.86f;
 
     /// <param name="window">the window opened (hidden) while the command line was read; null opens one now</param>
-    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null)
+    /// <param name="storage">the settings and statistics kept between runs, or null to keep nothing</param>
+    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null, Storage.StorageSession? storage = null)
     {
         this.options = options;
+        this.storage = storage;
         window ??= EarlyWindow.Open();
         if (window.Problem is { } problem) throw new WindowUnavailableException(problem);
         // A screen too small for 1280×720 gets the largest 16:9 window it has room for.
         var (fitWidth, fitHeight) = WindowFit.Apply(CanvasWidth, CanvasHeight);
         SetWindowMinSize(Math.Min(MinWindowWidth, fitWidth), Math.Min(MinWindowHeight, fitHeight));
+        if (options.Place is { } place) WindowPlacement.Restore(place, MinWindowWidth, MinWindowHeight);
         window.Show();
         if (options.Fullscreen)
         {
@@ -109,6 +113,7 @@ public sealed class DesktopHost : IDisposable
         context.Platform.ScreenWidth = CanvasWidth;
         context.Platform.ScreenHeight = CanvasHeight;
         PelvaroGame.Configure(context, options.TableSettings with { ThinkOffFrame = true });
+        storage?.Attach((PelvaroScenes)context.Scenes.Catalog!, options);
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
         links = new StoreLinkOpener(new SystemUriOpener(context.Log).TryOpen);
@@ -167,6 +172,8 @@ public sealed class DesktopHost : IDisposable
             context.Log.Log($"open: {failed}");
             note.Show(failed);
         }
+        storage?.Update(context.Scenes.Current?.Index ?? -1);
+        if (note.Showing == null && storage?.TakeNote() is { } stored) note.Show(stored);
         note.Update();
         signals.Update();
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
@@ -347,6 +354,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        storage?.Close(WindowPlacement.Current(), WindowPlacement.Fullscreen);
         atlas.Dispose();
         fonts.Dispose();
         CloseWindow();

@@ -1,0 +1,65 @@
+using System.Text.Json;
+
+namespace Pelvaro.Desktop.Storage;
+
+/// <summary>
+/// The settings file, <c>settings.json</c> in the config folder: read once at start, written whole (by
+/// <see cref="SafeFile"/>) when a setting changes. A file that cannot be read as settings is moved aside
+/// and the game starts with the defaults; either way one line says what happened.
+/// </summary>
+public static class SettingsFile
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>The stored settings, or the defaults with <paramref name="problem"/> saying why.</summary>
+    /// <param name="setAside">move a bad file out of the way (false for an instance that must not write)</param>
+    public static StoredSettings Read(string path, DateTime now, bool setAside, out string? problem)
+    {
+        problem = null;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return StoredSettings.Default;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"The settings file cannot be read ({e.Message}): the game starts with its defaults";
+            return StoredSettings.Default;
+        }
+        string? bad;
+        StoredSettings? read = null;
+        try
+        {
+            read = JsonSerializer.Deserialize(bytes, SettingsJson.Default.StoredSettings);
+            bad = read == null ? "is empty" : read.Version > StoredSettings.CurrentVersion ? $"comes from a newer Pelvaro (its version {read.Version})" : null;
+        }
+        catch (JsonException)
+        {
+            bad = "is damaged";
+        }
+        if (bad == null) return read!.Clamped();
+        var where = "";
+        if (setAside)
+        {
+            try
+            {
+                where = $": it was moved to {Path.GetFileName(SafeFile.MoveAside(path, now))} and";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                where = " and could not be moved aside:";
+            }
+        }
+        else
+        {
+            where = ":";
+        }
+        problem = $"The settings file {bad}{where} the game starts with its defaults";
+        return StoredSettings.Default;
+    }
+
+    /// <summary>Writes the settings whole, or throws and leaves the old file as it was.</summary>
+    public static void Write(string path, StoredSettings settings) =>
+        SafeFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(settings, SettingsJson.Default.StoredSettings));
+}
