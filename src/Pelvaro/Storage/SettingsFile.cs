@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Pelvaro.Desktop.Storage;
 
@@ -31,8 +32,16 @@ public static class SettingsFile
         StoredSettings? read = null;
         try
         {
-            read = JsonSerializer.Deserialize(bytes, SettingsJson.Default.StoredSettings);
-            bad = read == null ? "is empty" : read.Version > StoredSettings.CurrentVersion ? $"comes from a newer Pelvaro (its version {read.Version})" : null;
+            var file = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (file is JsonObject given)
+            {
+                // Every field present, the file's over the defaults': a field the file leaves out keeps its default.
+                var whole = JsonSerializer.SerializeToNode(StoredSettings.Default, SettingsJson.Default.StoredSettings)!.AsObject();
+                Merge(whole, given);
+                read = whole.Deserialize(SettingsJson.Default.StoredSettings);
+            }
+            bad = read == null ? (file == null ? "is empty" : "is damaged")
+                : read.Version > StoredSettings.CurrentVersion ? $"comes from a newer Pelvaro (its version {read.Version})" : null;
         }
         catch (JsonException)
         {
@@ -57,6 +66,15 @@ public static class SettingsFile
         }
         problem = $"The settings file {bad}{where} the game starts with its defaults";
         return StoredSettings.Default;
+    }
+
+    private static void Merge(JsonObject into, JsonObject from)
+    {
+        foreach (var (name, value) in from.ToList())
+        {
+            if (value is JsonObject inner && into[name] is JsonObject existing) Merge(existing, inner);
+            else into[name] = value?.DeepClone();
+        }
     }
 
     /// <summary>Writes the settings whole, or throws and leaves the old file as it was.</summary>

@@ -152,6 +152,9 @@ public sealed class StatsDatabase : IDisposable
 
     public void DeleteAll() => Execute("DELETE FROM games;");
 
+    /// <summary>Caps the file at this many pages, as a full disk would (for tests of a full disk).</summary>
+    public void LimitPages(int pages) => Execute(string.Create(CultureInfo.InvariantCulture, $"PRAGMA max_page_count = {pages};"));
+
     /// <summary>Many games in one transaction (for making a large database to measure with).</summary>
     public void InsertMany(IEnumerable<FinishedGame> games)
     {

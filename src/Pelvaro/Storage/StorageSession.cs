@@ -23,7 +23,8 @@ public sealed class StorageSession : IDisposable
     private readonly object writing = new();
     private readonly HostOptions given;
     private StoredSettings stored;
-    private StoredSettings written;
+    private volatile StoredSettings written;
+    private StoredSettings? onDisk;
     private PelvaroScenes? scenes;
     private ComfortSettings? seenComfort;
     private TableSettings? seenSettings;
@@ -54,6 +55,7 @@ public sealed class StorageSession : IDisposable
         stored = SettingsFile.Read(settingsPath, now(), setAside: !ReadOnly, out var problem);
         if (problem != null) Warn(problem);
         written = stored;
+        onDisk = stored;
         (lastDecks, lastMode, fullscreen, window) = (stored.Decks, stored.Mode, stored.Fullscreen, stored.Window);
         Stats = new StoredStats(Path.Combine(folders.Data, StatsDatabase.FileName), ReadOnly, Warn, now);
     }
@@ -116,6 +118,8 @@ public sealed class StorageSession : IDisposable
         if (place != null) window = place;
         fullscreen = isFullscreen;
         Save(background: false);
+        // Whatever a write in the background has not yet done is done now, before the window goes.
+        Write(written);
         Stats.Flush(TimeSpan.FromSeconds(5));
     }
 
@@ -156,10 +160,12 @@ public sealed class StorageSession : IDisposable
 
     private void Write(StoredSettings settings)
     {
+        if (ReadOnly) return;
         lock (writing)
         {
-            // A later change may have been written while this one waited.
-            if (!ReferenceEquals(settings, written)) return;
+            // A later change may have come while this one waited; the file may already hold this one.
+            if (!ReferenceEquals(settings, written) || ReferenceEquals(settings, onDisk)) return;
+            onDisk = settings;
             try
             {
                 SettingsFile.Write(settingsPath, settings);

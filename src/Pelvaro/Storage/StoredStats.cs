@@ -20,6 +20,7 @@ public sealed class StoredStats : IGameStats, IDisposable
     private readonly Func<DateTime> now;
     private readonly string path;
     private readonly bool readOnly;
+    private readonly Action<StatsDatabase>? opened;
     private StatsDatabase? database;
     private volatile bool loaded;
     private volatile bool acrossRuns = true;
@@ -28,8 +29,10 @@ public sealed class StoredStats : IGameStats, IDisposable
     /// <param name="readOnly">another instance of the game has the data: read the games, write none</param>
     /// <param name="warn">takes one line for the window and stderr (called from the worker thread)</param>
     /// <param name="now">the wall clock, for the time a game is stored at and a bad file's name</param>
-    public StoredStats(string path, bool readOnly, Action<string> warn, Func<DateTime> now)
+    /// <param name="opened">called with the database once it is open (tests fill the disk with it)</param>
+    public StoredStats(string path, bool readOnly, Action<string> warn, Func<DateTime> now, Action<StatsDatabase>? opened = null)
     {
+        this.opened = opened;
         this.path = path;
         this.readOnly = readOnly;
         this.warn = warn;
@@ -111,6 +114,7 @@ public sealed class StoredStats : IGameStats, IDisposable
         try
         {
             database = OpenOrSetAside();
+            opened?.Invoke(database);
             games.AddEarlier(database.Summaries());
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or BadStoreException)
