@@ -59,6 +59,8 @@ public static class Program
                 return BadArguments;
             case SimulateRequest simulate:
                 return SimulateCommand.Run(simulate.Options, Console.Out, Console.Error, stderrIsTerminal: !Console.IsErrorRedirected);
+            case StatsRequest stats:
+                return StatsCommand.Run(stats.Options, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
             case MonkeyRequest monkey:
                 return MonkeyCommand.Run(monkey.Options, Console.Out, Console.Error);
             case WriteIconRequest icon:

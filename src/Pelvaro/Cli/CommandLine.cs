@@ -30,6 +30,7 @@ public static class CommandLine
 
     public const string SimulateCommandName = "simulate";
     public const string MonkeyCommandName = "monkey";
+    public const string StatsCommandName = "stats";
 
     /// <summary>
     /// Whether the arguments are likely to ask for the window, before they are read (the window then starts
@@ -37,7 +38,7 @@ public static class CommandLine
     /// wrong one costs a moment, never a window seen (see EarlyWindow).
     /// </summary>
     public static bool MayOpenWindow(IReadOnlyList<string> args) =>
-        (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName))
+        (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName or StatsCommandName))
         && !args.Any(a => a is "--help" or "-h" or "-?" or "/h" or "/?" or "--version" or "--write-icon");
 
     /// <summary>Reads the arguments. Nothing is started here.</summary>
@@ -83,6 +84,10 @@ public static class CommandLine
         private readonly Option<int?> monkeyWorkers;
         private readonly Option<int?> monkeyReplay;
         private readonly Option<int?> monkeyWorker;
+
+        private readonly Command stats = new("stats", "Print the statistics of the games you have played: per table and players, the results, win rate, streaks and Courts.");
+        private readonly Option<bool> statsJson = new("--json") { Description = "One JSON object instead of a table." };
+        private readonly Option<string?> statsProfile;
 
         private readonly Option<bool> throughTable = new("--through-table") { Description = "Play the same games on the real table, frame by frame (slower), instead of on the game model." };
 
@@ -130,10 +135,16 @@ public static class CommandLine
             foreach (var o in new Option[] { monkeyMinutes, monkeySeed, monkeyWorkers, monkeyReplay, monkeyWorker }) monkey.Options.Add(o);
             root.Subcommands.Add(monkey);
 
+            statsProfile = Valued<string?>("--profile", "DIR", "Read the statistics kept in DIR (as the game's --profile) instead of the usual folder.", "a folder", ReadPath);
+            stats.Options.Add(statsJson);
+            stats.Options.Add(statsProfile);
+            root.Subcommands.Add(stats);
+
             // The actions only mark which command was read; Program runs it.
             root.SetAction(_ => 0);
             simulate.SetAction(_ => 0);
             monkey.SetAction(_ => 0);
+            stats.SetAction(_ => 0);
         }
 
         public CliRequest Parse(IReadOnlyList<string> args)
@@ -144,8 +155,9 @@ public static class CommandLine
             if (GivenTwice(result) is { } twice) return new RefusedRequest($"{twice} is given twice");
             // A stray word is refused even beside --version, which would otherwise answer and ignore it.
             if (result.Errors.Count > 0 || result.UnmatchedTokens.Count > 0) return new RefusedRequest(Explain(result));
-            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action) return new InfoRequest(result);
+            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action && action != stats.Action) return new InfoRequest(result);
             if (result.CommandResult.Command == monkey) return Monkey(result);
+            if (result.CommandResult.Command == stats) return new StatsRequest(new StatsOptions(result.GetValue(statsJson), result.GetValue(statsProfile)));
             return result.CommandResult.Command == simulate ? Simulate(result) : Play(result);
         }
 
@@ -225,7 +237,7 @@ public static class CommandLine
             {
                 var known = command.Options.Where(o => !o.Hidden).OrderBy(o => o is HelpOption or VersionOption).Select(o => o.Name)
                     .Concat(command.Subcommands.Select(c => $"the command {c.Name}"));
-                var who = command == simulate ? "pelvaro simulate" : "pelvaro";
+                var who = command == root ? "pelvaro" : $"pelvaro {command.Name}";
                 return $"unknown argument '{r.UnmatchedTokens[0]}': {who} takes {string.Join(", ", known)}";
             }
             var error = r.Errors[0];
