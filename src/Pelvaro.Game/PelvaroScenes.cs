@@ -38,6 +38,7 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, IStatsHost
             case Menu:
                 MenuLayout.Build(scene.Add(new DashBoard()), scene);
                 scene.Add(new MenuKeys());
+                StatsPanel.Build(scene);
                 break;
             case HowToPlay:
                 RulesLayout.Build(scene.Add(new HowToPlay()), scene);

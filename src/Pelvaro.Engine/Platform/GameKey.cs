@@ -28,4 +28,6 @@ public enum GameKey
     /// <summary>L: the last trick.</summary>
     LastTrick,
     P,
+    /// <summary>S: the statistics, on the menu.</summary>
+    S,
 }

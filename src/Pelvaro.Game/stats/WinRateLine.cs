@@ -22,7 +22,8 @@ public static class WinRateLine
         var points = new double[straight.Length - first];
         for (var i = first; i < straight.Length; i++)
         {
-            var from = Math.Max(first, i - window + 1);
+            // The window reaches back before the picture's first game, so the line starts as steady as it goes on.
+            var from = Math.Max(0, i - window + 1);
             var wins = 0;
             for (var j = from; j <= i; j++)
                 if (straight[j]) wins++;

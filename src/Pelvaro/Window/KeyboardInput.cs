@@ -89,6 +89,7 @@ public sealed class KeyboardInput
         KeyboardKey.F2 => GameKey.NewGame,
         KeyboardKey.L => GameKey.LastTrick,
         KeyboardKey.P => GameKey.P,
+        KeyboardKey.S => GameKey.S,
         _ => null,
     };
 }

@@ -84,7 +84,7 @@ public class StatsFiguresTests
     [Theory]
     [InlineData("", 5, 2, new double[0])]
     [InlineData("WLWW", 5, 2, new[] { 1, 0.5, 0.5, 1 })]
-    [InlineData("WLWW", 3, 2, new[] { 0, 0.5, 1 })]
+    [InlineData("WLWW", 3, 2, new[] { 0.5, 0.5, 1 })]
     [InlineData("WpLpW", 10, 10, new[] { 1, 0.5, 2 / 3.0 })]
     public void The_line_shows_the_win_rate_over_a_sliding_window_of_the_last_games(string results, int last, int window, double[] expected)
     {
