@@ -41,9 +41,9 @@ public sealed partial class GameRun : IDisposable
         info.Environment["LP_NUM_THREADS"] = "2";
         info.Environment["PELVARO_DEBUG_LOG"] = "-";
         var folders = Path.Combine(Path.GetTempPath(), $"pelvaro-run-{Guid.NewGuid():N}");
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(folders, "config");
-        info.Environment["XDG_DATA_HOME"] = Path.Combine(folders, "data");
-        info.Environment["XDG_CACHE_HOME"] = Path.Combine(folders, "cache");
+        // Made here: others read these too (Mesa keeps its shader cache in XDG_CACHE_HOME and complains of a missing one).
+        foreach (var (variable, name) in new[] { ("XDG_CONFIG_HOME", "config"), ("XDG_DATA_HOME", "data"), ("XDG_CACHE_HOME", "cache") })
+            info.Environment[variable] = Directory.CreateDirectory(Path.Combine(folders, name)).FullName;
         foreach (var (name, value) in environment)
         {
             if (value == null) info.Environment.Remove(name);
