@@ -9,7 +9,7 @@ using Pelvaro.Game.Ui;
 namespace Pelvaro.Game;
 
 /// <summary>The scenes: 0 the menu, then one per table of <see cref="TableVariant.All"/>, and the rules.</summary>
-public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, IStatsHost
+public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, IStatsHost, IModeMemory
 {
     public const int Menu = SceneIndex.Menu;
     public const int FourPlayerKatte = SceneIndex.FourPlayerKatte;
@@ -25,12 +25,23 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, IStatsHost
 
     public ComfortSettings Comfort { get; set; } = ComfortSettings.Default;
 
+    /// <summary>
+    /// The trump mode of the table last opened from the menu (stored between runs by the desktop): the mode
+    /// panel opens with its button framed.
+    /// </summary>
+    public Rules.TrumpMode? LastMode { get; set; }
+
+    // The scene built before this one: a table built right after the menu was chosen on it.
+    private int lastBuilt = -1;
+
     /// <summary>Where this host's finished games go: in memory unless the host keeps them between runs.</summary>
     public IGameStats Stats { get; set; } = new MemoryGameStats();
 
     public void Build(Scene scene)
     {
         var variant = TableVariant.AtScene(scene.Index);
+        if (variant != null && lastBuilt == Menu) LastMode = variant.Mode;
+        lastBuilt = scene.Index;
         // First, so the screens' controllers see the back key as the panels left it.
         var keys = scene.Add(new KeyboardNavigator { HandOwnsArrows = variant != null });
         switch (scene.Index)
@@ -39,6 +50,7 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, IStatsHost
                 MenuLayout.Build(scene.Add(new DashBoard()), scene);
                 scene.Add(new MenuKeys());
                 StatsPanel.Build(scene);
+                scene.Add(new ModeMemory());
                 break;
             case HowToPlay:
                 RulesLayout.Build(scene.Add(new HowToPlay()), scene);

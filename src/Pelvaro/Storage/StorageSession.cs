@@ -88,6 +88,7 @@ public sealed class StorageSession : IDisposable
         catalog.Stats = Stats;
         catalog.Comfort = stored.Comfort with { Speed = options.Speed };
         if (options.Table == null && stored.Decks is { } decks) catalog.Settings = catalog.Settings with { Decks = decks };
+        catalog.LastMode = stored.Mode;
         (seenComfort, seenSettings, seenScene) = (catalog.Comfort, catalog.Settings, -1);
     }
 
@@ -105,7 +106,7 @@ public sealed class StorageSession : IDisposable
         // A table opened from the menu is the deck count and mode the player chose last.
         if (scene != seenScene && seenScene == PelvaroScenes.Menu && TableVariant.AtScene(scene) is { } table)
         {
-            lastMode = table.Mode;
+            lastMode = scenes.LastMode ?? table.Mode;
             lastDecks = scenes.Settings.Decks ?? table.DefaultDecks;
         }
         (seenComfort, seenSettings, seenScene) = (scenes.Comfort, scenes.Settings, scene);

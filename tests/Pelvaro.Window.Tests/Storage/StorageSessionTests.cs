@@ -51,7 +51,7 @@ public sealed class StorageSessionTests : IDisposable
         var scenes = new PelvaroScenes { Settings = applied.TableSettings };
         session.Attach(scenes, applied);
         Assert.Equal((CardFaces.FourColour, 2.0, 3), (scenes.Comfort.Faces, scenes.Comfort.Speed, scenes.Settings.Decks));
-        Assert.Equal(TrumpMode.Hide, session.Stored.Mode);
+        Assert.Equal((TrumpMode.Hide, TrumpMode.Hide), (session.Stored.Mode, scenes.LastMode));
         Assert.Empty(lines);
     }
 
