@@ -26,7 +26,7 @@ public static class StatsCommand
             }
             catch (Exception e) when (e is BadStoreException or SqliteException or IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"pelvaro: the statistics file {path} cannot be read: {(e is BadStoreException ? "it " : "")}{e.Message.Split('\n')[0]}");
+                stderr.WriteLine($"pelvaro: the statistics file {path} cannot be read: {e.Message.Split('\n')[0]}");
                 return 1;
             }
         }

@@ -25,7 +25,7 @@ public static class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"The settings file cannot be read ({e.Message}): the game starts with its defaults";
+            problem = $"Settings file unreadable ({e.Message}): the defaults are used";
             return StoredSettings.Default;
         }
         string? bad;
@@ -40,12 +40,12 @@ public static class SettingsFile
                 Merge(whole, given);
                 read = whole.Deserialize(SettingsJson.Default.StoredSettings);
             }
-            bad = read == null ? (file == null ? "is empty" : "is damaged")
-                : read.Version > StoredSettings.CurrentVersion ? $"comes from a newer Pelvaro (its version {read.Version})" : null;
+            bad = read == null ? (file == null ? "empty" : "damaged")
+                : read.Version > StoredSettings.CurrentVersion ? $"from a newer Pelvaro (version {read.Version})" : null;
         }
         catch (JsonException)
         {
-            bad = "is damaged";
+            bad = "damaged";
         }
         if (bad == null) return read!.Clamped();
         var where = "";
@@ -53,18 +53,15 @@ public static class SettingsFile
         {
             try
             {
-                where = $": it was moved to {Path.GetFileName(SafeFile.MoveAside(path, now))} and";
+                where = $"; moved to {Path.GetFileName(SafeFile.MoveAside(path, now))}";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                where = " and could not be moved aside:";
+                where = "; it could not be moved aside";
             }
         }
-        else
-        {
-            where = ":";
-        }
-        problem = $"The settings file {bad}{where} the game starts with its defaults";
+        // One line the window's note has room for: what, where it went, what now.
+        problem = $"Settings file {bad}{where}: the defaults are used";
         return StoredSettings.Default;
     }
 

@@ -80,7 +80,7 @@ public sealed class StatsDatabase : IDisposable
         {
             // SQLITE_CORRUPT and SQLITE_NOTADB: truncated, overwritten, or never a database.
             connection.Dispose();
-            throw new BadStoreException("is damaged", e);
+            throw new BadStoreException("damaged", e);
         }
         catch
         {
@@ -170,15 +170,15 @@ public sealed class StatsDatabase : IDisposable
     {
         var version = SchemaVersion;
         if (version > Version)
-            throw new BadStoreException(string.Create(CultureInfo.InvariantCulture, $"comes from a newer Pelvaro (its version {version}, this game knows up to {Version})"));
-        if (Scalar("PRAGMA quick_check(1);") is not "ok") throw new BadStoreException("is damaged");
+            throw new BadStoreException(string.Create(CultureInfo.InvariantCulture, $"from a newer Pelvaro (version {version}; this one reads up to {Version})"));
+        if (Scalar("PRAGMA quick_check(1);") is not "ok") throw new BadStoreException("damaged");
     }
 
     private void Migrate(int target, bool readOnly)
     {
         var version = SchemaVersion;
         if (version >= target) return;
-        if (readOnly) throw new BadStoreException("is of an older version and cannot be read without updating");
+        if (readOnly) throw new BadStoreException("of an older version, to be updated by the game first");
         using var transaction = connection.BeginTransaction();
         for (var v = version; v < target; v++) Execute(Migrations[v]);
         Execute(string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version = {target};"));

@@ -141,7 +141,7 @@ public sealed class StoredStats : IGameStats, IDisposable
             var aside = SafeFile.MoveAside(path, now());
             foreach (var journal in new[] { "-journal", "-wal", "-shm" })
                 if (File.Exists(path + journal)) File.Move(path + journal, aside + journal);
-            warn($"The statistics file {bad.Message}: it was moved to {Path.GetFileName(aside)} and new statistics begin");
+            warn($"Statistics file {bad.Message}; moved to {Path.GetFileName(aside)}: new statistics begin");
             return StatsDatabase.Open(path);
         }
     }
@@ -167,7 +167,7 @@ public sealed class StoredStats : IGameStats, IDisposable
         SqliteException { SqliteErrorCode: 13 } => "the disk is full",
         SqliteException { SqliteErrorCode: 8 } => "the file or its folder is read-only",
         SqliteException { SqliteErrorCode: 14 } => "the file cannot be opened",
-        BadStoreException bad => "it " + bad.Message,
+        BadStoreException bad => bad.Message,
         UnauthorizedAccessException => "no permission",
         _ => e.Message.Split('\n')[0],
     };

@@ -67,7 +67,7 @@ public sealed class StatsCommandTests : IDisposable
         File.WriteAllText(folder.File(StatsDatabase.FileName), "no database here, only this line of words and nothing else");
         var (code, output, errors) = Run(json: false);
         Assert.Equal((1, ""), (code, output));
-        Assert.Contains("statistics.sqlite cannot be read: it is damaged", errors);
+        Assert.Contains("statistics.sqlite cannot be read: damaged", errors);
         Assert.Equal([StatsDatabase.FileName], folder.Names());
     }
 }

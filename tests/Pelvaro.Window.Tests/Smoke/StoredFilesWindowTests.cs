@@ -27,8 +27,8 @@ public sealed class StoredFilesWindowTests : IDisposable
         var (exit, _, stderr) = game.WaitForExit(Timeout);
         Assert.Equal(0, exit);
         var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Single(lines, l => l.StartsWith("pelvaro: The settings file is damaged: it was moved to settings.json.bad-", StringComparison.Ordinal));
-        Assert.Single(lines, l => l.StartsWith("pelvaro: The statistics file is damaged: it was moved to statistics.sqlite.bad-", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("pelvaro: Settings file damaged; moved to settings.json.bad-", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("pelvaro: Statistics file damaged; moved to statistics.sqlite.bad-", StringComparison.Ordinal));
         var names = profile.Names();
         Assert.Contains(SettingsFile.FileName, names);
         Assert.Contains(StatsDatabase.FileName, names);

@@ -76,20 +76,20 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("damaged", "{\"decks\": 2, \"comfort\": {", "is damaged")]
-    [InlineData("garbage", "\u0000\u0001\u0002 not json", "is damaged")]
-    [InlineData("wrong type", "{\"comfort\": {\"speed\": \"fast\"}}", "is damaged")]
-    [InlineData("unknown choice", "{\"mode\": \"Sideways\"}", "is damaged")]
-    [InlineData("empty", "", "is damaged")]
-    [InlineData("null", "null", "is empty")]
-    [InlineData("newer", "{\"version\": 99, \"decks\": 2}", "comes from a newer Pelvaro (its version 99)")]
+    [InlineData("damaged", "{\"decks\": 2, \"comfort\": {", "damaged")]
+    [InlineData("garbage", "\u0000\u0001\u0002 not json", "damaged")]
+    [InlineData("wrong type", "{\"comfort\": {\"speed\": \"fast\"}}", "damaged")]
+    [InlineData("unknown choice", "{\"mode\": \"Sideways\"}", "damaged")]
+    [InlineData("empty", "", "damaged")]
+    [InlineData("null", "null", "empty")]
+    [InlineData("newer", "{\"version\": 99, \"decks\": 2}", "from a newer Pelvaro (version 99)")]
     public void A_bad_file_gives_one_line_keeps_its_bad_copy_and_the_defaults_start(string kind, string contents, string why)
     {
         Directory.CreateDirectory(folder.Path);
         File.WriteAllText(SettingsPath, contents);
         var read = SettingsFile.Read(SettingsPath, Now, setAside: true, out var problem);
         Assert.Equal(StoredSettings.Default, read);
-        Assert.Equal($"The settings file {why}: it was moved to settings.json.bad-20261225T150000Z and the game starts with its defaults", problem);
+        Assert.Equal($"Settings file {why}; moved to settings.json.bad-20261225T150000Z: the defaults are used", problem);
         Assert.Equal(["settings.json.bad-20261225T150000Z"], folder.Names());
         Assert.Equal(contents, File.ReadAllText(folder.File("settings.json.bad-20261225T150000Z"), Encoding.UTF8));
         Assert.NotEmpty(kind);
@@ -101,7 +101,7 @@ public sealed class SettingsFileTests : IDisposable
         Directory.CreateDirectory(folder.Path);
         File.WriteAllText(SettingsPath, "{{{");
         SettingsFile.Read(SettingsPath, Now, setAside: false, out var problem);
-        Assert.Equal("The settings file is damaged: the game starts with its defaults", problem);
+        Assert.Equal("Settings file damaged: the defaults are used", problem);
         Assert.Equal([SettingsFile.FileName], folder.Names());
     }
 }
