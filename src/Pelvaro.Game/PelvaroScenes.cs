@@ -35,7 +35,7 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, IStatsHost, IM
     private int lastBuilt = -1;
 
     /// <summary>Where this host's finished games go: in memory unless the host keeps them between runs.</summary>
-    public IGameStats Stats { get; set; } = new MemoryGameStats();
+    public IGameStats Stats { get; set; } = new MemoryGameStats(MemoryGameStats.HeadlessKeep);
 
     public void Build(Scene scene)
     {

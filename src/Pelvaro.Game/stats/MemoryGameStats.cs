@@ -7,8 +7,14 @@ namespace Pelvaro.Game.Stats;
 /// uses it, and the desktop falls back to it when its database cannot be used. The desktop's store keeps
 /// one of these as its copy of the games, so it is safe to call from two threads.
 /// </summary>
-public sealed class MemoryGameStats : IGameStats
+public sealed class MemoryGameStats(int? keep = null) : IGameStats
 {
+    /// <summary>
+    /// A headless host keeps this many of its latest games for the screen (the tallies count every one), so
+    /// a long run through the table does not grow without end.
+    /// </summary>
+    public const int HeadlessKeep = 10_000;
+
     private readonly object gate = new();
     private readonly List<GameSummary> games = [];
     private readonly Dictionary<string, (int Won, int Lost, int Drawn)> tallies = new(StringComparer.Ordinal);
@@ -25,6 +31,8 @@ public sealed class MemoryGameStats : IGameStats
         lock (gate)
         {
             games.Add(game);
+            // Half the kept games go at once, so the copying is spread over as many games again.
+            if (keep is { } most && games.Count > most) games.RemoveRange(0, games.Count - most / 2);
             if (game.Practice) return;
             var (won, lost, drawn) = tallies.GetValueOrDefault(game.Table);
             tallies[game.Table] = game.Outcome switch

@@ -93,6 +93,17 @@ public class StatsFiguresTests
         for (var i = 0; i < expected.Length; i++) Assert.Equal(expected[i], points[i], 9);
     }
 
+    [Fact]
+    public void A_headless_store_keeps_its_latest_games_and_counts_every_one()
+    {
+        var stats = new MemoryGameStats(keep: 10);
+        for (var i = 0; i < 25; i++) stats.Record(Game(i < 20 ? Outcome.Won : Outcome.Lost));
+        Assert.Equal((20, 5, 0), stats.Tally("four-katte"));
+        var kept = stats.Games();
+        Assert.InRange(kept.Count, 5, 10);
+        Assert.All(kept.TakeLast(5), g => Assert.Equal(Outcome.Lost, g.Outcome));
+    }
+
     [Theory]
     [InlineData(3, 1, 5, 2, Outcome.Won, CourtKind.None)]
     [InlineData(3, 0, 5, 2, Outcome.Won, CourtKind.Court)]
