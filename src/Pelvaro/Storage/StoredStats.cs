@@ -113,6 +113,12 @@ public sealed class StoredStats : IGameStats, IDisposable
     {
         try
         {
+            // An instance that must not write makes no file either: without one there is nothing to read.
+            if (readOnly && !File.Exists(path))
+            {
+                acrossRuns = false;
+                return;
+            }
             database = OpenOrSetAside();
             opened?.Invoke(database);
             games.AddEarlier(database.Summaries());
@@ -134,7 +140,7 @@ public sealed class StoredStats : IGameStats, IDisposable
     {
         try
         {
-            return StatsDatabase.Open(path, readOnly && File.Exists(path));
+            return StatsDatabase.Open(path, readOnly);
         }
         catch (BadStoreException bad) when (!readOnly)
         {

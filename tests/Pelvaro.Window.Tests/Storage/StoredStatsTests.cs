@@ -117,6 +117,14 @@ public sealed class StoredStatsTests : IDisposable
     }
 
     [Fact]
+    public void A_second_instance_makes_no_database_of_its_own()
+    {
+        using (var stats = Open(readOnly: true)) stats.Record(Game(Outcome.Won));
+        Assert.Empty(folder.Names());
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
     public void A_second_instance_never_sets_a_bad_file_aside()
     {
         Directory.CreateDirectory(folder.Path);
