@@ -42,7 +42,7 @@ public sealed class StatsPanel : Behaviour
     public bool ResetAsked => resetView.Shown;
 
     /// <summary>The text of a row's cells (row <see cref="Rows"/> is all tables together), for tests.</summary>
-    public IReadOnlyList<string> Row(int row) => rows[row].Select(l => l.Shown() ? l.Text : "").ToArray();
+    public IReadOnlyList<string> Row(int row) => rows[row].Select(l => l.Text).ToArray();
 
     public string Note => note.Text;
 
@@ -75,11 +75,10 @@ public sealed class StatsPanel : Behaviour
         UiBuilder.Label(panel, "statisticsPlotTitle", $"Your win rate over {WinRateLine.Window} games at a time, across your last {WinRateLine.Games} games",
             0, -76, 18, UiBuilder.Gold);
         plot = new WinRatePlot(ui, panel, 20, -176);
-        var reset = ui.Button(panel, "btnResetStatistics", "Reset statistics", AskReset, -150, -305, 230, 50, UiBuilder.SecondaryButton, 21);
+        ui.Button(panel, "btnResetStatistics", "Reset statistics", AskReset, -150, -305, 230, 50, UiBuilder.SecondaryButton, 21);
         var close = ui.Button(panel, "btnCloseStatistics", "Close", Close, 150, -305, 180, 50, UiBuilder.PrimaryButton, 22);
         var modal = view.Get<Modal>()!;
         (modal.CancelButton, modal.DefaultButton) = (close, close);
-        _ = reset;
         view.Shown = false;
 
         (resetView, var ask) = ui.Popup(root, ResetViewName, 620, 280);
@@ -179,9 +178,4 @@ public sealed class StatsPanel : Behaviour
     };
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
-}
-
-internal static class LabelShown
-{
-    public static bool Shown(this TextLabel label) => label.Owner?.Shown ?? false;
 }
