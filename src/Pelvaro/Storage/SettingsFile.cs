@@ -25,7 +25,8 @@ public static class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"Settings file unreadable ({e.Message}): the defaults are used";
+            // Not ours to read: set aside all the same, so the next write does not fail on it too.
+            problem = Bad(path, now, setAside, $"unreadable ({e.Message})");
             return StoredSettings.Default;
         }
         string? bad;
@@ -48,6 +49,13 @@ public static class SettingsFile
             bad = "damaged";
         }
         if (bad == null) return read!.Clamped();
+        problem = Bad(path, now, setAside, bad);
+        return StoredSettings.Default;
+    }
+
+    /// <summary>Sets a bad file aside (when this instance may) and says so in one line the window's note has room for.</summary>
+    private static string Bad(string path, DateTime now, bool setAside, string bad)
+    {
         var where = "";
         if (setAside)
         {
@@ -60,9 +68,7 @@ public static class SettingsFile
                 where = "; it could not be moved aside";
             }
         }
-        // One line the window's note has room for: what, where it went, what now.
-        problem = $"Settings file {bad}{where}: the defaults are used";
-        return StoredSettings.Default;
+        return $"Settings file {bad}{where}: the defaults are used";
     }
 
     private static void Merge(JsonObject into, JsonObject from)

@@ -142,8 +142,10 @@ public sealed class StoredStats : IGameStats, IDisposable
         {
             return StatsDatabase.Open(path, readOnly);
         }
-        catch (BadStoreException bad) when (!readOnly)
+        catch (Exception e) when (!readOnly && (e is BadStoreException || e is SqliteException { SqliteErrorCode: 14 } && File.Exists(path)))
         {
+            // Damaged, from a newer game, or there but not ours to open: kept aside for the player to look at.
+            var bad = e as BadStoreException ?? new BadStoreException("unreadable", e);
             var aside = SafeFile.MoveAside(path, now());
             foreach (var journal in new[] { "-journal", "-wal", "-shm" })
                 if (File.Exists(path + journal)) File.Move(path + journal, aside + journal);
