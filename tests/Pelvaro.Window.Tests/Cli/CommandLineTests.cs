@@ -132,7 +132,7 @@ public class CommandLineTests
     public void Help_lists_the_players_options_and_hides_the_developers()
     {
         var help = HelpText("--help");
-        foreach (var shown in new[] { "--table", "--decks", "--seed", "--speed", "--autoplay", "--fullscreen", "--help", "--version", "simulate" })
+        foreach (var shown in new[] { "--table", "--decks", "--seed", "--speed", "--autoplay", "--fullscreen", "--profile", "--help", "--version", "simulate", "stats" })
             Assert.Contains(shown, help);
         foreach (var hidden in new[] { "--screenshot", "--quit-after", "--frame-report", "--picture-sheet", "--fps", "--check-redraw", "--whole-frames", "--whole-frame-every" })
             Assert.DoesNotContain(hidden, help);
