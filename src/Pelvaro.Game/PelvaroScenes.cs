@@ -2,13 +2,14 @@ using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.App;
 using Pelvaro.Game.Menu;
 using Pelvaro.Game.Settings;
+using Pelvaro.Game.Stats;
 using Pelvaro.Game.Table;
 using Pelvaro.Game.Ui;
 
 namespace Pelvaro.Game;
 
 /// <summary>The scenes: 0 the menu, then one per table of <see cref="TableVariant.All"/>, and the rules.</summary>
-public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGamesHost
+public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGamesHost, IStatsHost, IModeMemory
 {
     public const int Menu = SceneIndex.Menu;
     public const int FourPlayerKatte = SceneIndex.FourPlayerKatte;
@@ -30,9 +31,23 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGa
     // A table was opened in this run: the menu coming after it means the player left that table's game.
     private bool tableOpened;
 
+    /// <summary>
+    /// The trump mode of the table last opened from the menu (stored between runs by the desktop): the mode
+    /// panel opens with its button framed.
+    /// </summary>
+    public Rules.TrumpMode? LastMode { get; set; }
+
+    // The scene built before this one: a table built right after the menu was chosen on it.
+    private int lastBuilt = -1;
+
+    /// <summary>Where this host's finished games go: in memory unless the host keeps them between runs.</summary>
+    public IGameStats Stats { get; set; } = new MemoryGameStats(MemoryGameStats.HeadlessKeep);
+
     public void Build(Scene scene)
     {
         var variant = TableVariant.AtScene(scene.Index);
+        if (variant != null && lastBuilt == Menu) LastMode = variant.Mode;
+        lastBuilt = scene.Index;
         // First, so the screens' controllers see the back key as the panels left it.
         var keys = scene.Add(new KeyboardNavigator { HandOwnsArrows = variant != null });
         switch (scene.Index)
@@ -42,6 +57,8 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGa
                 tableOpened = false;
                 MenuLayout.Build(scene.Add(new DashBoard()), scene);
                 scene.Add(new MenuKeys());
+                StatsPanel.Build(scene);
+                scene.Add(new ModeMemory());
                 break;
             case HowToPlay:
                 RulesLayout.Build(scene.Add(new HowToPlay()), scene);
@@ -85,6 +102,7 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGa
         if (Saves is { } saves) scene.Add(new GameSaver(table, saves));
         scene.Add(new HeldTrickRelease(table, keys));
         scene.Add(new Guide.ResultNotes(table));
+        scene.Add(new ResultTally(table, scene.Add(new GameRecorder(table))));
         Guide.QuestionPause.Hold(scene, table, scene.Add(new Guide.NewGameConfirm(table, keys)));
         var watch = scene.Add(new Guide.TrickWatch(table));
         scene.Add(new Guide.LastTrickView(watch));

@@ -33,4 +33,7 @@ public enum GameKey
 
     /// <summary>S: the settings over the menu or the table.</summary>
     Settings,
+
+    /// <summary>T: the statistics, on the menu.</summary>
+    Statistics,
 }

@@ -30,6 +30,12 @@ public static class GamePictures
     public const string CenterMat = "UI/center_mat";
     public const string Focus = "UI/focus";
 
+    /// <summary>A flat white fill, tinted and stretched: the statistics' lines and frame.</summary>
+    public const string Plain = "UI/plain";
+
+    /// <summary>A small white disc, tinted: a point of a line.</summary>
+    public const string Dot = "UI/dot";
+
     /// <summary>The glow round the card that takes a trick.</summary>
     public const string WinnerMark = "UI/winner";
 
@@ -72,6 +78,8 @@ public static class GamePictures
         yield return new Picture(WinnerMark, CardWidth + 20, CardHeight + 20);
         yield return new Picture(Gear, 40, 40);
         yield return new Picture(Unplayable, 26, 26);
+        yield return new Picture(Plain, 16, 16);
+        yield return new Picture(Dot, 16, 16);
     }
 
     public static void RegisterAll(PictureLibrary library)

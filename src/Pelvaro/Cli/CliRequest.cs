@@ -25,3 +25,6 @@ public sealed record InfoRequest(ParseResult Result) : CliRequest;
 
 /// <summary>A bad command line: one line saying which argument and what is allowed.</summary>
 public sealed record RefusedRequest(string Error) : CliRequest;
+
+/// <summary>Print the statistics kept between runs.</summary>
+public sealed record StatsRequest(StatsOptions Options) : CliRequest;

@@ -31,6 +31,7 @@ public static class CommandLine
 
     public const string SimulateCommandName = "simulate";
     public const string MonkeyCommandName = "monkey";
+    public const string StatsCommandName = "stats";
 
     /// <summary>
     /// Whether the arguments are likely to ask for the window, before they are read (the window then starts
@@ -38,7 +39,7 @@ public static class CommandLine
     /// wrong one costs a moment, never a window seen (see EarlyWindow).
     /// </summary>
     public static bool MayOpenWindow(IReadOnlyList<string> args) =>
-        (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName))
+        (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName or StatsCommandName))
         && !args.Any(a => a is "--help" or "-h" or "-?" or "/h" or "/?" or "--version" or "--write-icon" or "--write-sounds");
 
     /// <summary>Reads the arguments. Nothing is started here.</summary>
@@ -97,6 +98,10 @@ public static class CommandLine
         private readonly Option<int?> monkeyReplay;
         private readonly Option<int?> monkeyWorker;
 
+        private readonly Command stats = new("stats", "Print the statistics of the games you have played: per table and players, the results, win rate, streaks and Courts.");
+        private readonly Option<bool> statsJson = new("--json") { Description = "One JSON object instead of a table." };
+        private readonly Option<string?> statsProfile;
+
         private readonly Option<bool> throughTable = new("--through-table") { Description = "Play the same games on the real table, frame by frame (slower), instead of on the game model." };
 
         public Commands()
@@ -152,10 +157,16 @@ public static class CommandLine
             foreach (var o in new Option[] { monkeyMinutes, monkeySeed, monkeyWorkers, monkeyReplay, monkeyWorker }) monkey.Options.Add(o);
             root.Subcommands.Add(monkey);
 
+            statsProfile = Valued<string?>("--profile", "DIR", "Read the statistics kept in DIR (as the game's --profile) instead of the usual folder.", "a folder", ReadPath);
+            stats.Options.Add(statsJson);
+            stats.Options.Add(statsProfile);
+            root.Subcommands.Add(stats);
+
             // The actions only mark which command was read; Program runs it.
             root.SetAction(_ => 0);
             simulate.SetAction(_ => 0);
             monkey.SetAction(_ => 0);
+            stats.SetAction(_ => 0);
         }
 
         public CliRequest Parse(IReadOnlyList<string> args)
@@ -166,8 +177,9 @@ public static class CommandLine
             if (GivenTwice(result) is { } twice) return new RefusedRequest($"{twice} is given twice");
             // A stray word is refused even beside --version, which would otherwise answer and ignore it.
             if (result.Errors.Count > 0 || result.UnmatchedTokens.Count > 0) return new RefusedRequest(Explain(result));
-            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action) return new InfoRequest(result);
+            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action && action != stats.Action) return new InfoRequest(result);
             if (result.CommandResult.Command == monkey) return Monkey(result);
+            if (result.CommandResult.Command == stats) return new StatsRequest(new StatsOptions(result.GetValue(statsJson), result.GetValue(statsProfile)));
             return result.CommandResult.Command == simulate ? Simulate(result) : Play(result);
         }
 
@@ -195,7 +207,8 @@ public static class CommandLine
                 Fps = r.GetValue(fps) ?? new HostOptions().Fps,
                 DebugLog = r.GetValue(debugLog),
                 Profile = r.GetValue(profile),
-                Comfort = Comfort(r),
+                ComfortGiven = Comfort(r),
+                Given = new Option[] { speed, players, fullscreen }.Where(o => r.GetResult(o) != null).Select(o => o.Name).ToHashSet(),
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (r.GetValue(table) is not { } name)
@@ -207,22 +220,17 @@ public static class CommandLine
         }
 
         /// <summary>The comfort choices the line gives, over the game's own defaults.</summary>
-        private ComfortSettings Comfort(ParseResult r)
+        private ComfortOverrides Comfort(ParseResult r) => new()
         {
-            var d = ComfortSettings.Default;
-            return d with
-            {
-                Faces = r.GetValue(cards) ?? d.Faces,
-                Size = r.GetValue(cardSize) ?? d.Size,
-                Cue = r.GetValue(cue) ?? d.Cue,
-                Trick = r.GetValue(trick) ?? d.Trick,
-                PauseBehindQuestions = r.GetValue(pauseBehindQuestions),
-                QuickStart = r.GetValue(quickStart),
-                Motion = r.GetValue(motion) ?? d.Motion,
-                Speed = r.GetValue(speed) ?? d.Speed,
-                Sound = r.GetValue(sound) is { } on ? on == ComfortChoices.OnOff.On : d.Sound,
-            };
-        }
+            Faces = r.GetValue(cards),
+            Size = r.GetValue(cardSize),
+            Cue = r.GetValue(cue),
+            Trick = r.GetValue(trick),
+            PauseBehindQuestions = r.GetValue(pauseBehindQuestions) ? true : null,
+            QuickStart = r.GetValue(quickStart) ? true : null,
+            Motion = r.GetValue(motion),
+            Sound = r.GetValue(sound) is { } on ? on == ComfortChoices.OnOff.On : null,
+        };
 
         private CliRequest Monkey(ParseResult r)
         {
@@ -267,7 +275,7 @@ public static class CommandLine
             {
                 var known = command.Options.Where(o => !o.Hidden).OrderBy(o => o is HelpOption or VersionOption).Select(o => o.Name)
                     .Concat(command.Subcommands.Select(c => $"the command {c.Name}"));
-                var who = command == simulate ? "pelvaro simulate" : "pelvaro";
+                var who = command == root ? "pelvaro" : $"pelvaro {command.Name}";
                 return $"unknown argument '{r.UnmatchedTokens[0]}': {who} takes {string.Join(", ", known)}";
             }
             var error = r.Errors[0];

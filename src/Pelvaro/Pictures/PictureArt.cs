@@ -91,6 +91,8 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
             GamePictures.MenuBackground => new PictureArt(name, w, h, c => TableArt.MenuBackground(c, w, h)) { Supersample = 1, Backdrop = true },
             // A flat fill: a small swatch is enough, drawn from its middle.
             GamePictures.Dim => new PictureArt(name, 24, 24, c => WidgetArt.Dim(c, 24, 24)) { Supersample = 1, Inset = 6 },
+            GamePictures.Plain => new PictureArt(name, 24, 24, c => c.Rect(0, 0, 24, 24, Raylib_cs.Color.White)) { Supersample = 1, Inset = 6 },
+            GamePictures.Dot => new PictureArt(name, w, h, c => c.Circle(w / 2, h / 2, w / 2 - 0.5f, Raylib_cs.Color.White)) { Round = true },
             GamePictures.Panel => new PictureArt(name, w, h, c => WidgetArt.Panel(c, w, h)) { Border = 30 },
             GamePictures.Button => new PictureArt(name, w, h, c => WidgetArt.Button(c, w, h)) { Border = 22 },
             GamePictures.Ring => new PictureArt(name, w, h, c => WidgetArt.Ring(c, w)) { Round = w == h },

@@ -44,6 +44,7 @@ public sealed class DesktopHost : IDisposable
     private const double RedrawSettle = 0.3;
 
     private readonly HostOptions options;
+    private readonly Storage.StorageSession? storage;
     private readonly GameContext context;
     private readonly GameLoop loop;
     private readonly List<SceneObject?> presses = new(4);
@@ -87,14 +88,17 @@ public sealed class DesktopHost : IDisposable
     private const float LoadedGame = 0.08f, LoadedArtFont = 0.1f, LoadedPictures = 0.82f, LoadedText = 0.86f;
 
     /// <param name="window">the window opened (hidden) while the command line was read; null opens one now</param>
-    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null)
+    /// <param name="storage">the settings and statistics kept between runs, or null to keep nothing</param>
+    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null, Storage.StorageSession? storage = null)
     {
         this.options = options;
+        this.storage = storage;
         window ??= EarlyWindow.Open();
         if (window.Problem is { } problem) throw new WindowUnavailableException(problem);
         // A screen too small for 1280×720 gets the largest 16:9 window it has room for.
         var (fitWidth, fitHeight) = WindowFit.Apply(CanvasWidth, CanvasHeight);
         SetWindowMinSize(Math.Min(MinWindowWidth, fitWidth), Math.Min(MinWindowHeight, fitHeight));
+        if (options.Place is { } place) WindowPlacement.Restore(place, MinWindowWidth, MinWindowHeight);
         window.Show();
         if (options.Fullscreen)
         {
@@ -122,6 +126,7 @@ public sealed class DesktopHost : IDisposable
         PelvaroGame.Configure(context, options.TableSettings with { ThinkOffFrame = true }, options.Comfort with { Speed = options.Speed });
         settings = (IHostSettings)context.Scenes.Catalog!;
         sound = new SoundPlayer(context.Log);
+        storage?.Attach((PelvaroScenes)context.Scenes.Catalog!, options);
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
         links = new StoreLinkOpener(new SystemUriOpener(context.Log).TryOpen);
@@ -212,6 +217,8 @@ public sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"pelvaro: {unsaved}");
             note.Show(unsaved);
         }
+        storage?.Update(context.Scenes.Current?.Index ?? -1);
+        if (note.Showing == null && storage?.TakeNote() is { } stored) note.Show(stored);
         note.Update();
         signals.Update();
         if (signals.Table is { } table && table != heardTable) _ = new TableSounds(heardTable = table, sound.Play);
@@ -421,6 +428,7 @@ public sealed class DesktopHost : IDisposable
         sound.Dispose();
         // The last card's save reaches the disk before the window goes.
         saves.Dispose();
+        storage?.Close(WindowPlacement.Current(), WindowPlacement.Fullscreen);
         atlas.Dispose();
         fonts.Dispose();
         CloseWindow();

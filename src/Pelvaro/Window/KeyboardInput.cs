@@ -96,6 +96,7 @@ public sealed class KeyboardInput
         KeyboardKey.P => GameKey.P,
         KeyboardKey.U => GameKey.U,
         KeyboardKey.S => GameKey.Settings,
+        KeyboardKey.T => GameKey.Statistics,
         _ => null,
     };
 }

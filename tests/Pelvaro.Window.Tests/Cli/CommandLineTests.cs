@@ -115,6 +115,13 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("stats", false, null)]
+    [InlineData("stats --json", true, null)]
+    [InlineData("stats --profile /tmp/p --json", true, "/tmp/p")]
+    public void Stats_reads_its_json_and_profile(string line, bool json, string? profile) =>
+        Assert.Equal(new StatsOptions(json, profile), Assert.IsType<StatsRequest>(CommandLine.Parse(line.Split(' '))).Options);
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--version")]
@@ -127,7 +134,7 @@ public class CommandLineTests
     public void Help_lists_the_players_options_and_hides_the_developers()
     {
         var help = HelpText("--help");
-        foreach (var shown in new[] { "--table", "--decks", "--seed", "--speed", "--autoplay", "--continue", "--fullscreen", "--help", "--version", "simulate" })
+        foreach (var shown in new[] { "--table", "--decks", "--seed", "--speed", "--autoplay", "--continue", "--fullscreen", "--profile", "--help", "--version", "simulate", "stats" })
             Assert.Contains(shown, help);
         foreach (var hidden in new[] { "--screenshot", "--quit-after", "--frame-report", "--picture-sheet", "--fps", "--check-redraw", "--whole-frames", "--whole-frame-every" })
             Assert.DoesNotContain(hidden, help);
@@ -191,6 +198,10 @@ public class CommandLineTests
     [InlineData("--seed must be a whole number from -2147483648 to 2147483647 (got 'x')", "simulate", "--table", "four-katte", "--games", "3", "--seed", "x")]
     [InlineData("unknown argument '--autoplay': pelvaro simulate takes --table, --decks, --games, --seed, --team, --opponents, --json", "simulate", "--table", "four-katte", "--games", "3", "--autoplay")]
     [InlineData("unknown argument 'now'", "simulate", "--table", "four-katte", "--games", "3", "now")]
+    // The statistics'.
+    [InlineData("unknown argument '--table': pelvaro stats takes --json, --profile", "stats", "--table", "four-katte")]
+    [InlineData("--json is given twice", "stats", "--json", "--json")]
+    [InlineData("--profile needs a value: a folder", "stats", "--profile")]
     // The monkey's.
     [InlineData("monkey needs --minutes: a number of minutes, more than 0 and at most 10080", "monkey")]
     [InlineData("--minutes must be a number of minutes, more than 0 and at most 10080 (got '0')", "monkey", "--minutes", "0")]

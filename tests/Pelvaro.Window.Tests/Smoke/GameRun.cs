@@ -10,7 +10,14 @@ public sealed partial class GameRun : IDisposable
     private readonly StringBuilder stdout = new();
     private readonly StringBuilder stderr = new();
 
-    private GameRun(Process process) => this.process = process;
+    // Each run keeps what it stores in a folder of its own, never in the real home: runs side by side never
+    // find each other's lock, and no run sees what an earlier one stored.
+    private readonly string home;
+
+    private GameRun(Process process, string home) => (this.process, this.home) = (process, home);
+
+    /// <summary>The folder this run's XDG folders are in (its settings and statistics), unless it was given --profile.</summary>
+    public string Home => home;
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "pelvaro.dll");
 
@@ -33,17 +40,17 @@ public sealed partial class GameRun : IDisposable
         // Mesa's software rasteriser starts a thread per core; two keep 60 fps at a third of the cost.
         info.Environment["LP_NUM_THREADS"] = "2";
         info.Environment["PELVARO_DEBUG_LOG"] = "-";
-        // What the game stores goes into the test's own folder, never the real home.
-        info.Environment["XDG_DATA_HOME"] = Path.Combine(workingDirectory, "data");
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(workingDirectory, "config");
-        info.Environment["XDG_CACHE_HOME"] = Path.Combine(workingDirectory, "cache");
+        var folders = Path.Combine(Path.GetTempPath(), $"pelvaro-run-{Guid.NewGuid():N}");
+        // Made here: others read these too (Mesa keeps its shader cache in XDG_CACHE_HOME and complains of a missing one).
+        foreach (var (variable, name) in new[] { ("XDG_CONFIG_HOME", "config"), ("XDG_DATA_HOME", "data"), ("XDG_CACHE_HOME", "cache") })
+            info.Environment[variable] = Directory.CreateDirectory(Path.Combine(folders, name)).FullName;
         foreach (var (name, value) in environment)
         {
             if (value == null) info.Environment.Remove(name);
             else info.Environment[name] = value;
         }
         var process = new Process { StartInfo = info };
-        var run = new GameRun(process);
+        var run = new GameRun(process, folders);
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (run.stdout) run.stdout.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (run.stderr) run.stderr.AppendLine(e.Data); };
         process.Start();
@@ -141,5 +148,12 @@ public sealed partial class GameRun : IDisposable
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.Dispose();
+        try
+        {
+            if (Directory.Exists(home)) Directory.Delete(home, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

@@ -22,9 +22,9 @@ public class SoundCommandLineTests
     }
 
     [Theory]
-    [InlineData("--sound must be on or off (got 'loud')", "--sound", "loud")]
-    [InlineData("--sound must be on or off (got 'ON')", "--sound", "ON")]
-    [InlineData("--sound needs a value: on or off", "--sound")]
+    [InlineData("--sound must be one of on, off (got 'loud')", "--sound", "loud")]
+    [InlineData("--sound must be one of on, off (got 'ON')", "--sound", "ON")]
+    [InlineData("--sound needs a value: one of on, off", "--sound")]
     [InlineData("--sound is given twice", "--sound", "on", "--sound", "off")]
     [InlineData("--write-sounds needs a value: a folder", "--write-sounds")]
     public void A_bad_sound_argument_is_refused_with_one_line(string expected, params string[] args) =>
