@@ -77,6 +77,13 @@ public sealed class SeatMarkers : Behaviour
                 trickOpen = false;
                 MarkTurn(table.Game.IsOver ? -1 : closed.WinnerSeat);
                 break;
+            case GameRestored:
+                // A continued or taken-back game stands where its cards left it: the trick's leader and the seat to play.
+                var game = table.Game;
+                trickOpen = game.Trick.Length > 0 && !game.TrickComplete;
+                MarkLead(game.Trick.Length > 0 ? game.TrickSeat(0) : -1);
+                MarkTurn(game.IsOver || game.TrickComplete ? -1 : game.Turn);
+                break;
             case GameBegun or GameOver or GameAbandoned:
                 trickOpen = false;
                 MarkTurn(-1);

@@ -60,6 +60,22 @@ public class SeatMarkersTests
         Assert.True(checkedTurns >= table.maxPlayer * 5, $"only {checkedTurns} turns seen");
     }
 
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void A_card_taken_back_puts_the_ring_on_your_seat_and_the_tag_on_the_trick_s_leader(int scene, int decks, int seed)
+    {
+        var host = new GameHeadlessHost(seed, autoPlay: true, decks: decks);
+        host.LoadScene(scene);
+        var t = new TableHost(host);
+        var table = t.Table;
+        // Well into the game, so the trick taken back to may hold the bots' cards before yours.
+        t.StepUntil(() => table.CanTakeBackCard && table.Moves.Count > table.maxPlayer * 2, 900);
+        Assert.True(table.TakeBackCard());
+        Assert.Equal([0], Marked(table, SeatMarkers.TurnName));
+        var trick = table.Game.Trick.Length;
+        Assert.Equal(trick > 0 ? [table.Game.TrickSeat(0)] : [], Marked(table, SeatMarkers.LeadName));
+    }
+
     [Fact]
     public void A_bot_drawn_your_avatar_shows_the_next_one_and_the_draws_stay_as_they_were()
     {
