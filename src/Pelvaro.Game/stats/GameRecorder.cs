@@ -17,6 +17,9 @@ public sealed class GameRecorder : Behaviour
     private int game;
     private double begunAt;
     private bool playing;
+    // Where the moves' text ended after each card: a card taken back takes its text back with it.
+    private readonly List<int> afterCard = new(64);
+    private int beforeFirstCard;
 
     public GameRecorder(TableController table)
     {
@@ -40,16 +43,27 @@ public sealed class GameRecorder : Behaviour
                 game = begun.Game;
                 begunAt = Context.Clock.Time;
                 moves.Clear();
+                afterCard.Clear();
+                beforeFirstCard = 0;
                 playing = true;
                 break;
             case HiddenCardSetAside aside:
                 MoveText.SetAside(moves, aside.Holder, aside.Card);
+                beforeFirstCard = moves.Length;
                 break;
             case HiddenCardRevealed revealed:
                 MoveText.Revealed(moves, revealed.Seat);
                 break;
             case CardPlayed played:
                 MoveText.Played(moves, played.Seat, played.Card);
+                afterCard.Add(moves.Length);
+                break;
+            case GameRestored { TakenBack: true } back when playing:
+                afterCard.RemoveRange(back.CardsPlayed, afterCard.Count - back.CardsPlayed);
+                moves.Length = back.CardsPlayed == 0 ? beforeFirstCard : afterCard[^1];
+                break;
+            case GameRestored:
+                Restored();
                 break;
             case GameAbandoned:
                 playing = false;
@@ -59,6 +73,29 @@ public sealed class GameRecorder : Behaviour
                 Record();
                 break;
         }
+    }
+
+    /// <summary>
+    /// A game continued from an earlier run: its moves are written again from the table's record, and it
+    /// counts as played from here (its length is this run's part of it).
+    /// </summary>
+    private void Restored()
+    {
+        game = table.GamesAnnounced;
+        begunAt = Context.Clock.Time;
+        moves.Clear();
+        afterCard.Clear();
+        var hidden = table.Game.Hidden;
+        if (hidden.Holder >= 0) MoveText.SetAside(moves, hidden.Holder, hidden.Card);
+        beforeFirstCard = moves.Length;
+        var played = table.Moves;
+        for (var i = 0; i < played.Count; i++)
+        {
+            if (i == table.RevealedAtPlay) MoveText.Revealed(moves, played[i].Seat);
+            MoveText.Played(moves, played[i].Seat, played[i].Card);
+            afterCard.Add(moves.Length);
+        }
+        playing = true;
     }
 
     private void Record()

@@ -13,9 +13,13 @@ public static class MoveText
 {
     private const string Ranks = "23456789TJQKA";
 
-    public static void Played(StringBuilder moves, int seat, CardView card) => Append(moves, "", seat, card);
+    public static void Played(StringBuilder moves, int seat, CardView card) => Append(moves, "", seat, card.CardValue, card.CardType);
 
-    public static void SetAside(StringBuilder moves, int holder, CardView card) => Append(moves, "*", holder, card);
+    public static void Played(StringBuilder moves, int seat, Rules.Card card) => Append(moves, "", seat, card.Value, card.Suit);
+
+    public static void SetAside(StringBuilder moves, int holder, CardView card) => Append(moves, "*", holder, card.CardValue, card.CardType);
+
+    public static void SetAside(StringBuilder moves, int holder, Rules.Card card) => Append(moves, "*", holder, card.Value, card.Suit);
 
     public static void Revealed(StringBuilder moves, int seat)
     {
@@ -26,9 +30,9 @@ public static class MoveText
     /// <summary>The rank letter of a card value (2 to 14).</summary>
     public static char Rank(int value) => value is >= 2 and <= 14 ? Ranks[value - 2] : '?';
 
-    private static void Append(StringBuilder moves, string mark, int seat, CardView card)
+    private static void Append(StringBuilder moves, string mark, int seat, int value, int suit)
     {
         if (moves.Length > 0) moves.Append(' ');
-        moves.Append(mark).Append((char)('0' + seat)).Append(Rank(card.CardValue)).Append(CardType.Letter(card.CardType));
+        moves.Append(mark).Append((char)('0' + seat)).Append(Rank(value)).Append(CardType.Letter(suit));
     }
 }

@@ -94,3 +94,55 @@ public class GameRecorderTests
         public void Reset() => inner.Reset();
     }
 }
+
+/// <summary>A game continued in a new run, or with a card taken back, is recorded with the moves it ended with, as the unbroken game is.</summary>
+public class RestoredGameRecordTests
+{
+    private const int Seed = 23;
+
+    public static TheoryData<string, int> Tables => new() { { "four-katte", 1 }, { "four-hide", 2 }, { "six-hide", 4 } };
+
+    private static List<FinishedGame> Recorded(Saves.SavedRun run)
+    {
+        var games = new List<FinishedGame>();
+        run.Host.Find<GameRecorder>()!.Recorded += games.Add;
+        return games;
+    }
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void A_continued_game_is_recorded_with_every_move_of_the_game(string table, int decks)
+    {
+        var variant = TableVariant.Named(table)!;
+        var unbroken = new Saves.SavedRun(variant, decks, Seed);
+        var whole = Recorded(unbroken);
+        unbroken.PlayUntil(1);
+        // A save past the reveal in Hide, half-way through the first game.
+        var cards = Assert.Single(whole).Moves.Split(' ').Count(m => char.IsDigit(m[0]));
+        var kept = unbroken.Saves.All.First(k => k.Moves >= cards / 2);
+        var continued = new Saves.SavedRun(variant, decks, Seed + 1, continues: Pelvaro.Game.Saves.SavedGameText.Read(kept.Text));
+        var after = Recorded(continued);
+        continued.PlayUntil(1);
+        Assert.Equal(whole[0].Moves, Assert.Single(after).Moves);
+        Assert.Equal((whole[0].Game, false), (after[0].Game, after[0].Practice));
+    }
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void A_card_taken_back_takes_its_moves_back_and_the_game_is_practice(string table, int decks)
+    {
+        var variant = TableVariant.Named(table)!;
+        var unbroken = new Saves.SavedRun(variant, decks, Seed);
+        var whole = Recorded(unbroken);
+        unbroken.PlayUntil(1);
+        var undone = new Saves.SavedRun(variant, decks, Seed);
+        var after = Recorded(undone);
+        var t = undone.Table;
+        while (!(t.CanTakeBackCard && t.Moves.Count > t.maxPlayer * 3)) undone.Host.Frame(1.0 / 60);
+        Assert.True(t.TakeBackCard());
+        undone.PlayUntil(1);
+        // The same seed plays the same cards again after the undo: the record is the unbroken game's.
+        Assert.Equal(whole[0].Moves, Assert.Single(after).Moves);
+        Assert.True(after[0].Practice);
+    }
+}
