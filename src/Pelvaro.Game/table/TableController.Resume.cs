@@ -61,6 +61,8 @@ public abstract partial class TableController
     {
         NewTimeline();
         TakeCardsAway();
+        // A decided trick waiting to be gathered (for a click, say) belongs to the position left behind.
+        ForgetHeldTrick();
         botThought = null;
         game = replay.Game;
         record = replay.View;

@@ -135,4 +135,49 @@ public class UndoTests
         Assert.Equal(1, run.Table.Moves.Count(m => m.Seat == 0));
         Assert.True(run.Table.Practice);
     }
+
+    [Theory]
+    [InlineData("four-katte", 1)]
+    [InlineData("six-hide", 4)]
+    public void A_card_taken_back_while_its_trick_waits_for_a_click_leaves_no_trick_to_gather(string table, int decks)
+    {
+        var variant = TableVariant.Named(table)!;
+        var unbroken = HeldTricks(variant, decks);
+        Finish(unbroken, undo: false);
+        var run = HeldTricks(variant, decks);
+        var (logAt, taken) = Finish(run, undo: true);
+        // From the card taken back on, the same cards as the unbroken game, and the same result.
+        Assert.Equal(unbroken.Log.Skip(taken), run.Log.Skip(logAt));
+    }
+
+    private static SavedRun HeldTricks(TableVariant variant, int decks)
+    {
+        var run = new SavedRun(variant, decks, Seed);
+        run.Host.Scenes.Comfort = Settings.ComfortSettings.Default with { Trick = Settings.FinishedTrick.UntilClick };
+        return run;
+    }
+
+    /// <summary>Plays the first game out, each held trick let go at once; with <paramref name="undo"/> the first trick held after a card of the human's has that card taken back instead.</summary>
+    private static (int LogAt, int Taken) Finish(SavedRun run, bool undo)
+    {
+        var t = run.Table;
+        var limit = run.Host.Time + 3600;
+        (int, int) undone = (0, 0);
+        while (run.Over < 1)
+        {
+            Assert.True(run.Host.Time < limit, "the game did not finish");
+            if (t.TrickHeld && undo && t.CanTakeBackCard && t.Moves.Count > t.maxPlayer)
+            {
+                undo = false;
+                var logAt = run.Log.Count;
+                Assert.True(t.TakeBackCard());
+                undone = (logAt, t.Moves.Count);
+                Assert.False(t.TrickHeld, "the trick taken back is not waiting any more");
+                Assert.True(t.ShowsItsGame);
+            }
+            else if (t.TrickHeld) t.ReleaseHeldTrick();
+            run.Host.Frame(1.0 / 60);
+        }
+        return undone;
+    }
 }
