@@ -32,9 +32,12 @@ public sealed class TableWatch
 
     public CardLedger Ledger { get; }
 
-    /// <summary>The human may act now: a card of the hand takes a press, a finished trick waits for their click, or the result waits for play again or quit.</summary>
+    /// <summary>
+    /// The human may act now: a card of the hand takes a press, a finished trick waits for their click, the
+    /// game stands still behind a question until they answer it, or the result waits for play again or quit.
+    /// </summary>
     public bool WaitsForHuman =>
-        table.GameResultPopupViewcontainer.Shown || table.TrickHeld || (table.isUserturn && table.userCardArr.Exists(c => table.WouldTakePress(c.Owner)));
+        table.GameResultPopupViewcontainer.Shown || table.TrickHeld || table.Scene.Clock.IsHeld || (table.isUserturn && table.userCardArr.Exists(c => table.WouldTakePress(c.Owner)));
 
     /// <summary>The first fault found after this step, or null.</summary>
     public string? Check()
