@@ -58,6 +58,8 @@ public static class Program
                 return BadArguments;
             case SimulateRequest simulate:
                 return SimulateCommand.Run(simulate.Options, Console.Out, Console.Error, stderrIsTerminal: !Console.IsErrorRedirected);
+            case MatchRequest match:
+                return MatchCommand.Run(match.Options, Console.Out, Console.Error);
             case MonkeyRequest monkey:
                 return MonkeyCommand.Run(monkey.Options, Console.Out, Console.Error);
             case WriteIconRequest icon:

@@ -30,6 +30,7 @@ public static class CommandLine
 
     public const string SimulateCommandName = "simulate";
     public const string MonkeyCommandName = "monkey";
+    public const string MatchCommandName = "match";
 
     /// <summary>
     /// Whether the arguments are likely to ask for the window, before they are read (the window then starts
@@ -37,7 +38,7 @@ public static class CommandLine
     /// wrong one costs a moment, never a window seen (see EarlyWindow).
     /// </summary>
     public static bool MayOpenWindow(IReadOnlyList<string> args) =>
-        (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName))
+        (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName or MatchCommandName))
         && !args.Any(a => a is "--help" or "-h" or "-?" or "/h" or "/?" or "--version" or "--write-icon");
 
     /// <summary>Reads the arguments. Nothing is started here.</summary>
@@ -76,6 +77,15 @@ public static class CommandLine
         private readonly Option<PlayerKind?> team;
         private readonly Option<PlayerKind?> opponents;
         private readonly Option<bool> json = new("--json") { Description = "One JSON object per game and line, then the summary as a JSON line." };
+        private readonly Command match = new("match", "Play every deal twice, the two kinds of players in each other's seats, and print the score with a paired interval.");
+        private readonly Option<string?> matchTable;
+        private readonly Option<int?> matchDecks;
+        private readonly Option<int?> matchDeals;
+        private readonly Option<int?> matchSeed;
+        private readonly Option<PlayerKind?> matchTeam;
+        private readonly Option<PlayerKind?> matchOpponents;
+        private readonly Option<int?> matchWorkers;
+        private readonly Option<bool> matchJson = new("--json") { Description = "One JSON object per deal and line (both its games and the deal's score), then the summary as a JSON line." };
         private readonly Command monkey = new("monkey", "Play random-input games without a window for some minutes, checking the game after every step.");
         private readonly Option<double?> monkeyMinutes;
         private readonly Option<int?> monkeySeed;
@@ -117,6 +127,18 @@ public static class CommandLine
             foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, team, opponents, json, throughTable }) simulate.Options.Add(o);
             root.Subcommands.Add(simulate);
 
+            matchTable = TableOption("The table to play at (required).");
+            matchDecks = DecksOption("1 or 2 decks at four seats (default 1), 3 or 4 at six (default 3).");
+            matchDeals = Valued<int?>("--deals", "D", "How many deals; each is played twice (required).", $"a whole number from 1 to {int.MaxValue / 2}",
+                (string t, out int? v) => ReadInt(t, out v) && v >= 1 && v <= int.MaxValue / 2);
+            matchSeed = SeedOption("The seed: the same seed plays the same deals (default: a new one each run, printed in the summary).");
+            matchTeam = PlayersOption("--team", "Side A, whose score is given (required).");
+            matchOpponents = PlayersOption("--opponents", "Side B (required).");
+            matchWorkers = Valued<int?>("--workers", "N", "Deals played side by side, one core each (default 1); the results are the same for any number.",
+                $"a whole number from 1 to {MaxWorkers}", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= MaxWorkers);
+            foreach (var o in new Option[] { matchTable, matchDecks, matchDeals, matchSeed, matchTeam, matchOpponents, matchWorkers, matchJson }) match.Options.Add(o);
+            root.Subcommands.Add(match);
+
             monkeyMinutes = Valued<double?>("--minutes", "M", "How long to run, in minutes of the wall clock (required).", $"a number of minutes, more than 0 and at most {MaxMonkeyMinutes}",
                 (string t, out double? v) => ReadNumber(t, out v) && v > 0 && v <= MaxMonkeyMinutes);
             monkeySeed = SeedOption("The seed of the first run (default: a new one, printed at the end).");
@@ -132,6 +154,7 @@ public static class CommandLine
             root.SetAction(_ => 0);
             simulate.SetAction(_ => 0);
             monkey.SetAction(_ => 0);
+            match.SetAction(_ => 0);
         }
 
         public CliRequest Parse(IReadOnlyList<string> args)
@@ -142,8 +165,9 @@ public static class CommandLine
             if (GivenTwice(result) is { } twice) return new RefusedRequest($"{twice} is given twice");
             // A stray word is refused even beside --version, which would otherwise answer and ignore it.
             if (result.Errors.Count > 0 || result.UnmatchedTokens.Count > 0) return new RefusedRequest(Explain(result));
-            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action) return new InfoRequest(result);
+            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action && action != match.Action) return new InfoRequest(result);
             if (result.CommandResult.Command == monkey) return Monkey(result);
+            if (result.CommandResult.Command == match) return Match(result);
             return result.CommandResult.Command == simulate ? Simulate(result) : Play(result);
         }
 
@@ -204,6 +228,17 @@ public static class CommandLine
             return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json), r.GetValue(throughTable)) { Players = playedBy });
         }
 
+        private CliRequest Match(ParseResult r)
+        {
+            if (r.GetValue(matchTable) is not { } name) return new RefusedRequest($"match needs --table: one of {TableChoice.Names}");
+            if (r.GetValue(matchDeals) is not { } deals) return new RefusedRequest("match needs --deals: a whole number, 1 or more");
+            if (r.GetValue(matchTeam) is not { } a) return new RefusedRequest($"match needs --team: one of {PlayerKinds.Names}");
+            if (r.GetValue(matchOpponents) is not { } b) return new RefusedRequest($"match needs --opponents: one of {PlayerKinds.Names}");
+            var count = r.GetValue(matchDecks) ?? TableChoice.DeckCounts(name)[0];
+            if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
+            return new MatchRequest(new MatchOptions(name, count, deals, r.GetValue(matchSeed), r.GetValue(matchJson), a, b, r.GetValue(matchWorkers) ?? 1));
+        }
+
         /// <summary>The first option (flags too) that appears more than once on the line, from the command up to the root.</summary>
         private static string? GivenTwice(ParseResult r)
         {
@@ -221,7 +256,7 @@ public static class CommandLine
             {
                 var known = command.Options.Where(o => !o.Hidden).OrderBy(o => o is HelpOption or VersionOption).Select(o => o.Name)
                     .Concat(command.Subcommands.Select(c => $"the command {c.Name}"));
-                var who = command == simulate ? "pelvaro simulate" : "pelvaro";
+                var who = command == simulate ? "pelvaro simulate" : command == match ? "pelvaro match" : "pelvaro";
                 return $"unknown argument '{r.UnmatchedTokens[0]}': {who} takes {string.Join(", ", known)}";
             }
             var error = r.Errors[0];

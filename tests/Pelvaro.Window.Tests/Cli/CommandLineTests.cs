@@ -111,6 +111,22 @@ public class CommandLineTests
         Assert.Equal(new TablePlayers(team, opponents), Simulate(args).Players);
     }
 
+    [Fact]
+    public void Match_reads_both_sides_the_deals_and_the_workers()
+    {
+        var request = Assert.IsType<MatchRequest>(CommandLine.Parse(["match", "--table", "six-hide", "--deals", "40", "--team", "expert", "--opponents", "classic", "--seed", "7", "--workers", "3", "--json"]));
+        Assert.Equal(new MatchOptions("six-hide", 3, 40, 7, true, PlayerKind.Expert, PlayerKind.Classic, 3), request.Options);
+    }
+
+    [Theory]
+    [InlineData("match needs --deals: a whole number, 1 or more", "--table", "four-katte", "--team", "expert", "--opponents", "classic")]
+    [InlineData("match needs --team: one of", "--table", "four-katte", "--deals", "2", "--opponents", "classic")]
+    [InlineData("match needs --opponents: one of", "--table", "four-katte", "--deals", "2", "--team", "classic")]
+    [InlineData("--decks for four-hide must be 1 or 2 (got 3)", "--table", "four-hide", "--decks", "3", "--deals", "2", "--team", "classic", "--opponents", "expert")]
+    [InlineData("unknown argument '--games': pelvaro match takes", "--table", "four-katte", "--games", "2")]
+    public void Match_refuses_a_line_it_cannot_play(string error, params string[] args) =>
+        Assert.StartsWith(error, Assert.IsType<RefusedRequest>(CommandLine.Parse(["match", .. args])).Error);
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
