@@ -23,11 +23,11 @@ public static class MatchArena
     /// yielded in order. <paramref name="workers"/> deals are played side by side; each is the same whoever
     /// plays it, so the yield is the same for any number of workers.
     /// </summary>
-    public static IEnumerable<MatchDeal> Run(string table, int decks, int deals, int seed, PlayerKind a, PlayerKind b, int workers = 1, ExpertSettings? settings = null)
+    public static IEnumerable<MatchDeal> Run(string table, int decks, int deals, int seed, PlayerKind a, PlayerKind b, int workers = 1, ExpertSettings? settings = null, MasterSettings? master = null)
     {
         if (TableChoice.Check(table, decks) is { } problem) throw new ArgumentException(problem);
-        var asTeam = new TablePlayers(a, b) { Expert = settings ?? ExpertSettings.Default };
-        var asOpponents = new TablePlayers(b, a) { Expert = asTeam.Expert };
+        var asTeam = new TablePlayers(a, b) { Expert = settings ?? ExpertSettings.Default, Master = master ?? MasterSettings.Default };
+        var asOpponents = new TablePlayers(b, a) { Expert = asTeam.Expert, Master = asTeam.Master };
         var numbers = Enumerable.Range(1, deals);
         return workers <= 1
             ? numbers.Select(d => Play(table, decks, d, seed, asTeam, asOpponents))

@@ -16,6 +16,9 @@ public sealed record TablePlayers(PlayerKind Team, PlayerKind Opponents)
     /// <summary>The expert's strength and time per move, for every expert seat and for the hint.</summary>
     public ExpertSettings Expert { get; init; } = ExpertSettings.Default;
 
+    /// <summary>The master's strength and time per move, for every master seat and for the hint.</summary>
+    public MasterSettings Master { get; init; } = MasterSettings.Default;
+
     /// <summary>Seats 0, 2 and 4 are the human's team, the others the opponents.</summary>
     public PlayerKind ForSeat(int seat) => seat % 2 == 0 ? Team : Opponents;
 

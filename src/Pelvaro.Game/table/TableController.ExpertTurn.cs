@@ -25,7 +25,7 @@ public abstract partial class TableController
 
     private bool ExpertTakesTurn(int seat)
     {
-        if (Players.ForSeat(seat) != PlayerKind.Expert) return false;
+        if (!PlayerKinds.Thinks(Players.ForSeat(seat))) return false;
         botThoughtSeat = seat;
         var player = SeatPlayer(seat);
         var view = ViewToThinkOver(ThinkOffFrame);
@@ -67,7 +67,7 @@ public abstract partial class TableController
     public Thought<CardView?> StartAutoplay()
     {
         // Only an expert's thinking is worth a worker.
-        var expert = Players.ForSeat(0) == PlayerKind.Expert;
+        var expert = PlayerKinds.Thinks(Players.ForSeat(0));
         return ThinkOfCard(SeatPlayer(0), 0, ThinkOffFrame && expert);
     }
 

@@ -103,7 +103,7 @@ public static class CommandLine
             speed = Valued<double?>("--speed", "X", $"How fast the game's clock runs, from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)} (default 1).",
                 $"a number from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)}",
                 (string t, out double? v) => ReadNumber(t, out v) && v >= MinSpeed && v <= MaxSpeed);
-            players = PlayersOption("--players", "Who plays the bot seats of both teams: the rule bots (classic, the default) or experts.");
+            players = PlayersOption("--players", "Who plays the bot seats of both teams: the rule bots (classic, the default), experts or masters.");
             screenshot = Valued<string?>("--screenshot", "PATH", "Save a PNG of the window at --screenshot-at.", "a file path", ReadPath, hidden: true);
             screenshotAt = Valued<double?>("--screenshot-at", "SECONDS", "Game-clock time of the screenshot (default 2).", "seconds, 0 or more", ReadSeconds, hidden: true);
             wholeFrameEvery = Valued<double?>("--whole-frame-every", "SECONDS", "Host seconds between frames drawn whole however little changed; 0 for never (default 2).",
@@ -122,8 +122,8 @@ public static class CommandLine
             simGames = Valued<int?>("--games", "G", "How many games to play, back to back (required).", $"a whole number from 1 to {int.MaxValue}",
                 (string t, out int? v) => ReadInt(t, out v) && v >= 1);
             simSeed = SeedOption("The seed: the same seed plays the same games (default: a new one each run, printed in the summary).");
-            team = PlayersOption("--team", "How seat 0 and its partners play: classic (the default) or expert.");
-            opponents = PlayersOption("--opponents", "How the opponents play: classic (the default) or expert.");
+            team = PlayersOption("--team", "How seat 0 and its partners play: classic (the default), expert or master.");
+            opponents = PlayersOption("--opponents", "How the opponents play: classic (the default), expert or master.");
             foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, team, opponents, json, throughTable }) simulate.Options.Add(o);
             root.Subcommands.Add(simulate);
 
@@ -275,7 +275,7 @@ public static class CommandLine
             Valued<int?>("--decks", "N", description, "a whole number from 1 to 4", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= 4);
 
         private Option<PlayerKind?> PlayersOption(string name, string description) =>
-            Valued<PlayerKind?>(name, "classic|expert", description, $"one of {PlayerKinds.Names}", (string t, out PlayerKind? v) => (v = PlayerKinds.Parse(t)) != null);
+            Valued<PlayerKind?>(name, "classic|expert|master", description, $"one of {PlayerKinds.Names}", (string t, out PlayerKind? v) => (v = PlayerKinds.Parse(t)) != null);
 
         private Option<int?> SeedOption(string description) =>
             Valued<int?>("--seed", "N", description, $"a whole number from {int.MinValue} to {int.MaxValue}", ReadInt);

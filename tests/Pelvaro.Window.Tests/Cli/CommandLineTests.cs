@@ -97,6 +97,7 @@ public class CommandLineTests
     [InlineData("--players classic", PlayerKind.Classic)]
     [InlineData("--players expert", PlayerKind.Expert)]
     [InlineData("--table six-hide --players expert", PlayerKind.Expert)]
+    [InlineData("--players master", PlayerKind.Master)]
     public void Players_choose_how_every_bot_seat_plays(string line, PlayerKind kind) =>
         Assert.Equal(TablePlayers.Everyone(kind), Play(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Players);
 
@@ -105,6 +106,7 @@ public class CommandLineTests
     [InlineData("--team expert", PlayerKind.Expert, PlayerKind.Classic)]
     [InlineData("--opponents expert", PlayerKind.Classic, PlayerKind.Expert)]
     [InlineData("--opponents expert --team expert", PlayerKind.Expert, PlayerKind.Expert)]
+    [InlineData("--team master --opponents expert", PlayerKind.Master, PlayerKind.Expert)]
     public void Simulate_seats_each_team_by_its_own_choice(string extra, PlayerKind team, PlayerKind opponents)
     {
         string[] args = ["simulate", "--table", "four-katte", "--games", "2", .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)];
@@ -186,8 +188,8 @@ public class CommandLineTests
     [InlineData("--quit-after needs a value: seconds", "--quit-after")]
     // Every option and flag once at most; no stray word, even beside --version.
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
-    [InlineData("--players must be one of classic, expert (got 'hard')", "--players", "hard")]
-    [InlineData("--players needs a value: one of classic, expert", "--players")]
+    [InlineData("--players must be one of classic, expert, master (got 'hard')", "--players", "hard")]
+    [InlineData("--players needs a value: one of classic, expert, master", "--players")]
     [InlineData("--autoplay is given twice", "--autoplay", "--table", "four-katte", "--autoplay")]
     [InlineData("--fullscreen is given twice", "--fullscreen", "--fullscreen")]
     [InlineData("--version is given twice", "--version", "--version")]
@@ -216,8 +218,8 @@ public class CommandLineTests
     [InlineData("unknown argument 'now'", "monkey", "--minutes", "1", "now")]
     [InlineData("--json is given twice", "simulate", "--json", "--table", "four-katte", "--games", "3", "--json")]
     [InlineData("--games is given twice", "simulate", "--table", "four-katte", "--games", "3", "--games", "3")]
-    [InlineData("--team must be one of classic, expert (got 'Expert')", "simulate", "--table", "four-katte", "--games", "3", "--team", "Expert")]
-    [InlineData("--opponents needs a value: one of classic, expert", "simulate", "--table", "four-katte", "--games", "3", "--opponents")]
+    [InlineData("--team must be one of classic, expert, master (got 'Expert')", "simulate", "--table", "four-katte", "--games", "3", "--team", "Expert")]
+    [InlineData("--opponents needs a value: one of classic, expert, master", "simulate", "--table", "four-katte", "--games", "3", "--opponents")]
     [InlineData("unknown argument '--players'", "simulate", "--table", "four-katte", "--games", "3", "--players", "expert")]
     public void A_bad_argument_is_refused_with_one_line_saying_why(string expected, params string[] args)
     {
