@@ -29,6 +29,7 @@ public static class Tuning
                 "Spread" => settings with { Spread = double.Parse(value, c) },
                 "ExactCards" => settings with { ExactCards = int.Parse(value, c) },
                 "TensWeight" => settings with { TensWeight = double.Parse(value, c) },
+                "Sighted" => settings with { Sighted = double.Parse(value, c) },
                 "HonestRollouts" => settings with { HonestRollouts = bool.Parse(value) },
                 _ => throw new ArgumentException($"no setting '{name}'"),
             };

@@ -54,7 +54,7 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
         scene.Add(table);
         var focus = TableLayout.Build(table, scene);
         scene.Add(new HandKeyboard(table, focus) { Navigator = keys });
-        scene.Add(HintButton.Build(table, scene));
+        scene.Add(Guide.HintButton.Build(table, scene));
         scene.Add(new Guide.ResultNotes(table));
         scene.Add(new Guide.NewGameConfirm(table, keys));
         var watch = scene.Add(new Guide.TrickWatch(table));

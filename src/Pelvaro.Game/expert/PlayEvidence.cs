@@ -14,11 +14,12 @@ namespace Pelvaro.Game.Expert;
 internal static class PlayEvidence
 {
     /// <summary>The deal replayed to the seat's turn, and the log of how likely the other seats' plays were on it.</summary>
-    public static GameModel Replay(SeatView view, Card[][] hands, Card? hidden, double noise, out double logWeight)
+    public static GameModel Replay(SeatView view, Card[][] hands, Card? hidden, double noise, double sighted, out double logWeight)
     {
         var game = GameModel.FromHands(view.Rules, hands, view.FirstPlayer, hidden);
         var reading = new ModelView(game);
         var bot = RuleBot.For(view.Rules.Mode);
+        var blind = HonestBot.Everyone(view.Rules)[1];
         logWeight = HiddenCardOdds(view, hands, hidden);
         Span<Card> legal = stackalloc Card[64];
         foreach (var (seat, card) in view.Plays)
@@ -27,10 +28,11 @@ internal static class PlayEvidence
             if (seat != view.Seat && !double.IsNegativeInfinity(logWeight))
             {
                 var kinds = Kinds(legal[..game.LegalCards(seat, legal)]);
-                if (kinds > 1 && bot.Think(reading, seat) is { Reveals: false } move)
+                if (kinds > 1)
                 {
-                    var same = move.Card.Suit == card.Suit && move.Card.Value == card.Value;
-                    logWeight += Math.Log(noise / kinds + (same ? 1 - noise : 0));
+                    // The seat played as a bot that reads its partners' hands would, or as one that reads none.
+                    var likely = sighted * Agrees(bot.Think(reading, seat), card) + (1 - sighted) * Agrees(blind.Think(reading, seat), card);
+                    logWeight += Math.Log(noise / kinds + (1 - noise) * likely);
                 }
             }
             game.Play(seat, card);
@@ -57,6 +59,10 @@ internal static class PlayEvidence
             if (Key(holder, c) == key) ties++;
         return Math.Log((ties - 1) / (double)ties);
     }
+
+    /// <summary>1 when the move plays the card (or a card equal to it); a move that turns up the hidden card says nothing, counting half.</summary>
+    private static double Agrees(Move move, Card card) =>
+        move.Reveals ? 0.5 : move.Card.Suit == card.Suit && move.Card.Value == card.Value ? 1 : 0;
 
     private static int Key(int seat, Card card) => seat == 0 ? card.Suit * 15 + card.Value : card.Value;
 

@@ -18,10 +18,15 @@ namespace Pelvaro.Game.Players;
 /// </param>
 /// <param name="ExactCards">With this many cards or fewer left in all hands, each deal is searched exactly instead of played out.</param>
 /// <param name="TensWeight">What all the tens of the game are worth beside the result (1 for a win).</param>
+/// <param name="Sighted">
+/// How much of the model of the other seats' play is the rule bots as they are (reading their partners'
+/// hands, as the table's Classic players do); the rest is the same bots reading no other hand, as a person
+/// or an expert plays.
+/// </param>
 /// <param name="HonestRollouts">The rollouts' bots read no partner's hand (as the real seats cannot); otherwise they play by the rule bots as they are.</param>
 public sealed record MasterSettings(
     int Deals = 100, int Pool = 300, int CardBudget = 240_000, double Noise = 0.3, double Spread = 0.3,
-    int ExactCards = 12, double TensWeight = 0.25, bool HonestRollouts = true)
+    int ExactCards = 12, double TensWeight = 0.25, double Sighted = 0.5, bool HonestRollouts = true)
 {
     public static readonly MasterSettings Default = new();
 

@@ -1,5 +1,6 @@
 using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Guide;
 using Pelvaro.Game.Menu;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Settings;
