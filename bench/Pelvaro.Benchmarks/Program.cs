@@ -8,6 +8,8 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args is ["tune", .. var rest]) Tuning.Run(rest);
+        else if (args is ["movetimes", .. var timed]) MasterMoveTimes.Run(timed);
+        else if (args is ["honesty", .. var checkedArgs]) MasterMoveTimes.Honesty(checkedArgs);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

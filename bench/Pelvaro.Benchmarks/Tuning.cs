@@ -16,8 +16,21 @@ public static class Tuning
         var c = CultureInfo.InvariantCulture;
         var (table, decks, deals, seed) = (args[0], int.Parse(args[1], c), int.Parse(args[2], c), int.Parse(args[3], c));
         var opponent = PlayerKinds.Parse(args[4]) ?? throw new ArgumentException($"no kind '{args[4]}'");
+        var settings = Settings(args.Skip(5));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var scores = MatchArena.Run(table, decks, deals, seed, PlayerKind.Master, opponent, workers: 1, master: settings)
+            .Select(d => d.score).ToList();
+        var mean = scores.Average();
+        var sd = Math.Sqrt(scores.Sum(s => (s - mean) * (s - mean)) / Math.Max(1, scores.Count - 1));
+        Console.WriteLine(string.Create(c, $"{table} {decks} seed {seed} x{deals} vs {args[4]} [{string.Join(' ', args.Skip(5))}]: {mean * 100:0.0} ± {1.96 * sd / Math.Sqrt(scores.Count) * 100:0.0} ({watch.Elapsed.TotalSeconds:0} s)"));
+    }
+
+    /// <summary>The default settings with the changes given as Name=value words.</summary>
+    public static MasterSettings Settings(IEnumerable<string> changes)
+    {
+        var c = CultureInfo.InvariantCulture;
         var settings = MasterSettings.Default;
-        foreach (var pair in args.Skip(5))
+        foreach (var pair in changes)
         {
             var (name, value) = (pair.Split('=')[0], pair.Split('=')[1]);
             settings = name switch
@@ -34,11 +47,6 @@ public static class Tuning
                 _ => throw new ArgumentException($"no setting '{name}'"),
             };
         }
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        var scores = MatchArena.Run(table, decks, deals, seed, PlayerKind.Master, opponent, workers: 1, master: settings)
-            .Select(d => d.score).ToList();
-        var mean = scores.Average();
-        var sd = Math.Sqrt(scores.Sum(s => (s - mean) * (s - mean)) / Math.Max(1, scores.Count - 1));
-        Console.WriteLine(string.Create(c, $"{table} {decks} seed {seed} x{deals} vs {args[4]} [{string.Join(' ', args.Skip(5))}]: {mean * 100:0.0} ± {1.96 * sd / Math.Sqrt(scores.Count) * 100:0.0} ({watch.Elapsed.TotalSeconds:0} s)"));
+        return settings;
     }
 }

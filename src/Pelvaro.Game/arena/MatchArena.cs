@@ -23,11 +23,15 @@ public static class MatchArena
     /// yielded in order. <paramref name="workers"/> deals are played side by side; each is the same whoever
     /// plays it, so the yield is the same for any number of workers.
     /// </summary>
-    public static IEnumerable<MatchDeal> Run(string table, int decks, int deals, int seed, PlayerKind a, PlayerKind b, int workers = 1, ExpertSettings? settings = null, MasterSettings? master = null)
+    public static IEnumerable<MatchDeal> Run(string table, int decks, int deals, int seed, PlayerKind a, PlayerKind b, int workers = 1, ExpertSettings? settings = null, MasterSettings? master = null) =>
+        Run(table, decks, deals, seed, new TablePlayers(a, b) { Expert = settings ?? ExpertSettings.Default, Master = master ?? MasterSettings.Default }, workers);
+
+    /// <summary>A match of <paramref name="sides"/>' team (side A) against its opponents (side B), programs and settings as given there.</summary>
+    public static IEnumerable<MatchDeal> Run(string table, int decks, int deals, int seed, TablePlayers sides, int workers = 1)
     {
         if (TableChoice.Check(table, decks) is { } problem) throw new ArgumentException(problem);
-        var asTeam = new TablePlayers(a, b) { Expert = settings ?? ExpertSettings.Default, Master = master ?? MasterSettings.Default };
-        var asOpponents = new TablePlayers(b, a) { Expert = asTeam.Expert, Master = asTeam.Master };
+        var asTeam = sides;
+        var asOpponents = sides.Swapped();
         var numbers = Enumerable.Range(1, deals);
         return workers <= 1
             ? numbers.Select(d => Play(table, decks, d, seed, asTeam, asOpponents))

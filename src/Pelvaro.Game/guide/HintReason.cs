@@ -29,7 +29,7 @@ public static class HintReason
     {
         var trick = view.TrickCards();
         if (trick.Length == 0) return null;
-        var trump = Trump(view);
+        var trump = view.KnownTrump();
         var winner = CardQueries.Highest(trick, trump);
         var partnerWinning = TableRules.IsUserTeam(view.Trick[winner].Seat) == TableRules.IsUserTeam(view.Seat);
         var last = trick.Length == view.Rules.Seats - 1;
@@ -46,23 +46,6 @@ public static class HintReason
         foreach (var c in view.Hand)
             if (c.IsTen) return true;
         return false;
-    }
-
-    /// <summary>The trump as the seat knows it: declared, or turned up; 0 while none is known.</summary>
-    private static int Trump(SeatView view) => view.HiddenCard is { } h && !view.HiddenFaceDown ? h.Suit : KatteTrump(view);
-
-    /// <summary>At a Katte table the first trick with a card off the suit led called the trump: the last such card's suit in it.</summary>
-    private static int KatteTrump(SeatView view)
-    {
-        if (view.Rules.IsHide) return 0;
-        var seats = view.Rules.Seats;
-        var trump = 0;
-        for (var i = 0; i < view.Plays.Length; i++)
-        {
-            if (i % seats == 0 && trump != 0) break;
-            if (i % seats != 0 && view.Plays[i].Card.Suit != view.Plays[i - i % seats].Card.Suit) trump = view.Plays[i].Card.Suit;
-        }
-        return trump;
     }
 
     private static bool Beats(Card card, Card winning, int led, int trump)

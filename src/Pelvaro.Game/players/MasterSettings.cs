@@ -2,7 +2,8 @@ namespace Pelvaro.Game.Players;
 
 /// <summary>
 /// How hard a master thinks, all in counts, never clock time, so the same seed gives the same move on any
-/// machine and the card budget bounds the slowest move.
+/// machine and the card budget bounds the slowest move. The defaults were tuned on the tuning seeds (101
+/// and 202), never on the evaluation seed the README's figures come from.
 /// </summary>
 /// <param name="Deals">Imagined deals played out per move at most.</param>
 /// <param name="Pool">Deals imagined per move at most before they are weighed: the best-fitting of them are played out.</param>
@@ -25,8 +26,8 @@ namespace Pelvaro.Game.Players;
 /// </param>
 /// <param name="HonestRollouts">The rollouts' bots read no partner's hand (as the real seats cannot); otherwise they play by the rule bots as they are.</param>
 public sealed record MasterSettings(
-    int Deals = 100, int Pool = 300, int CardBudget = 240_000, double Noise = 0.3, double Spread = 0.3,
-    int ExactCards = 12, double TensWeight = 0.25, double Sighted = 0.5, bool HonestRollouts = true)
+    int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
+    int ExactCards = 12, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true)
 {
     public static readonly MasterSettings Default = new();
 

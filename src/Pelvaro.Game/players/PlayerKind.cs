@@ -11,12 +11,30 @@ public enum PlayerKind
 
     /// <summary>Experts that also read the other seats' plays for where the unseen cards are, and search the last tricks exactly.</summary>
     Master,
+
+    /// <summary>An outside program, over the outside bots' protocol (<c>exec:PATH ARGS</c>).</summary>
+    Program,
+}
+
+/// <summary>A kind of player as a person names it, with the program's command line for <see cref="PlayerKind.Program"/>.</summary>
+public sealed record PlayerChoice(PlayerKind Kind, string? Command = null)
+{
+    public const string ProgramPrefix = "exec:";
+
+    /// <summary>"classic", "expert", "master" or "exec:PATH ARGS"; null for anything else.</summary>
+    public static PlayerChoice? Parse(string text) =>
+        text.StartsWith(ProgramPrefix, StringComparison.Ordinal)
+            ? text.Length > ProgramPrefix.Length && !string.IsNullOrWhiteSpace(text[ProgramPrefix.Length..]) ? new PlayerChoice(PlayerKind.Program, text[ProgramPrefix.Length..].Trim()) : null
+            : PlayerKinds.Parse(text) is { } kind && kind != PlayerKind.Program ? new PlayerChoice(kind) : null;
 }
 
 /// <summary>The kinds by the names a player reads and types.</summary>
 public static class PlayerKinds
 {
     public const string Names = "classic, expert, master";
+
+    /// <summary>What a players option takes: a kind, or an outside program.</summary>
+    public const string Choices = Names + " or exec:PATH ARGS";
 
     /// <summary>The menu's Players toggle goes through the kinds in this order.</summary>
     public static PlayerKind Next(PlayerKind kind) => kind switch
@@ -33,10 +51,11 @@ public static class PlayerKinds
     {
         PlayerKind.Expert => "Expert",
         PlayerKind.Master => "Master",
+        PlayerKind.Program => "Program",
         _ => "Classic",
     };
 
-    public static string Word(PlayerKind kind) => Caption(kind).ToLowerInvariant();
+    public static string Word(PlayerKind kind) => kind == PlayerKind.Program ? "exec" : Caption(kind).ToLowerInvariant();
 
     public static PlayerKind? Parse(string text) => text switch
     {

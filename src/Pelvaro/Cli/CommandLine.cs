@@ -54,7 +54,7 @@ public static class CommandLine
         private readonly Option<int?> decks;
         private readonly Option<int?> seed;
         private readonly Option<double?> speed;
-        private readonly Option<PlayerKind?> players;
+        private readonly Option<PlayerChoice?> players;
         private readonly Option<bool> autoPlay = new("--autoplay") { Description = "Your seat plays itself by the bots' rules, through the same presses as a click." };
         private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles it)." };
         private readonly Option<string?> screenshot;
@@ -74,16 +74,16 @@ public static class CommandLine
         private readonly Option<int?> simDecks;
         private readonly Option<int?> simGames;
         private readonly Option<int?> simSeed;
-        private readonly Option<PlayerKind?> team;
-        private readonly Option<PlayerKind?> opponents;
+        private readonly Option<PlayerChoice?> team;
+        private readonly Option<PlayerChoice?> opponents;
         private readonly Option<bool> json = new("--json") { Description = "One JSON object per game and line, then the summary as a JSON line." };
         private readonly Command match = new("match", "Play every deal twice, the two kinds of players in each other's seats, and print the score with a paired interval.");
         private readonly Option<string?> matchTable;
         private readonly Option<int?> matchDecks;
         private readonly Option<int?> matchDeals;
         private readonly Option<int?> matchSeed;
-        private readonly Option<PlayerKind?> matchTeam;
-        private readonly Option<PlayerKind?> matchOpponents;
+        private readonly Option<PlayerChoice?> matchTeam;
+        private readonly Option<PlayerChoice?> matchOpponents;
         private readonly Option<int?> matchWorkers;
         private readonly Option<bool> matchJson = new("--json") { Description = "One JSON object per deal and line (both its games and the deal's score), then the summary as a JSON line." };
         private readonly Command monkey = new("monkey", "Play random-input games without a window for some minutes, checking the game after every step.");
@@ -179,7 +179,7 @@ public static class CommandLine
                 Decks = r.GetValue(decks),
                 Seed = r.GetValue(seed),
                 Speed = r.GetValue(speed) ?? 1,
-                Players = TablePlayers.Everyone(r.GetValue(players) ?? PlayerKind.Classic),
+                Players = r.GetValue(players) is { } choice ? TablePlayers.Of(choice, choice) : TablePlayers.Classic,
                 AutoPlay = r.GetValue(autoPlay),
                 Fullscreen = r.GetValue(fullscreen),
                 ScreenshotPath = r.GetValue(screenshot),
@@ -224,7 +224,8 @@ public static class CommandLine
             if (r.GetValue(simGames) is not { } games) return new RefusedRequest("simulate needs --games: a whole number, 1 or more");
             var count = r.GetValue(simDecks) ?? TableChoice.DeckCounts(name)[0];
             if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
-            var playedBy = new TablePlayers(r.GetValue(team) ?? PlayerKind.Classic, r.GetValue(opponents) ?? PlayerKind.Classic);
+            var classic = new PlayerChoice(PlayerKind.Classic);
+            var playedBy = TablePlayers.Of(r.GetValue(team) ?? classic, r.GetValue(opponents) ?? classic);
             return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json), r.GetValue(throughTable)) { Players = playedBy });
         }
 
@@ -232,8 +233,8 @@ public static class CommandLine
         {
             if (r.GetValue(matchTable) is not { } name) return new RefusedRequest($"match needs --table: one of {TableChoice.Names}");
             if (r.GetValue(matchDeals) is not { } deals) return new RefusedRequest("match needs --deals: a whole number, 1 or more");
-            if (r.GetValue(matchTeam) is not { } a) return new RefusedRequest($"match needs --team: one of {PlayerKinds.Names}");
-            if (r.GetValue(matchOpponents) is not { } b) return new RefusedRequest($"match needs --opponents: one of {PlayerKinds.Names}");
+            if (r.GetValue(matchTeam) is not { } a) return new RefusedRequest($"match needs --team: one of {PlayerKinds.Choices}");
+            if (r.GetValue(matchOpponents) is not { } b) return new RefusedRequest($"match needs --opponents: one of {PlayerKinds.Choices}");
             var count = r.GetValue(matchDecks) ?? TableChoice.DeckCounts(name)[0];
             if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
             return new MatchRequest(new MatchOptions(name, count, deals, r.GetValue(matchSeed), r.GetValue(matchJson), a, b, r.GetValue(matchWorkers) ?? 1));
@@ -274,8 +275,8 @@ public static class CommandLine
         private Option<int?> DecksOption(string description) =>
             Valued<int?>("--decks", "N", description, "a whole number from 1 to 4", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= 4);
 
-        private Option<PlayerKind?> PlayersOption(string name, string description) =>
-            Valued<PlayerKind?>(name, "classic|expert|master", description, $"one of {PlayerKinds.Names}", (string t, out PlayerKind? v) => (v = PlayerKinds.Parse(t)) != null);
+        private Option<PlayerChoice?> PlayersOption(string name, string description) =>
+            Valued<PlayerChoice?>(name, "classic|expert|master|exec:PATH", description, $"one of {PlayerKinds.Choices}", (string t, out PlayerChoice? v) => (v = PlayerChoice.Parse(t)) != null);
 
         private Option<int?> SeedOption(string description) =>
             Valued<int?>("--seed", "N", description, $"a whole number from {int.MinValue} to {int.MaxValue}", ReadInt);

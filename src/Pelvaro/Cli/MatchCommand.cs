@@ -26,7 +26,7 @@ public static class MatchCommand
         var watch = Stopwatch.StartNew();
         try
         {
-            foreach (var deal in MatchArena.Run(options.Table, options.Decks, options.Deals, seed, options.Team, options.Opponents, options.Workers))
+            foreach (var deal in MatchArena.Run(options.Table, options.Decks, options.Deals, seed, options.Sides, options.Workers))
             {
                 played.Add(deal);
                 if (options.Json) stdout.WriteLine(JsonSerializer.Serialize(deal, ArenaJson.Default.MatchDeal));
@@ -38,6 +38,7 @@ public static class MatchCommand
             failure = e.Message;
         }
         var summary = MatchSummary.Of(options, seed, played, watch.Elapsed.TotalSeconds);
+        OutsideReport.Write(stderr, "match", played.SelectMany(d => d.aAsTeam.Outside.Concat(d.aAsOpponents.Outside)));
         stdout.WriteLine(options.Json ? JsonSerializer.Serialize(new MatchSummaryLine(summary), ArenaJson.Default.MatchSummaryLine) : summary.ToText());
         stdout.Flush();
         if (failure != null)

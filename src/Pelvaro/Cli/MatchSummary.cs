@@ -25,7 +25,7 @@ public sealed record MatchSummary(
                 else if (a == 0) losses++;
                 else draws++;
             }
-        return new(options.Table, options.Decks, seed, PlayerKinds.Word(options.Team), PlayerKinds.Word(options.Opponents),
+        return new(options.Table, options.Decks, seed, options.Sides.Name(team: true), options.Sides.Name(team: false),
             played.Count, 2 * played.Count, wins, draws, losses, Paired(played.Select(d => d.score).ToArray()), Math.Round(seconds, 3));
     }
 

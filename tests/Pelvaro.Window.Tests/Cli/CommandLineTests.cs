@@ -117,7 +117,22 @@ public class CommandLineTests
     public void Match_reads_both_sides_the_deals_and_the_workers()
     {
         var request = Assert.IsType<MatchRequest>(CommandLine.Parse(["match", "--table", "six-hide", "--deals", "40", "--team", "expert", "--opponents", "classic", "--seed", "7", "--workers", "3", "--json"]));
-        Assert.Equal(new MatchOptions("six-hide", 3, 40, 7, true, PlayerKind.Expert, PlayerKind.Classic, 3), request.Options);
+        Assert.Equal(new MatchOptions("six-hide", 3, 40, 7, true, new PlayerChoice(PlayerKind.Expert), new PlayerChoice(PlayerKind.Classic), 3), request.Options);
+    }
+
+    [Theory]
+    [InlineData("exec:./bot.py --level 2", PlayerKind.Program, "./bot.py --level 2")]
+    [InlineData("master", PlayerKind.Master, null)]
+    public void An_outside_program_is_named_by_exec_and_its_command_line(string text, PlayerKind kind, string? command)
+    {
+        var request = Assert.IsType<MatchRequest>(CommandLine.Parse(["match", "--table", "four-hide", "--deals", "2", "--team", text, "--opponents", "classic"]));
+        Assert.Equal(new PlayerChoice(kind, command), request.Options.Team);
+        var sides = request.Options.Sides;
+        Assert.Equal(command, sides.ProgramFor(0));
+        Assert.Null(sides.ProgramFor(1));
+        Assert.Equal(command, sides.Swapped().ProgramFor(1));
+        var simulate = Simulate(["simulate", "--table", "four-katte", "--games", "1", "--opponents", text]);
+        Assert.Equal(command, simulate.Players.ProgramFor(3));
     }
 
     [Theory]
@@ -188,7 +203,7 @@ public class CommandLineTests
     [InlineData("--quit-after needs a value: seconds", "--quit-after")]
     // Every option and flag once at most; no stray word, even beside --version.
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
-    [InlineData("--players must be one of classic, expert, master (got 'hard')", "--players", "hard")]
+    [InlineData("--players must be one of classic, expert, master or exec:PATH ARGS (got 'hard')", "--players", "hard")]
     [InlineData("--players needs a value: one of classic, expert, master", "--players")]
     [InlineData("--autoplay is given twice", "--autoplay", "--table", "four-katte", "--autoplay")]
     [InlineData("--fullscreen is given twice", "--fullscreen", "--fullscreen")]
@@ -218,7 +233,7 @@ public class CommandLineTests
     [InlineData("unknown argument 'now'", "monkey", "--minutes", "1", "now")]
     [InlineData("--json is given twice", "simulate", "--json", "--table", "four-katte", "--games", "3", "--json")]
     [InlineData("--games is given twice", "simulate", "--table", "four-katte", "--games", "3", "--games", "3")]
-    [InlineData("--team must be one of classic, expert, master (got 'Expert')", "simulate", "--table", "four-katte", "--games", "3", "--team", "Expert")]
+    [InlineData("--team must be one of classic, expert, master or exec:PATH ARGS (got 'Expert')", "simulate", "--table", "four-katte", "--games", "3", "--team", "Expert")]
     [InlineData("--opponents needs a value: one of classic, expert, master", "simulate", "--table", "four-katte", "--games", "3", "--opponents")]
     [InlineData("unknown argument '--players'", "simulate", "--table", "four-katte", "--games", "3", "--players", "expert")]
     public void A_bad_argument_is_refused_with_one_line_saying_why(string expected, params string[] args)
