@@ -1,5 +1,6 @@
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Expert;
+using Pelvaro.Game.Outside;
 using Pelvaro.Game.Players;
 
 namespace Pelvaro.Game.Table;
@@ -87,7 +88,21 @@ public abstract partial class TableController
     }
 
     /// <summary>Who plays <paramref name="seat"/> for the move to come.</summary>
-    private IPlayer SeatPlayer(int seat) => SeatPlayers.For(Players, Variant.Mode, seat, Context.Seed, gamesBegun, CardsPlayed);
+    private IPlayer SeatPlayer(int seat) => SeatPlayers.For(Players, Variant.Mode, seat, Context.Seed, gamesBegun, CardsPlayed, Outside());
+
+    private OutsideSeats? outside;
+
+    /// <summary>
+    /// The outside programs of this table, started at their seats' first turns and kept while the game runs;
+    /// they are ended when the process ends (a table has no end of its own to end them at).
+    /// </summary>
+    private OutsideSeats? Outside()
+    {
+        if (outside != null || Players.Team != PlayerKind.Program && Players.Opponents != PlayerKind.Program) return outside;
+        var seats = new OutsideSeats(Players, Variant.Rules, DeckCount);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => seats.Dispose();
+        return outside = seats;
+    }
 
     private Thought<CardView?> ThinkOfCard(IPlayer player, int seat, bool offFrame)
     {
