@@ -22,6 +22,7 @@ public static class MasterMoveTimes
         var (rules, decks, games) = (TableChoice.Rules[args[0]], int.Parse(args[1], c), int.Parse(args[2], c));
         var settings = Tuning.Settings(args.Skip(3));
         var times = new List<double>();
+        var cpu = new List<double>();
         var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
         for (var game = 1; game <= games + 1; game++)
         {
@@ -31,16 +32,44 @@ public static class MasterMoveTimes
             {
                 var view = watched.ForSeat(watched.Seat);
                 var watch = Stopwatch.StartNew();
+                var startCpu = ThreadCpuMilliseconds();
                 var card = MasterPlayer.Choose(view, settings, ExpertSeeds.Bots(9000 + game, game, view.Plays.Length));
-                if (game > 1) times.Add(watch.Elapsed.TotalMilliseconds);
+                if (game > 1)
+                {
+                    times.Add(watch.Elapsed.TotalMilliseconds);
+                    cpu.Add(ThreadCpuMilliseconds() - startCpu);
+                }
                 watched.Play(card);
             }
         }
-        times.Sort();
-        double At(double q) => times[Math.Min(times.Count - 1, (int)Math.Ceiling(q * times.Count) - 1)];
         var loadAfter = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
-        Console.WriteLine(string.Create(c, $"{args[0]} {decks}, {games} games, {times.Count} moves [{string.Join(' ', args.Skip(3))}]: median {At(0.5):0.0} ms, mean {times.Average():0.0} ms, p99 {At(0.99):0.0} ms, max {times[^1]:0.0} ms; load {load} → {loadAfter} on {Environment.ProcessorCount} cores"));
+        foreach (var (name, list) in new[] { ("wall clock", times), ("thread CPU", cpu) })
+        {
+            list.Sort();
+            double At(double q) => list[Math.Min(list.Count - 1, (int)Math.Ceiling(q * list.Count) - 1)];
+            Console.WriteLine(string.Create(c, $"{args[0]} {decks}, {games} games, {list.Count} moves, {name} [{string.Join(' ', args.Skip(3))}]: median {At(0.5):0.0} ms, mean {list.Average():0.0} ms, p99 {At(0.99):0.0} ms, max {list[^1]:0.0} ms; load {load} → {loadAfter} on {Environment.ProcessorCount} cores"));
+        }
     }
+
+    /// <summary>The CPU time this thread has used (Linux), which the other work on a loaded machine does not inflate.</summary>
+    private static double ThreadCpuMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        ClockGetTime(ThreadCpuClock, out var now);
+        return now.Seconds * 1000.0 + now.Nanoseconds / 1e6;
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     public static void Honesty(string[] args)
     {
