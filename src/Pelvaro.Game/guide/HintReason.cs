@@ -16,12 +16,14 @@ public static class HintReason
     {
         var card = thought.Card;
         if (thought.Candidates.Length == 1) return $"{Name(card)}: the only card you may play";
-        var line = string.Create(CultureInfo.InvariantCulture, $"{Name(card)}: wins {Percent(thought.Wins[thought.Best])} of the {thought.Deals} deals I considered");
         var next = -1;
         for (var i = 0; i < thought.Candidates.Length; i++)
             if (i != thought.Best && (next < 0 || thought.Values[i] > thought.Values[next])) next = i;
-        line += $"; next best {Name(thought.Candidates[next])}, {Percent(thought.Wins[next])}";
-        return Plan(card, view) is { } plan ? $"{line}. It {plan}" : line;
+        var evidence = $"wins {Percent(thought.Wins[thought.Best])} of {{0}}; next best {Name(thought.Candidates[next])}, {Percent(thought.Wins[next])}";
+        // The plan goes first and the words around the figures get shorter, so the line stays one line over the hand.
+        return Plan(card, view) is { } plan
+            ? $"{Name(card)} {plan}: " + string.Format(CultureInfo.InvariantCulture, evidence, $"{thought.Deals} deals")
+            : $"{Name(card)}: " + string.Format(CultureInfo.InvariantCulture, evidence, $"the {thought.Deals} deals I considered");
     }
 
     /// <summary>What the card evidently does in the trick under way, or null.</summary>

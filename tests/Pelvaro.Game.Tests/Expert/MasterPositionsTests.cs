@@ -28,6 +28,25 @@ public class MasterPositionsTests
     [Theory, MemberData(nameof(Positions))]
     public void The_master_plays_the_card_the_expert_missed(string game, int after, string card)
     {
+        var view = PositionAfter(game, after);
+        for (var seed = 1; seed <= 3; seed++)
+            Assert.Equal(card, MasterPlayer.Choose(view, MasterSettings.Default, seed).ToString());
+    }
+
+    [Theory]
+    [InlineData(15, "10S", "feeds a ten to your partner's trick")]
+    [InlineData(15, "2S", null)]
+    [InlineData(39, "8S", "keeps your ten out of the opponents' trick")]
+    [InlineData(39, "10D", null)]
+    public void The_hint_names_the_plan_a_card_has_in_the_trick(int after, string card, string? plan)
+    {
+        var view = PositionAfter(after == 15 ? Game52 : (string)Positions.First()[0], after);
+        Assert.Equal(plan, Pelvaro.Game.Guide.HintReason.Plan(Card.Parse(card), view));
+    }
+
+    /// <summary>The seat to play's view after <paramref name="after"/> cards of the game its plays record, dealt as they were played.</summary>
+    private static SeatView PositionAfter(string game, int after)
+    {
         var plays = Read(game);
         var rules = TableRules.FourKatte;
         var hands = Enumerable.Range(0, rules.Seats).Select(s => plays.Where(p => p.Seat == s).Select(p => p.Card).ToArray()).ToArray();
@@ -42,8 +61,7 @@ public class MasterPositionsTests
         }
         watched.ToNextPlay();
         Assert.Equal(plays[after].Seat, watched.Seat);
-        for (var seed = 1; seed <= 3; seed++)
-            Assert.Equal(card, MasterPlayer.Choose(watched.ForSeat(watched.Seat), MasterSettings.Default, seed).ToString());
+        return watched.ForSeat(watched.Seat);
     }
 
     /// <summary>"seat:card" words, the card as the arena writes it ("10S", "1S" for the ace).</summary>

@@ -34,8 +34,8 @@ public class HintReasonTests
         PlayGame(scene, decks, hints: true, out var reasons);
         foreach (var (lifted, reason) in reasons)
         {
-            Assert.StartsWith(lifted + ":", reason);
-            Assert.True(reason.Contains("deals I considered; next best", StringComparison.Ordinal) || reason.EndsWith("the only card you may play", StringComparison.Ordinal), reason);
+            Assert.StartsWith(lifted, reason);
+            Assert.Matches(@"^\S+( (feeds|takes|keeps) [^:]+)?: (wins \d+% of (the )?\d+ deals( I considered)?; next best \S+, \d+%|the only card you may play)$", reason);
         }
         Assert.Contains(reasons, r => r.Reason.Contains('%', StringComparison.Ordinal));
     }
