@@ -97,7 +97,7 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGa
         var focus = TableLayout.Build(table, scene);
         scene.Add(new HandKeyboard(table, focus) { Navigator = keys });
         scene.Add(new Comfort.HandLook(table));
-        scene.Add(HintButton.Build(table, scene));
+        scene.Add(Guide.HintButton.Build(table, scene));
         scene.Add(UndoButton.Build(table, scene));
         if (Saves is { } saves) scene.Add(new GameSaver(table, saves));
         scene.Add(new HeldTrickRelease(table, keys));

@@ -61,6 +61,8 @@ public static class Program
                 return SimulateCommand.Run(simulate.Options, Console.Out, Console.Error, stderrIsTerminal: !Console.IsErrorRedirected);
             case StatsRequest stats:
                 return StatsCommand.Run(stats.Options, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+            case MatchRequest match:
+                return MatchCommand.Run(match.Options, Console.Out, Console.Error);
             case MonkeyRequest monkey:
                 return MonkeyCommand.Run(monkey.Options, Console.Out, Console.Error);
             case WriteIconRequest icon:

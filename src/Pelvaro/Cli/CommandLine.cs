@@ -32,6 +32,7 @@ public static class CommandLine
     public const string SimulateCommandName = "simulate";
     public const string MonkeyCommandName = "monkey";
     public const string StatsCommandName = "stats";
+    public const string MatchCommandName = "match";
 
     /// <summary>
     /// Whether the arguments are likely to ask for the window, before they are read (the window then starts
@@ -39,7 +40,7 @@ public static class CommandLine
     /// wrong one costs a moment, never a window seen (see EarlyWindow).
     /// </summary>
     public static bool MayOpenWindow(IReadOnlyList<string> args) =>
-        (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName or StatsCommandName))
+        (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName or StatsCommandName or MatchCommandName))
         && !args.Any(a => a is "--help" or "-h" or "-?" or "/h" or "/?" or "--version" or "--write-icon" or "--write-sounds");
 
     /// <summary>Reads the arguments. Nothing is started here.</summary>
@@ -55,7 +56,7 @@ public static class CommandLine
         private readonly Option<int?> decks;
         private readonly Option<int?> seed;
         private readonly Option<double?> speed;
-        private readonly Option<PlayerKind?> players;
+        private readonly Option<PlayerChoice?> players;
         private readonly Option<bool> autoPlay = new("--autoplay") { Description = "Your seat plays itself by the bots' rules, through the same presses as a click." };
         private readonly Option<bool> continueGame = new("--continue") { Description = "Go on with the game the last run left unfinished, skipping the menu (without one: the menu, or --table)." };
         private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles it)." };
@@ -88,9 +89,18 @@ public static class CommandLine
         private readonly Option<int?> simDecks;
         private readonly Option<int?> simGames;
         private readonly Option<int?> simSeed;
-        private readonly Option<PlayerKind?> team;
-        private readonly Option<PlayerKind?> opponents;
+        private readonly Option<PlayerChoice?> team;
+        private readonly Option<PlayerChoice?> opponents;
         private readonly Option<bool> json = new("--json") { Description = "One JSON object per game and line, then the summary as a JSON line." };
+        private readonly Command match = new("match", "Play every deal twice, the two kinds of players in each other's seats, and print the score with a paired interval.");
+        private readonly Option<string?> matchTable;
+        private readonly Option<int?> matchDecks;
+        private readonly Option<int?> matchDeals;
+        private readonly Option<int?> matchSeed;
+        private readonly Option<PlayerChoice?> matchTeam;
+        private readonly Option<PlayerChoice?> matchOpponents;
+        private readonly Option<int?> matchWorkers;
+        private readonly Option<bool> matchJson = new("--json") { Description = "One JSON object per deal and line (both its games and the deal's score), then the summary as a JSON line." };
         private readonly Command monkey = new("monkey", "Play random-input games without a window for some minutes, checking the game after every step.");
         private readonly Option<double?> monkeyMinutes;
         private readonly Option<int?> monkeySeed;
@@ -112,7 +122,7 @@ public static class CommandLine
             speed = Valued<double?>("--speed", "X", $"How fast the game's clock runs, from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)} (default 1).",
                 $"a number from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)}",
                 (string t, out double? v) => ReadNumber(t, out v) && v >= MinSpeed && v <= MaxSpeed);
-            players = PlayersOption("--players", "Who plays the bot seats of both teams: the rule bots (classic, the default) or experts.");
+            players = PlayersOption("--players", "Who plays the bot seats of both teams: the rule bots (classic, the default), experts or masters.");
             screenshot = Valued<string?>("--screenshot", "PATH", "Save a PNG of the window at --screenshot-at.", "a file path", ReadPath, hidden: true);
             screenshotAt = Valued<double?>("--screenshot-at", "SECONDS", "Game-clock time of the screenshot (default 2).", "seconds, 0 or more", ReadSeconds, hidden: true);
             wholeFrameEvery = Valued<double?>("--whole-frame-every", "SECONDS", "Host seconds between frames drawn whole however little changed; 0 for never (default 2).",
@@ -141,10 +151,22 @@ public static class CommandLine
             simGames = Valued<int?>("--games", "G", "How many games to play, back to back (required).", $"a whole number from 1 to {int.MaxValue}",
                 (string t, out int? v) => ReadInt(t, out v) && v >= 1);
             simSeed = SeedOption("The seed: the same seed plays the same games (default: a new one each run, printed in the summary).");
-            team = PlayersOption("--team", "How seat 0 and its partners play: classic (the default) or expert.");
-            opponents = PlayersOption("--opponents", "How the opponents play: classic (the default) or expert.");
+            team = PlayersOption("--team", "How seat 0 and its partners play: classic (the default), expert or master.");
+            opponents = PlayersOption("--opponents", "How the opponents play: classic (the default), expert or master.");
             foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, team, opponents, json, throughTable }) simulate.Options.Add(o);
             root.Subcommands.Add(simulate);
+
+            matchTable = TableOption("The table to play at (required).");
+            matchDecks = DecksOption("1 or 2 decks at four seats (default 1), 3 or 4 at six (default 3).");
+            matchDeals = Valued<int?>("--deals", "D", "How many deals; each is played twice (required).", $"a whole number from 1 to {int.MaxValue / 2}",
+                (string t, out int? v) => ReadInt(t, out v) && v >= 1 && v <= int.MaxValue / 2);
+            matchSeed = SeedOption("The seed: the same seed plays the same deals (default: a new one each run, printed in the summary).");
+            matchTeam = PlayersOption("--team", "Side A, whose score is given (required).");
+            matchOpponents = PlayersOption("--opponents", "Side B (required).");
+            matchWorkers = Valued<int?>("--workers", "N", "Deals played side by side, one core each (default 1); the results are the same for any number.",
+                $"a whole number from 1 to {MaxWorkers}", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= MaxWorkers);
+            foreach (var o in new Option[] { matchTable, matchDecks, matchDeals, matchSeed, matchTeam, matchOpponents, matchWorkers, matchJson }) match.Options.Add(o);
+            root.Subcommands.Add(match);
 
             monkeyMinutes = Valued<double?>("--minutes", "M", "How long to run, in minutes of the wall clock (required).", $"a number of minutes, more than 0 and at most {MaxMonkeyMinutes}",
                 (string t, out double? v) => ReadNumber(t, out v) && v > 0 && v <= MaxMonkeyMinutes);
@@ -167,6 +189,7 @@ public static class CommandLine
             simulate.SetAction(_ => 0);
             monkey.SetAction(_ => 0);
             stats.SetAction(_ => 0);
+            match.SetAction(_ => 0);
         }
 
         public CliRequest Parse(IReadOnlyList<string> args)
@@ -177,9 +200,10 @@ public static class CommandLine
             if (GivenTwice(result) is { } twice) return new RefusedRequest($"{twice} is given twice");
             // A stray word is refused even beside --version, which would otherwise answer and ignore it.
             if (result.Errors.Count > 0 || result.UnmatchedTokens.Count > 0) return new RefusedRequest(Explain(result));
-            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action && action != stats.Action) return new InfoRequest(result);
+            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action && action != stats.Action && action != match.Action) return new InfoRequest(result);
             if (result.CommandResult.Command == monkey) return Monkey(result);
             if (result.CommandResult.Command == stats) return new StatsRequest(new StatsOptions(result.GetValue(statsJson), result.GetValue(statsProfile)));
+            if (result.CommandResult.Command == match) return Match(result);
             return result.CommandResult.Command == simulate ? Simulate(result) : Play(result);
         }
 
@@ -192,7 +216,7 @@ public static class CommandLine
                 Decks = r.GetValue(decks),
                 Seed = r.GetValue(seed),
                 Speed = r.GetValue(speed) ?? 1,
-                Players = TablePlayers.Everyone(r.GetValue(players) ?? PlayerKind.Classic),
+                Players = r.GetValue(players) is { } choice ? TablePlayers.Of(choice, choice) : TablePlayers.Classic,
                 AutoPlay = r.GetValue(autoPlay),
                 Continue = r.GetValue(continueGame),
                 Fullscreen = r.GetValue(fullscreen),
@@ -254,8 +278,20 @@ public static class CommandLine
             if (r.GetValue(simGames) is not { } games) return new RefusedRequest("simulate needs --games: a whole number, 1 or more");
             var count = r.GetValue(simDecks) ?? TableChoice.DeckCounts(name)[0];
             if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
-            var playedBy = new TablePlayers(r.GetValue(team) ?? PlayerKind.Classic, r.GetValue(opponents) ?? PlayerKind.Classic);
+            var classic = new PlayerChoice(PlayerKind.Classic);
+            var playedBy = TablePlayers.Of(r.GetValue(team) ?? classic, r.GetValue(opponents) ?? classic);
             return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json), r.GetValue(throughTable)) { Players = playedBy });
+        }
+
+        private CliRequest Match(ParseResult r)
+        {
+            if (r.GetValue(matchTable) is not { } name) return new RefusedRequest($"match needs --table: one of {TableChoice.Names}");
+            if (r.GetValue(matchDeals) is not { } deals) return new RefusedRequest("match needs --deals: a whole number, 1 or more");
+            if (r.GetValue(matchTeam) is not { } a) return new RefusedRequest($"match needs --team: one of {PlayerKinds.Choices}");
+            if (r.GetValue(matchOpponents) is not { } b) return new RefusedRequest($"match needs --opponents: one of {PlayerKinds.Choices}");
+            var count = r.GetValue(matchDecks) ?? TableChoice.DeckCounts(name)[0];
+            if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
+            return new MatchRequest(new MatchOptions(name, count, deals, r.GetValue(matchSeed), r.GetValue(matchJson), a, b, r.GetValue(matchWorkers) ?? 1));
         }
 
         /// <summary>The first option (flags too) that appears more than once on the line, from the command up to the root.</summary>
@@ -293,8 +329,8 @@ public static class CommandLine
         private Option<int?> DecksOption(string description) =>
             Valued<int?>("--decks", "N", description, "a whole number from 1 to 4", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= 4);
 
-        private Option<PlayerKind?> PlayersOption(string name, string description) =>
-            Valued<PlayerKind?>(name, "classic|expert", description, $"one of {PlayerKinds.Names}", (string t, out PlayerKind? v) => (v = PlayerKinds.Parse(t)) != null);
+        private Option<PlayerChoice?> PlayersOption(string name, string description) =>
+            Valued<PlayerChoice?>(name, "classic|expert|master|exec:PATH", description, $"one of {PlayerKinds.Choices}", (string t, out PlayerChoice? v) => (v = PlayerChoice.Parse(t)) != null);
 
         /// <summary>An option whose value is one of the words of <paramref name="words"/>.</summary>
         private Option<T?> Choice<T>(string name, IReadOnlyDictionary<string, T> words, string description) where T : struct =>

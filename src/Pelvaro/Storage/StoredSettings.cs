@@ -42,18 +42,27 @@ public sealed record StoredSettings
             Speed = double.IsFinite(Comfort?.Speed ?? 1) ? Math.Clamp(Comfort!.Speed, 0.25, 8) : 1,
             Volume = double.IsFinite(Comfort?.Volume ?? 0.4) ? Math.Clamp(Comfort!.Volume, 0, 1) : 0.4,
         },
-        Players = Players ?? Default.Players,
+        Players = (Players ?? Default.Players).Kept(),
         Decks = Decks is >= 1 and <= 4 ? Decks : null,
         Window = Window is { Width: >= 100, Height: >= 100 } w && w.Width <= 16384 && w.Height <= 16384 ? w : null,
     };
 }
 
-/// <summary>Who plays the bot seats of each team.</summary>
+/// <summary>
+/// Who plays the bot seats of each team. An outside program is never kept: a settings file must not be able
+/// to make the game run a program (it plays for the run that named it on the command line), so it is kept as
+/// the rule bots.
+/// </summary>
 public sealed record StoredPlayers(PlayerKind Team, PlayerKind Opponents)
 {
     public TablePlayers ToTable() => new(Team, Opponents);
 
-    public static StoredPlayers Of(TablePlayers players) => new(players.Team, players.Opponents);
+    public static StoredPlayers Of(TablePlayers players) => new StoredPlayers(players.Team, players.Opponents).Kept();
+
+    /// <summary>The same players with an outside program, or a kind this game does not know, taken as the rule bots.</summary>
+    public StoredPlayers Kept() => new(Keep(Team), Keep(Opponents));
+
+    private static PlayerKind Keep(PlayerKind kind) => kind is PlayerKind.Program || !Enum.IsDefined(kind) ? PlayerKind.Classic : kind;
 }
 
 /// <summary>The window's top-left corner on the desktop and its size, in screen pixels.</summary>

@@ -57,7 +57,7 @@ public class SavedGameTextTests
                 { good.Replace("practice 0", "practice 1"), "damaged" },
                 { good.Replace("seed ", "seed 1"), "damaged" },
                 { good.Replace("pelvaro saved game 1", "pelvaro saved game 2"), "newer version" },
-                { Resum(body.Replace("players classic classic", "players classic master")), "damaged" },
+                { Resum(body.Replace("players classic classic", "players classic wizard")), "damaged" },
                 { Resum(body.Replace("table 6 hide 4", "table 5 hide 4")), "damaged" },
                 { Resum(string.Join('\n', lines.Where(l => !l.StartsWith("avatars", StringComparison.Ordinal)).TakeWhile(l => !l.StartsWith("end ", StringComparison.Ordinal))) + "\n"), "damaged" },
             };

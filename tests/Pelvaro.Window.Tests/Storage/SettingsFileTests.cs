@@ -76,6 +76,20 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"players\": {\"team\": \"Program\", \"opponents\": \"Master\"}}", PlayerKind.Classic, PlayerKind.Master)]
+    [InlineData("{\"players\": {\"team\": 42, \"opponents\": \"Program\"}}", PlayerKind.Classic, PlayerKind.Classic)]
+    public void A_file_never_names_an_outside_program_to_run(string json, PlayerKind team, PlayerKind opponents)
+    {
+        Directory.CreateDirectory(folder.Path);
+        File.WriteAllText(SettingsPath, json);
+        var read = SettingsFile.Read(SettingsPath, Now, setAside: true, out var problem);
+        Assert.Null(problem);
+        Assert.Equal(new StoredPlayers(team, opponents), read.Players);
+        var program = TablePlayers.Of(PlayerChoice.Parse("exec:/bin/true")!, PlayerChoice.Parse("expert")!);
+        Assert.Equal(new StoredPlayers(PlayerKind.Classic, PlayerKind.Expert), StoredPlayers.Of(program));
+    }
+
+    [Theory]
     [InlineData("damaged", "{\"decks\": 2, \"comfort\": {", "damaged")]
     [InlineData("garbage", "\u0000\u0001\u0002 not json", "damaged")]
     [InlineData("wrong type", "{\"comfort\": {\"speed\": \"fast\"}}", "damaged")]
