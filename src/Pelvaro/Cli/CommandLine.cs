@@ -64,10 +64,12 @@ public static class CommandLine
         private readonly Option<string?> profile;
         private readonly Option<string?> writeIcon;
         private readonly Option<int?> fps;
+        private readonly Option<bool> noCache = new("--no-cache") { Description = "Draw the pictures and fonts afresh for this run, without reading or writing the cache." };
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
         private readonly Option<bool> checkRedraw = new("--check-redraw") { Hidden = true, Description = "Compare frames shown in part with the same frames drawn whole; count the differences in the frame report." };
         private readonly Option<bool> wholeFrames = new("--whole-frames") { Hidden = true, Description = "Draw and show every frame whole, never only what changed." };
         private readonly Option<double?> wholeFrameEvery;
+        private readonly Option<double?> frameStep;
 
         private readonly Command simulate = new("simulate", "Play games bot against bot without a window and print the results.");
         private readonly Option<string?> simTable;
@@ -99,6 +101,8 @@ public static class CommandLine
             screenshotAt = Valued<double?>("--screenshot-at", "SECONDS", "Game-clock time of the screenshot (default 2).", "seconds, 0 or more", ReadSeconds, hidden: true);
             wholeFrameEvery = Valued<double?>("--whole-frame-every", "SECONDS", "Host seconds between frames drawn whole however little changed; 0 for never (default 2).",
                 "seconds, 0 or more", ReadSeconds, hidden: true);
+            frameStep = Valued<double?>("--frame-step", "SECONDS", "Count every frame as this long, whatever the clock says, so a screenshot shows the same moment every run.",
+                "seconds, more than 0 and at most 0.25", (string t, out double? v) => ReadNumber(t, out v) && v > 0 && v <= 0.25, hidden: true);
             quitAfter = Valued<double?>("--quit-after", "SECONDS", "Close the window at this game-clock time.", "seconds, 0 or more", ReadSeconds, hidden: true);
             pictureSheet = Valued<string?>("--picture-sheet", "PATH", "Draw every picture onto one sheet, save it and quit.", "a file path", ReadPath, hidden: true);
             debugLog = Valued<string?>("--debug-log", "PATH", "Write the game's diagnostic lines to this file ('-': standard output); also PELVARO_DEBUG_LOG.", "a file path, or - for standard output", ReadPath);
@@ -106,7 +110,7 @@ public static class CommandLine
             writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
             fps = Valued<int?>("--fps", "N", "Frames per second to aim at; 0 for as many as the machine draws (default 60).", "a whole number from 0 to 1000",
                 (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and <= 1000, hidden: true);
-            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, debugLog, profile, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, writeIcon, fps })
+            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, debugLog, profile, noCache, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, frameStep, writeIcon, fps })
                 root.Options.Add(o);
 
             simTable = TableOption("The table to play at (required).");
@@ -171,6 +175,8 @@ public static class CommandLine
                 Fps = r.GetValue(fps) ?? new HostOptions().Fps,
                 DebugLog = r.GetValue(debugLog),
                 Profile = r.GetValue(profile),
+                NoCache = r.GetValue(noCache),
+                FrameStep = r.GetValue(frameStep),
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (r.GetValue(table) is not { } name)

@@ -56,6 +56,12 @@ public sealed record HostOptions
     /// <summary>The folder that holds everything the game stores (--profile); null: the platform's usual folders (see UserFolders).</summary>
     public string? Profile { get; init; }
 
+    /// <summary>Draw the pictures and fonts afresh for this run, neither reading nor writing the cache (--no-cache).</summary>
+    public bool NoCache { get; init; }
+
+    /// <summary>Seconds every frame counts as, instead of the window clock's (--frame-step, for tests that compare screenshots); null: the clock's.</summary>
+    public double? FrameStep { get; init; }
+
     /// <summary>Print one line about the frames (count, bytes the draw pass allocated) when the window closes.</summary>
     public bool FrameReport { get; init; }
 

@@ -1,7 +1,9 @@
+using Pelvaro.Desktop.Cache;
 using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Pictures;
 using Pelvaro.Desktop.Rendering;
 using Pelvaro.Desktop.Services;
+using Pelvaro.Desktop.Storage;
 using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
@@ -65,6 +67,13 @@ public sealed class DesktopHost : IDisposable
     // The scene whose backdrops the atlas has been asked to draw.
     private Engine.Scenes.Scene? preparedScene;
     private FontSet fonts;
+    // Where this scale's pictures come from and go: each scale has one; the ones before it still write.
+    private PictureCache cache;
+    private readonly List<PictureCache> earlierCaches = [];
+    private readonly IDebugLog debugLog;
+    private readonly string driver;
+    // Frames shown so far: what was drawn afresh is read back for the cache only after the first few.
+    private int framesShown;
     private SceneRenderer renderer;
     private double lastResize = double.NegativeInfinity;
     private bool screenshotTaken;
@@ -75,10 +84,14 @@ public sealed class DesktopHost : IDisposable
     // How far the loading bar stands after each step: about the share of the loading's time up to it.
     private const float LoadedGame = 0.08f, LoadedArtFont = 0.1f, LoadedPictures = 0.82f, LoadedText = 0.86f;
 
+    /// <summary>Frames shown before pictures drawn afresh are read back for the cache, one texture a frame: the first screen comes first.</summary>
+    private const int FramesBeforeStoring = 3;
+
     /// <param name="window">the window opened (hidden) while the command line was read; null opens one now</param>
     public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null)
     {
         this.options = options;
+        debugLog = log ?? DebugLogWriter.None;
         window ??= EarlyWindow.Open();
         if (window.Problem is { } problem) throw new WindowUnavailableException(problem);
         // A screen too small for 1280×720 gets the largest 16:9 window it has room for.
@@ -96,14 +109,17 @@ public sealed class DesktopHost : IDisposable
         startup.Show(0);
         // Work beside the window's opening slows it: the icon waits for the first frame.
         var icon = WindowIcon.DrawInBackground();
-        var pictureFonts = BeginFonts(PixelScale(CurrentBox()));
+        driver = options.NoCache ? "" : GraphicsDriver.Describe();
+        var scale = PixelScale(CurrentBox());
+        cache = OpenCache(scale);
+        var pictureFonts = BeginFonts(scale, cache);
         MousePresses.Install();
         // The frame rate is kept by the presenter, which also shows frames in part.
         presenter = new FramePresenter(options.Fps, options.WholeFrames, options.WholeFrameEvery);
         if (options.CheckRedraw) redrawCheck = RedrawCheck.Open(presenter);
         drawWhole = DrawWhole;
 
-        context = new GameContext(seed, log ?? DebugLogWriter.None);
+        context = new GameContext(seed, debugLog);
         context.Platform.PlatformName = "Desktop";
         context.Platform.HasBackKey = true;
         context.Platform.ScreenWidth = CanvasWidth;
@@ -129,6 +145,8 @@ public sealed class DesktopHost : IDisposable
         // The first screen's backdrop too, while the bar still shows: the menu's, or a table's felt. No
         // loading frame may come once the screen has started, or it would take the screen's first input.
         atlas.Prepare(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt);
+        debugLog.Log(cache.Summary());
+        if (cache.Loaded > 0) cache.Touch();
         renderer = new SceneRenderer(atlas, new TextDrawer(fonts));
         WindowIcon.Apply(icon);
         startup.Finish();
@@ -149,7 +167,8 @@ public sealed class DesktopHost : IDisposable
     {
         // ---- update ----
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var seconds = GameSeconds(presenter.Begin(), options.Speed);
+        var frame = presenter.Begin();
+        var seconds = GameSeconds(options.FrameStep is { } step ? (float)step : frame, options.Speed);
         var box = CurrentBox();
         ReadKeys();
         presses.Clear();
@@ -192,6 +211,8 @@ public sealed class DesktopHost : IDisposable
         presenter.End();
         var after = GC.GetAllocatedBytesForCurrentThread();
         report.Add(drawStart - before, after - drawStart, special: shoot || redrawn || checkedFrame, eventful);
+        // Once the first screen is up, what was drawn afresh goes to the cache, a texture a frame.
+        if (++framesShown > FramesBeforeStoring && cache.HasTexturesToStore) cache.StoreNextTexture();
 
         if (options.QuitAfter is { } quit && now >= quit) quitAfterReached = true;
     }
@@ -296,34 +317,55 @@ public sealed class DesktopHost : IDisposable
         var ratio = wanted / atlas.PixelScale;
         if (ratio < RedrawRatio && ratio > 1 / RedrawRatio) return false;
         if (context.Clock.Time - lastResize < RedrawSettle) return false;
+        // The old scale's pictures still waiting for the cache are read back before they go.
+        cache.StoreAllTextures();
+        earlierCaches.Add(cache);
         atlas.Dispose();
         fonts.Dispose();
-        (atlas, fonts) = DrawPictures(BeginFonts(wanted));
+        cache = OpenCache(wanted);
+        (atlas, fonts) = DrawPictures(BeginFonts(wanted, cache));
         renderer.Atlas = atlas;
         preparedScene = null;
         renderer.Text = new TextDrawer(fonts);
         return true;
     }
 
-    /// <summary>Starts drawing the fonts' glyphs for <paramref name="pixelScale"/>, on other threads.</summary>
-    private static PictureFonts BeginFonts(float pixelScale) => new(
-        pixelScale,
-        // The regular face is drawn below 30 logical pixels, the bold one up to about 80 (titles, counters).
-        FontSet.Begin(Math.Clamp((int)MathF.Ceiling(48 * pixelScale), 24, 144), Math.Clamp((int)MathF.Ceiling(80 * pixelScale), 24, 240), FontSet.TextCodepoints()),
-        // The pictures' letters are drawn large (supersampled) and only once, from a font of their own.
-        FontSet.BeginBold(Math.Clamp((int)MathF.Ceiling(100 * pixelScale), 32, 320), ArtCodepoints()));
+    /// <summary>The cache of the pictures at <paramref name="pixelScale"/> (off with --no-cache).</summary>
+    private PictureCache OpenCache(float pixelScale) => options.NoCache
+        ? PictureCache.Off(debugLog)
+        : PictureCache.At(UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable).Cache, CacheKey.For(pixelScale, driver), debugLog);
 
-    private sealed record PictureFonts(float PixelScale, FontSet.PendingFonts Text, FontSet.PendingFonts Art);
+    /// <summary>Starts drawing (or loading) the fonts' glyphs for <paramref name="pixelScale"/>, on other threads.</summary>
+    private static PictureFonts BeginFonts(float pixelScale, PictureCache cache) => new(
+        pixelScale,
+        cache,
+        // The regular face is drawn below 30 logical pixels, the bold one up to about 80 (titles, counters).
+        FontSet.Begin(Math.Clamp((int)MathF.Ceiling(48 * pixelScale), 24, 144), Math.Clamp((int)MathF.Ceiling(80 * pixelScale), 24, 240), FontSet.TextCodepoints(), cache),
+        // The pictures' letters are needed only to draw pages: not begun when the cache has them.
+        cache.Has("page0") ? null : BeginArtFont(pixelScale));
+
+    /// <summary>The pictures' letters are drawn large (supersampled) and only once, from a font of their own.</summary>
+    private static FontSet.PendingFonts BeginArtFont(float pixelScale) => FontSet.BeginBold(Math.Clamp((int)MathF.Ceiling(100 * pixelScale), 32, 320), ArtCodepoints());
+
+    private sealed record PictureFonts(float PixelScale, PictureCache Cache, FontSet.PendingFonts Text, FontSet.PendingFonts? Art);
 
     /// <summary>The fonts and the atlas; the text's glyphs are drawn while the atlas is. With a loading screen, its bar follows the work.</summary>
     private (PictureAtlas, FontSet) DrawPictures(PictureFonts begun, StartupScreen? progress = null)
     {
         PictureAtlas built;
-        using (var artFonts = begun.Art.Finish())
+        // A page the cache cannot give is drawn, and needs the letters' font (begun now if it was not).
+        FontSet? artFonts = null;
+        Font ArtFont() => (artFonts ??= (begun.Art ?? BeginArtFont(begun.PixelScale)).Finish()).Bold;
+        try
         {
             progress?.Show(LoadedArtFont);
             Action<float>? drawn = progress == null ? null : f => progress.Show(LoadedArtFont + f * (LoadedPictures - LoadedArtFont));
-            built = PictureAtlas.Build(arts, begun.PixelScale, artFonts.Bold, drawn);
+            built = PictureAtlas.Build(arts, begun.PixelScale, ArtFont, drawn, begun.Cache);
+            if (artFonts == null && begun.Art != null) ArtFont();
+        }
+        finally
+        {
+            artFonts?.Dispose();
         }
         var textFonts = begun.Text.Finish();
         progress?.Show(LoadedText);
@@ -347,6 +389,9 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        // Read back and written before the textures go.
+        cache.Finish();
+        foreach (var earlier in earlierCaches) earlier.Finish();
         atlas.Dispose();
         fonts.Dispose();
         CloseWindow();

@@ -14,6 +14,9 @@ public sealed partial class GameRun : IDisposable
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "pelvaro.dll");
 
+    /// <summary>The cache folder the games of this test run keep their pictures in (XDG_CACHE_HOME).</summary>
+    public static string TestCache { get; } = Directory.CreateTempSubdirectory("pelvaro-test-cache-").FullName;
+
     /// <summary>Starts the game with its diagnostic lines on standard output, where the tests watch for its signals.</summary>
     public static GameRun Start(string workingDirectory, params string[] args) => Start(workingDirectory, new Dictionary<string, string?>(), args);
 
@@ -33,6 +36,8 @@ public sealed partial class GameRun : IDisposable
         // Mesa's software rasteriser starts a thread per core; two keep 60 fps at a third of the cost.
         info.Environment["LP_NUM_THREADS"] = "2";
         info.Environment["PELVARO_DEBUG_LOG"] = "-";
+        // The picture cache of the test run, never the player's: shared by the games of one run, as a player's starts share theirs.
+        info.Environment["XDG_CACHE_HOME"] = TestCache;
         foreach (var (name, value) in environment)
         {
             if (value == null) info.Environment.Remove(name);

@@ -58,6 +58,16 @@ public sealed class Screenshot
 
     public int Count(Func<byte, byte, byte, bool> test) => pixels.Count(p => test(p.R, p.G, p.B));
 
+    /// <summary>How many pixels differ from <paramref name="other"/>'s (all of them when the sizes differ).</summary>
+    public int DifferentPixels(Screenshot other)
+    {
+        if (other.Width != Width || other.Height != Height) return Math.Max(pixels.Length, other.pixels.Length);
+        var n = 0;
+        for (var i = 0; i < pixels.Length; i++)
+            if (pixels[i] != other.pixels[i]) n++;
+        return n;
+    }
+
     public static bool IsFeltGreen(byte r, byte g, byte b) => g > r + 25 && g > b + 15;
 
     /// <summary>Felt as it looks under the table's light: green and not dimmed by a popup.</summary>

@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using Pelvaro.Desktop.Pictures;
+
+namespace Pelvaro.Desktop.Cache;
+
+/// <summary>
+/// Everything the cached pictures are drawn from, as one line: the game's version and build (the build
+/// of every assembly that draws or sizes a picture changes with any change to their code), Raylib's
+/// version, the graphics driver that drew them and the scale name the folder; every picture's name, size
+/// and way of drawing go into each page's own key. Any change in any of it is another key, so a cache
+/// can never show a picture drawn otherwise.
+/// </summary>
+public static class CacheKey
+{
+    /// <summary>The key of a scale's folder: all but the pictures themselves, which each page's file names (see <see cref="PicturesHash"/>).</summary>
+    public static string For(float pixelScale, string driver)
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"pelvaro {Game.App.GameVersion.Number} format {CacheFile.Format}");
+        foreach (var assembly in new[] { typeof(CacheKey).Assembly, typeof(Game.App.GameVersion).Assembly, typeof(Raylib_cs.Raylib).Assembly })
+            text.Append(CultureInfo.InvariantCulture, $"|{assembly.GetName().Name} {assembly.GetName().Version} {Build(assembly)}");
+        text.Append(CultureInfo.InvariantCulture, $"|{RuntimeInformation.OSArchitecture}|driver {driver}");
+        // The scale's exact bits: two scales that print alike are still different drawings.
+        text.Append(CultureInfo.InvariantCulture, $"|scale {BitConverter.SingleToInt32Bits(pixelScale):x8}");
+        return text.ToString();
+    }
+
+    /// <summary>The folder of a key: its scale for the reader, then a hash of the whole.</summary>
+    public static string FolderName(string key)
+    {
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key)).AsSpan(0, 12));
+        var scale = key.IndexOf("|scale ", StringComparison.Ordinal) is var i and >= 0
+            ? BitConverter.Int32BitsToSingle(int.Parse(key.AsSpan(i + 7, 8), NumberStyles.HexNumber, CultureInfo.InvariantCulture)).ToString("0.###", CultureInfo.InvariantCulture)
+            : "0";
+        return $"x{scale}-{hash}";
+    }
+
+    /// <summary>Every picture, in order, with all a drawing takes besides its code.</summary>
+    public static string PicturesHash(IReadOnlyList<PictureArt> arts)
+    {
+        var text = new StringBuilder();
+        foreach (var a in arts)
+            text.Append(CultureInfo.InvariantCulture,
+                $"{a.Name};{BitConverter.SingleToInt32Bits(a.Width):x8};{BitConverter.SingleToInt32Bits(a.Height):x8};{a.Supersample};{BitConverter.SingleToInt32Bits(a.ShownUpTo):x8};{BitConverter.SingleToInt32Bits(a.Border):x8};{a.Layout};{a.Backdrop};{a.Round};{BitConverter.SingleToInt32Bits(a.Inset):x8};{a.IsPlaceholder}\n");
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+    }
+
+    /// <summary>The assembly's build: its module's id, which a deterministic build changes exactly when its code does.</summary>
+    private static string Build(System.Reflection.Assembly assembly)
+    {
+        try
+        {
+            return assembly.ManifestModule.ModuleVersionId.ToString("N");
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException)
+        {
+            // Without it, the executable's own file stands for the build.
+            var file = new FileInfo(Environment.ProcessPath ?? "");
+            return file.Exists ? $"{file.Length}-{file.LastWriteTimeUtc.Ticks}" : "unknown";
+        }
+    }
+}
