@@ -1,7 +1,10 @@
 using System.Runtime.ExceptionServices;
+using Pelvaro.Desktop.Cache;
 using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Pictures;
+using Pelvaro.Desktop.Storage;
 using Pelvaro.Desktop.Window;
+using Pelvaro.Game.Cards;
 using Pelvaro.Game.Menu;
 using Pelvaro.Game.Settings;
 
@@ -67,8 +70,8 @@ public static class Program
         }
     }
 
-    /// <summary>What a play takes from its environment before the window: the ads settings, the seed and the debug log.</summary>
-    private sealed record PlaySetup(AdsValues Ads, IReadOnlyList<string> AdsProblems, int Seed, DebugLogWriter Log, string? LogProblem)
+    /// <summary>What a play takes from its environment before the window: the ads settings, the seed, the debug log and the cached pictures.</summary>
+    private sealed record PlaySetup(AdsValues Ads, IReadOnlyList<string> AdsProblems, int Seed, DebugLogWriter Log, string? LogProblem, CachePreload? Pictures)
     {
         public static PlaySetup Read(HostOptions options)
         {
@@ -76,7 +79,11 @@ public static class Program
             // Without --seed the host picks a seed, so each run deals a different game.
             var seed = HostSeed.Choose(options.Seed);
             var log = DebugLogWriter.Open(options.DebugLog, Environment.GetEnvironmentVariable, out var logProblem);
-            return new PlaySetup(ads, adsProblems, seed, log, logProblem);
+            // The pictures' files are read from the cache while the window opens.
+            var pictures = options.NoCache || options.PictureSheetPath != null ? null
+                : CachePreload.Start(UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable).Cache,
+                    PictureCache.BackdropFile(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt));
+            return new PlaySetup(ads, adsProblems, seed, log, logProblem, pictures);
         }
     }
 
@@ -98,7 +105,7 @@ public static class Program
         DesktopHost opened;
         try
         {
-            opened = new DesktopHost(options with { Ads = setup.Ads }, seed, log, window);
+            opened = new DesktopHost(options with { Ads = setup.Ads }, seed, log, window, setup.Pictures);
         }
         catch (WindowUnavailableException e)
         {

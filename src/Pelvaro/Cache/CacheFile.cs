@@ -1,6 +1,4 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
-using System.Text;
 using Pelvaro.Desktop.Storage;
 using Microsoft.Win32.SafeHandles;
 
@@ -20,8 +18,6 @@ public static class CacheFile
 
     private static ReadOnlySpan<byte> Magic => "PELVCACH"u8;
 
-    /// <summary>The hash a file's header carries for <paramref name="key"/>.</summary>
-    public static byte[] KeyHash(string key) => SHA256.HashData(Encoding.UTF8.GetBytes(key));
 
     /// <summary>The whole file, header and contents, as <see cref="Write"/> stores it.</summary>
     public static byte[] Compose(string key, ReadOnlySpan<byte> contents)
@@ -31,7 +27,7 @@ public static class CacheFile
         header.Clear();
         Magic.CopyTo(header);
         BinaryPrimitives.WriteInt32LittleEndian(header[8..], Format);
-        KeyHash(key).CopyTo(header[16..]);
+        KeyHash.Of(key).CopyTo(header[16..]);
         BinaryPrimitives.WriteInt64LittleEndian(header[48..], contents.Length);
         BinaryPrimitives.WriteUInt64LittleEndian(header[56..], CacheChecksum.Of(contents));
         contents.CopyTo(file.AsSpan(HeaderSize));
@@ -44,7 +40,17 @@ public static class CacheFile
     /// <summary>The contents stored under <paramref name="key"/>, or null and why not.</summary>
     public static CachedBytes? Read(string path, string key, out string? problem)
     {
-        problem = null;
+        var bytes = Read(path, out var hash, out problem);
+        if (bytes == null || hash.AsSpan().SequenceEqual(KeyHash.Of(key))) return bytes;
+        bytes.Dispose();
+        problem = "drawn by another build or for another scale";
+        return null;
+    }
+
+    /// <summary>A sound file's contents and the hash of the key it was stored under (for a reader that learns its key later), or null and why not.</summary>
+    public static CachedBytes? Read(string path, out byte[] keyHash, out string? problem)
+    {
+        keyHash = [];
         SafeFileHandle handle;
         try
         {
@@ -64,7 +70,7 @@ public static class CacheFile
         {
             try
             {
-                return ReadOpen(handle, key, out problem);
+                return ReadOpen(handle, out keyHash, out problem);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -74,8 +80,9 @@ public static class CacheFile
         }
     }
 
-    private static CachedBytes? ReadOpen(SafeFileHandle handle, string key, out string? problem)
+    private static CachedBytes? ReadOpen(SafeFileHandle handle, out byte[] keyHash, out string? problem)
     {
+        keyHash = [];
         Span<byte> header = stackalloc byte[HeaderSize];
         var fileLength = RandomAccess.GetLength(handle);
         if (fileLength < HeaderSize || RandomAccess.Read(handle, header, 0) != HeaderSize)
@@ -83,16 +90,14 @@ public static class CacheFile
             problem = "cut short";
             return null;
         }
-        if (!header[..8].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != Format)
+        // Bytes 12-15 and 32-47 are kept zero for later formats.
+        if (!header[..8].SequenceEqual(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != Format
+            || header[12..16].ContainsAnyExcept((byte)0) || header[(16 + KeyHash.Size)..48].ContainsAnyExcept((byte)0))
         {
             problem = "not a cache file of this format";
             return null;
         }
-        if (!header.Slice(16, 32).SequenceEqual(KeyHash(key)))
-        {
-            problem = "drawn by another build or for another scale";
-            return null;
-        }
+        keyHash = header.Slice(16, KeyHash.Size).ToArray();
         var length = BinaryPrimitives.ReadInt64LittleEndian(header[48..]);
         if (length != fileLength - HeaderSize || length > int.MaxValue)
         {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using Pelvaro.Desktop.Pictures;
 
@@ -16,22 +15,27 @@ namespace Pelvaro.Desktop.Cache;
 public static class CacheKey
 {
     /// <summary>The key of a scale's folder: all but the pictures themselves, which each page's file names (see <see cref="PicturesHash"/>).</summary>
-    public static string For(float pixelScale, string driver)
+    public static string For(float pixelScale, string driver) =>
+        // The scale's exact bits: two scales that print alike are still different drawings.
+        string.Create(CultureInfo.InvariantCulture, $"{Build}|driver {driver}|scale {BitConverter.SingleToInt32Bits(pixelScale):x8}");
+
+    /// <summary>The game's version and the builds of the assemblies that draw and size the pictures; worked out once, off the window's thread if asked early.</summary>
+    public static string Build => build.Value;
+
+    private static readonly Lazy<string> build = new(() =>
     {
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"pelvaro {Game.App.GameVersion.Number} format {CacheFile.Format}");
         foreach (var assembly in new[] { typeof(CacheKey).Assembly, typeof(Game.App.GameVersion).Assembly, typeof(Raylib_cs.Raylib).Assembly })
-            text.Append(CultureInfo.InvariantCulture, $"|{assembly.GetName().Name} {assembly.GetName().Version} {Build(assembly)}");
-        text.Append(CultureInfo.InvariantCulture, $"|{RuntimeInformation.OSArchitecture}|driver {driver}");
-        // The scale's exact bits: two scales that print alike are still different drawings.
-        text.Append(CultureInfo.InvariantCulture, $"|scale {BitConverter.SingleToInt32Bits(pixelScale):x8}");
+            text.Append(CultureInfo.InvariantCulture, $"|{assembly.GetName().Name} {assembly.GetName().Version} {ModuleBuild(assembly)}");
+        text.Append(CultureInfo.InvariantCulture, $"|{RuntimeInformation.OSArchitecture}");
         return text.ToString();
-    }
+    });
 
     /// <summary>The folder of a key: its scale for the reader, then a hash of the whole.</summary>
     public static string FolderName(string key)
     {
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key)).AsSpan(0, 12));
+        var hash = KeyHash.Hex(key)[..24];
         var scale = key.IndexOf("|scale ", StringComparison.Ordinal) is var i and >= 0
             ? BitConverter.Int32BitsToSingle(int.Parse(key.AsSpan(i + 7, 8), NumberStyles.HexNumber, CultureInfo.InvariantCulture)).ToString("0.###", CultureInfo.InvariantCulture)
             : "0";
@@ -45,11 +49,11 @@ public static class CacheKey
         foreach (var a in arts)
             text.Append(CultureInfo.InvariantCulture,
                 $"{a.Name};{BitConverter.SingleToInt32Bits(a.Width):x8};{BitConverter.SingleToInt32Bits(a.Height):x8};{a.Supersample};{BitConverter.SingleToInt32Bits(a.ShownUpTo):x8};{BitConverter.SingleToInt32Bits(a.Border):x8};{a.Layout};{a.Backdrop};{a.Round};{BitConverter.SingleToInt32Bits(a.Inset):x8};{a.IsPlaceholder}\n");
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+        return KeyHash.Hex(text.ToString());
     }
 
     /// <summary>The assembly's build: its module's id, which a deterministic build changes exactly when its code does.</summary>
-    private static string Build(System.Reflection.Assembly assembly)
+    private static string ModuleBuild(System.Reflection.Assembly assembly)
     {
         try
         {

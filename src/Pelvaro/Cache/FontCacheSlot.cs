@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using System.Security.Cryptography;
 using Pelvaro.Desktop.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -35,7 +34,7 @@ public sealed class FontCacheSlot(PictureCache cache, string name)
         {
             var file = new FileInfo(path);
             if (!file.Exists) return null;
-            var wanted = Convert.ToHexStringLower(SHA256.HashData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(codepoints.AsSpan())).AsSpan(0, 8));
+            var wanted = Convert.ToHexStringLower(KeyHash.Of(System.Runtime.InteropServices.MemoryMarshal.AsBytes(codepoints.AsSpan())));
             return string.Create(CultureInfo.InvariantCulture, $"font {file.FullName} {file.Length} {file.LastWriteTimeUtc.Ticks} size {size} glyphs {wanted}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

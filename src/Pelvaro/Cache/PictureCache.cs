@@ -25,9 +25,12 @@ public sealed class PictureCache : IDisposable
     private readonly object gate = new();
     private bool pruned, troubleNoted;
 
-    private PictureCache(string? root, string folder, string key, IDebugLog log)
+    private readonly CachePreload? preload;
+
+    private PictureCache(string? root, string folder, string key, IDebugLog log, CachePreload? preload = null)
     {
         this.root = root;
+        this.preload = preload;
         Folder = folder;
         Key = key;
         this.log = log;
@@ -38,8 +41,21 @@ public sealed class PictureCache : IDisposable
 
     /// <param name="root">the game's cache folder (see UserFolders.Cache)</param>
     /// <param name="key">everything the pictures of this scale are drawn from</param>
-    public static PictureCache At(string root, string key, IDebugLog log) =>
-        new(root, Path.Combine(root, "pictures", CacheKey.FolderName(key)), key, log);
+    /// <param name="preload">files read while the window opened: those of this key are taken from it</param>
+    public static PictureCache At(string root, string key, IDebugLog log, CachePreload? preload = null) =>
+        new(root, Path.Combine(root, "pictures", CacheKey.FolderName(key)), key, log, preload);
+
+    /// <summary>The files a start reads before its first screen: the pages, both faces and that screen's backdrop.</summary>
+    public static IEnumerable<string> StartFiles(string backdrop)
+    {
+        foreach (var face in new[] { "font-regular", "font-bold" }) yield return face + ".pix";
+        // Pages are numbered from 0; a start at this scale has as many as it packed.
+        for (var p = 0; p < 16; p++) yield return $"page{p}.pix";
+        yield return backdrop + ".pix";
+    }
+
+    /// <summary>The name of the file of the backdrop <paramref name="picture"/>.</summary>
+    public static string BackdropFile(string picture) => "backdrop-" + string.Concat(picture.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-'));
 
     public bool IsOn => root != null;
 
@@ -65,7 +81,9 @@ public sealed class PictureCache : IDisposable
     public CachedBytes? Read(string name, string what)
     {
         if (!IsOn) return null;
-        var bytes = CacheFile.Read(PathOf(name), Key + "|" + name + "|" + what, out var problem);
+        var key = Key + "|" + name + "|" + what;
+        string? problem = null;
+        var bytes = preload?.Take(PathOf(name), KeyHash.Of(key)) ?? CacheFile.Read(PathOf(name), key, out problem);
         lock (gate)
         {
             if (bytes == null)

@@ -229,7 +229,7 @@ public sealed class PictureAtlas : IDisposable
     private void AddBackdrop(PictureArt art, float pixelScale)
     {
         var (w, h) = (Math.Max(1, (int)MathF.Ceiling(art.Width * pixelScale)), Math.Max(1, (int)MathF.Ceiling(art.Height * pixelScale)));
-        var name = "backdrop-" + string.Concat(art.Name.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-'));
+        var name = PictureCache.BackdropFile(art.Name);
         var texture = Cached(name, w, h);
         if (texture.Id == 0)
         {

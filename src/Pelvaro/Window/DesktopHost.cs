@@ -88,7 +88,8 @@ public sealed class DesktopHost : IDisposable
     private const int FramesBeforeStoring = 3;
 
     /// <param name="window">the window opened (hidden) while the command line was read; null opens one now</param>
-    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null)
+    /// <param name="preload">the cached pictures read while the window opened, or null</param>
+    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null, CachePreload? preload = null)
     {
         this.options = options;
         debugLog = log ?? DebugLogWriter.None;
@@ -111,7 +112,7 @@ public sealed class DesktopHost : IDisposable
         var icon = WindowIcon.DrawInBackground();
         driver = options.NoCache ? "" : GraphicsDriver.Describe();
         var scale = PixelScale(CurrentBox());
-        cache = OpenCache(scale);
+        cache = OpenCache(scale, preload);
         var pictureFonts = BeginFonts(scale, cache);
         MousePresses.Install();
         // The frame rate is kept by the presenter, which also shows frames in part.
@@ -145,6 +146,7 @@ public sealed class DesktopHost : IDisposable
         // The first screen's backdrop too, while the bar still shows: the menu's, or a table's felt. No
         // loading frame may come once the screen has started, or it would take the screen's first input.
         atlas.Prepare(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt);
+        preload?.Dispose();
         debugLog.Log(cache.Summary());
         if (cache.Loaded > 0) cache.Touch();
         renderer = new SceneRenderer(atlas, new TextDrawer(fonts));
@@ -331,9 +333,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>The cache of the pictures at <paramref name="pixelScale"/> (off with --no-cache).</summary>
-    private PictureCache OpenCache(float pixelScale) => options.NoCache
+    private PictureCache OpenCache(float pixelScale, CachePreload? preload = null) => options.NoCache
         ? PictureCache.Off(debugLog)
-        : PictureCache.At(UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable).Cache, CacheKey.For(pixelScale, driver), debugLog);
+        : PictureCache.At(UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable).Cache, CacheKey.For(pixelScale, driver), debugLog, preload);
 
     /// <summary>Starts drawing (or loading) the fonts' glyphs for <paramref name="pixelScale"/>, on other threads.</summary>
     private static PictureFonts BeginFonts(float pixelScale, PictureCache cache) => new(

@@ -34,6 +34,32 @@ public sealed unsafe class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void Files_read_while_the_window_opens_go_to_the_cache_of_their_own_key_only()
+    {
+        var log = new RecordingLog();
+        using (var older = PictureCache.At(root, KeyAt(1.5f), log)) older.Store("page0", "rgba8 2x2", new byte[16]);
+        Directory.SetLastWriteTimeUtc(PictureCache.At(root, KeyAt(1.5f), log).Folder, DateTime.UtcNow.AddHours(-1));
+        using (var last = PictureCache.At(root, KeyAt(1), log))
+        {
+            last.Store("page0", "rgba8 2x2", Enumerable.Repeat((byte)7, 16).ToArray());
+            last.Store(PictureCache.BackdropFile("UI/menu-bg"), "rgba8 1x1", new byte[4]);
+        }
+        using var preload = CachePreload.Start(root, PictureCache.BackdropFile("UI/menu-bg"));
+        var cache = PictureCache.At(root, KeyAt(1), log, preload);
+        // Read while the window opened (a file it never read waits for the reading to end): gone from the disk since, the cache still has them.
+        Assert.Null(preload.Take(Path.Combine(root, "nowhere.pix"), []));
+        Directory.Delete(cache.Folder, recursive: true);
+        using (var page = cache.Read("page0", "rgba8 2x2")) Assert.Equal(7, page!.Span[0]);
+        using (var backdrop = cache.Read(PictureCache.BackdropFile("UI/menu-bg"), "rgba8 1x1")) Assert.NotNull(backdrop);
+        // Taken once; a file asked for under another key (another size) is not given.
+        Assert.Null(cache.Read("page0", "rgba8 2x2"));
+        // The scale used before the last one was not read ahead: its own cache reads it from the disk.
+        using var other = PictureCache.At(root, KeyAt(1.5f), log, preload);
+        using (var page = other.Read("page0", "rgba8 2x2")) Assert.Equal(0, page!.Span[0]);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void Scale_folders_differ_by_scale_and_by_driver()
     {
         var folders = new[] { KeyAt(1), KeyAt(1.5f), KeyAt(1.0001f), CacheKey.For(1, "another driver") }.Select(CacheKey.FolderName).ToList();
