@@ -63,6 +63,26 @@ public sealed class PictureCacheWindowTests : IDisposable
         Assert.Equal(0, afresh.DifferentPixels(Screenshot.Load(Shot("warm"))));
     }
 
+    [SkippableFact]
+    public void Two_games_starting_at_once_on_an_empty_cache_both_show_the_right_pictures_and_leave_a_sound_cache()
+    {
+        Skip.If(!VirtualScreen.Available, "Xvfb is not installed");
+        using var screen = VirtualScreen.Start(1280, 720);
+        var profile = Path.Combine(folder, "profile");
+        string Shot(string name) => Path.Combine(folder, name + ".png");
+        Run(screen, folder, [.. Args(screen.Display, false, Shot("afresh"), null), "--no-cache"]);
+        // Both draw afresh and store the same files at the same moment.
+        var both = new[] { "first", "second" }.Select(name => Task.Run(() => Run(screen, folder, [.. Args(screen.Display, false, Shot(name), null), "--profile", profile]))).ToArray();
+        Task.WaitAll(both, Timeout * 2);
+        Assert.StartsWith("pictures: from the cache in ", PicturesLine(Run(screen, folder, [.. Args(screen.Display, false, Shot("after"), null), "--profile", profile])), StringComparison.Ordinal);
+        var afresh = Screenshot.Load(Shot("afresh"));
+        foreach (var name in new[] { "first", "second", "after" })
+            Assert.True(afresh.DifferentPixels(Screenshot.Load(Shot(name))) == 0, $"the {name} game's menu differs from the one drawn afresh");
+        // No half-written file is left beside the cache's own.
+        var scale = Assert.Single(Directory.GetDirectories(Path.Combine(profile, "cache", "pictures")));
+        Assert.All(Directory.GetFiles(scale), f => Assert.EndsWith(".pix", f, StringComparison.Ordinal));
+    }
+
     /// <summary>Ways a cache goes bad, each done to the scale's folder of a sound cache.</summary>
     public static TheoryData<string, Action<string>> BadCaches => new()
     {
