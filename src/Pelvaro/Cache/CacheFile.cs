@@ -23,19 +23,29 @@ public static class CacheFile
     public static byte[] Compose(string key, ReadOnlySpan<byte> contents)
     {
         var file = GC.AllocateUninitializedArray<byte>(HeaderSize + contents.Length);
+        contents.CopyTo(file.AsSpan(HeaderSize));
+        Seal(key, file);
+        return file;
+    }
+
+    /// <summary>Writes the header of a file whose contents are already in place after it (so a large picture is copied only once).</summary>
+    public static void Seal(string key, byte[] file)
+    {
         var header = file.AsSpan(0, HeaderSize);
+        var contents = file.AsSpan(HeaderSize);
         header.Clear();
         Magic.CopyTo(header);
         BinaryPrimitives.WriteInt32LittleEndian(header[8..], Format);
         KeyHash.Of(key).CopyTo(header[16..]);
         BinaryPrimitives.WriteInt64LittleEndian(header[48..], contents.Length);
         BinaryPrimitives.WriteUInt64LittleEndian(header[56..], CacheChecksum.Of(contents));
-        contents.CopyTo(file.AsSpan(HeaderSize));
-        return file;
     }
 
     /// <summary>Stores <paramref name="contents"/> under <paramref name="key"/>: written beside, then renamed into place.</summary>
     public static void Write(string path, string key, ReadOnlySpan<byte> contents) => SafeFile.Write(path, Compose(key, contents));
+
+    /// <summary>Stores a file made by <see cref="Seal"/>: written beside, then renamed into place.</summary>
+    public static void Write(string path, byte[] sealedFile) => SafeFile.Write(path, sealedFile);
 
     /// <summary>The contents stored under <paramref name="key"/>, or null and why not.</summary>
     public static CachedBytes? Read(string path, string key, out string? problem)

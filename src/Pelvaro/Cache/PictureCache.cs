@@ -97,14 +97,17 @@ public sealed class PictureCache : IDisposable
     }
 
     /// <summary>Writes <paramref name="contents"/> for <paramref name="name"/> in the background.</summary>
-    public void Store(string name, string what, byte[] contents)
+    public void Store(string name, string what, byte[] contents) => StoreFile(name, what, () => CacheFile.Compose(Key + "|" + name + "|" + what, contents));
+
+    /// <summary>Writes the file <paramref name="file"/> makes (on the writer's thread) for <paramref name="name"/>.</summary>
+    private void StoreFile(string name, string what, Func<byte[]> file)
     {
         if (!IsOn) return;
         var task = Task.Run(() =>
         {
             try
             {
-                CacheFile.Write(PathOf(name), Key + "|" + name + "|" + what, contents);
+                CacheFile.Write(PathOf(name), file());
                 PruneOnce();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -131,10 +134,16 @@ public sealed class PictureCache : IDisposable
         var length = t.Width * t.Height * 4;
         var pixels = Rlgl.ReadTexturePixels(t.Id, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8);
         if (pixels == null) return;
-        var copy = GC.AllocateUninitializedArray<byte>(length);
-        new ReadOnlySpan<byte>(pixels, length).CopyTo(copy);
+        // The pixels go straight to their place in the file: one copy of a large page, not two.
+        var file = GC.AllocateUninitializedArray<byte>(CacheFile.HeaderSize + length);
+        new ReadOnlySpan<byte>(pixels, length).CopyTo(file.AsSpan(CacheFile.HeaderSize));
         Raylib.MemFree(pixels);
-        Store(name, what, copy);
+        var key = Key + "|" + name + "|" + what;
+        StoreFile(name, what, () =>
+        {
+            CacheFile.Seal(key, file);
+            return file;
+        });
     }
 
     /// <summary>Reads back every texture still waiting: before the textures go (a new scale, or the window closing).</summary>
@@ -183,7 +192,19 @@ public sealed class PictureCache : IDisposable
             pruned = true;
         }
         Prune(Path.Combine(root!, "pictures"), Folder, KeptScales);
+        // A start that ended while writing leaves its temporary file; one that old is no one's.
+        try
+        {
+            foreach (var stale in new DirectoryInfo(Folder).EnumerateFiles(".*.tmp").Where(f => f.LastWriteTimeUtc < DateTime.UtcNow - StaleWrite))
+                stale.Delete();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
+
+    /// <summary>A temporary file this old was left by a start that ended while writing it.</summary>
+    private static readonly TimeSpan StaleWrite = TimeSpan.FromMinutes(10);
 
     public static void Prune(string pictures, string keep, int kept)
     {

@@ -86,6 +86,21 @@ public sealed unsafe class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_write_left_half_done_by_an_ended_start_is_cleared_and_one_under_way_is_not()
+    {
+        var cache = PictureCache.At(root, KeyAt(1), new RecordingLog());
+        Directory.CreateDirectory(cache.Folder);
+        var (ended, underWay) = (Path.Combine(cache.Folder, ".page0.pix.1.a.tmp"), Path.Combine(cache.Folder, ".page0.pix.2.b.tmp"));
+        File.WriteAllText(ended, "");
+        File.WriteAllText(underWay, "");
+        File.SetLastWriteTimeUtc(ended, DateTime.UtcNow.AddHours(-1));
+        cache.Store("page0", "rgba8 2x2", new byte[16]);
+        cache.Finish();
+        Assert.False(File.Exists(ended));
+        Assert.True(File.Exists(underWay));
+    }
+
+    [Fact]
     public void A_cache_that_cannot_be_written_says_so_once_and_nothing_fails()
     {
         var log = new RecordingLog();
