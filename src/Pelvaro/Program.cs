@@ -71,7 +71,7 @@ public static class Program
     }
 
     /// <summary>What a play takes from its environment before the window: the ads settings, the seed, the debug log and the cached pictures.</summary>
-    private sealed record PlaySetup(AdsValues Ads, IReadOnlyList<string> AdsProblems, int Seed, DebugLogWriter Log, string? LogProblem, CachePreload? Pictures)
+    private sealed record PlaySetup(AdsValues Ads, IReadOnlyList<string> AdsProblems, int Seed, DebugLogWriter Log, string? LogProblem, CachePreload? Pictures, HostGame? Game)
     {
         public static PlaySetup Read(HostOptions options)
         {
@@ -83,7 +83,9 @@ public static class Program
             var pictures = options.NoCache || options.PictureSheetPath != null ? null
                 : CachePreload.Start(UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable).Cache,
                     PictureCache.BackdropFile(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt));
-            return new PlaySetup(ads, adsProblems, seed, log, logProblem, pictures);
+            // The game itself needs no window either.
+            var game = logProblem == null ? HostGame.Make(options with { Ads = ads }, seed, log) : null;
+            return new PlaySetup(ads, adsProblems, seed, log, logProblem, pictures, game);
         }
     }
 
@@ -105,7 +107,7 @@ public static class Program
         DesktopHost opened;
         try
         {
-            opened = new DesktopHost(options with { Ads = setup.Ads }, seed, log, window, setup.Pictures);
+            opened = new DesktopHost(options with { Ads = setup.Ads }, seed, log, window, setup.Pictures, setup.Game);
         }
         catch (WindowUnavailableException e)
         {

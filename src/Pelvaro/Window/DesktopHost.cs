@@ -60,7 +60,7 @@ public sealed class DesktopHost : IDisposable
     // The letterbox the window's pixels were drawn for: another one redraws the whole window.
     private Letterbox drawnBox;
     // The host's own panels, drawn over the scene: the share panel and the note.
-    private readonly SceneObject hostLayer = new("hostLayer");
+    private readonly SceneObject hostLayer;
     // Escape that closed the share panel must not go on to the game (the menu would quit) until let go.
     private bool backSwallowed;
     private PictureAtlas atlas;
@@ -89,7 +89,8 @@ public sealed class DesktopHost : IDisposable
 
     /// <param name="window">the window opened (hidden) while the command line was read; null opens one now</param>
     /// <param name="preload">the cached pictures read while the window opened, or null</param>
-    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null, CachePreload? preload = null)
+    /// <param name="game">the game made while the window opened (for these options and seed), or null to make it now</param>
+    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null, CachePreload? preload = null, HostGame? game = null)
     {
         this.options = options;
         debugLog = log ?? DebugLogWriter.None;
@@ -120,26 +121,10 @@ public sealed class DesktopHost : IDisposable
         if (options.CheckRedraw) redrawCheck = RedrawCheck.Open(presenter);
         drawWhole = DrawWhole;
 
-        context = new GameContext(seed, debugLog);
-        context.Platform.PlatformName = "Desktop";
-        context.Platform.HasBackKey = true;
-        context.Platform.ScreenWidth = CanvasWidth;
-        context.Platform.ScreenHeight = CanvasHeight;
-        PelvaroGame.Configure(context, options.TableSettings with { ThinkOffFrame = true });
-        // The engine's logging services stay for the advertising: the desktop has no ad network, so
-        // initialising and showing a placement write a debug line and return at once.
-        links = new StoreLinkOpener(new SystemUriOpener(context.Log).TryOpen);
-        context.UriOpener = links;
-        sharePanel = new SharePanel(context.Pictures, new RaylibClipboard(), context.Clock, context.Log);
-        context.Share = sharePanel;
-        note = new WindowNote(context.Pictures, context.Clock);
-        hostLayer.AddChild(sharePanel.Root);
-        hostLayer.AddChild(note.Root);
-        loop = new GameLoop(context);
-        signals = new HostSignals(context);
+        game ??= HostGame.Make(options, seed, debugLog);
+        (context, loop, signals, links, sharePanel, note, hostLayer, arts) = (game.Context, game.Loop, game.Signals, game.Links, game.SharePanel, game.Note, game.HostLayer, game.Arts);
         // A fullscreen start settles as a toggle does: the pictures follow a size that arrives late.
         if (options.Fullscreen) lastResize = context.Clock.Time;
-        arts = [.. PictureArt.For(context.Pictures.All), .. HostPictures.All()];
         startup.Show(LoadedGame);
 
         (atlas, fonts) = DrawPictures(pictureFonts, startup);
