@@ -60,12 +60,14 @@ cases=(
   "menu||3|10|$game --seed 7 --frame-report --quit-after 14 --profile $warm"
   "coldmenu||3|0.5|$game --seed 7 --quit-after 4 --profile @cold"
   "warmmenu||3|0.5|$game --seed 7 --quit-after 4 --profile $warm"
+  "nocachemenu||3|0.5|$game --seed 7 --quit-after 4 --no-cache"
 )
 if [ "$native" = 1 ]; then
   cases+=(
     "nempty||2|0.5|$nempty"
     "ncoldmenu||3|0.5|$ngame --seed 7 --quit-after 4 --profile @cold"
     "nwarmmenu||3|0.5|$ngame --seed 7 --quit-after 4 --profile $warm-native"
+    "nnocachemenu||3|0.5|$ngame --seed 7 --quit-after 4 --no-cache"
   )
 fi
 # The warm caches are filled by one start each before the rounds.
@@ -98,9 +100,11 @@ verdict() { awk -v r="$1" -v g="$2" 'BEGIN { if (r == "-") print "-"; else print
 cat "$out/runs" | awk '$1 == "table" || $1 == "menu" { $1 = "game"; print }' >>"$out/runs"
 s_e=$(median empty startup_ms); s_b=$(median bare startup_ms); s_g=$(median game startup_ms)
 # The menu's first real frame: the game's own screen, past its loading screen (the menu runs only).
-y_b=$(median bare ready_ms); y_m=$(median menu ready_ms)
-y_c=$(median coldmenu ready_ms); y_w=$(median warmmenu ready_ms)
-s_ne=$(median nempty startup_ms); y_nc=$(median ncoldmenu ready_ms); y_nw=$(median nwarmmenu ready_ms)
+y_b=$(median bare ready_ms)
+# Both menu cases start on the warm cache: their starts are pooled.
+awk '$1 == "menu" || $1 == "warmmenu" { $1 = "warm"; print }' "$out/runs" >>"$out/runs.warm" && cat "$out/runs.warm" >>"$out/runs"
+y_c=$(median coldmenu ready_ms); y_w=$(median warm ready_ms); y_n=$(median nocachemenu ready_ms)
+s_ne=$(median nempty startup_ms); y_nc=$(median ncoldmenu ready_ms); y_nw=$(median nwarmmenu ready_ms); y_nn=$(median nnocachemenu ready_ms)
 c_e=$(median empty cpu_10s); c_b=$(median bare cpu_10s); c_t=$(median table cpu_10s)
 c_e2=$(median empty2 cpu_10s); c_b2=$(median bare2 cpu_10s); c_t2=$(median table2 cpu_10s)
 c_m=$(median menu cpu_10s)
@@ -115,10 +119,13 @@ echo
 echo "| figure | empty window | bare table | Pelvaro | ratio | goal | |"
 echo "|---|---:|---:|---:|---:|---|---|"
 echo "| start to first frame shown (ms) | $s_e | $s_b | $s_g | $r1 × empty | ≤ 1.3 | $(verdict "$r1" 1.3) |"
-echo "| start to the menu's first frame (ms), cold cache | – | $y_b | $y_c | $(ratio "$y_c" "$s_e") × empty | – | |"
+echo "| start to the menu's first frame (ms), drawn afresh (--no-cache, as every start before the cache) | – | $y_b | $y_n | $(ratio "$y_n" "$s_e") × empty | – | |"
+r8=$(ratio "$y_c" "$y_n"); r9=$(ratio "$y_nc" "$y_nn")
+echo "| start to the menu's first frame (ms), cold cache | – | $y_b | $y_c | $(ratio "$y_c" "$s_e") × empty, $r8 × drawn afresh | ≤ 1.05 × afresh | $(verdict "$r8" 1.05) |"
 r6=$(ratio "$y_w" "$s_e"); r7=$(ratio "$y_nw" "$s_ne")
 echo "| start to the menu's first frame (ms), warm cache | – | $y_b | $y_w | $r6 × empty | ≤ 1.3 | $(verdict "$r6" 1.3) |"
-echo "| native package: start to first frame of the empty window / the menu, cold cache (ms) | $s_ne | – | $y_nc | $(ratio "$y_nc" "$s_ne") × native empty | – | |"
+echo "| native package: start to the menu's first frame, drawn afresh (ms) | $s_ne | – | $y_nn | $(ratio "$y_nn" "$s_ne") × native empty | – | |"
+echo "| native package: start to the menu's first frame, cold cache (ms) | $s_ne | – | $y_nc | $(ratio "$y_nc" "$s_ne") × native empty, $r9 × drawn afresh | ≤ 1.05 × afresh | $(verdict "$r9" 1.05) |"
 echo "| native package: start to the menu's first frame, warm cache (ms) | $s_ne | – | $y_nw | $r7 × native empty | ≤ 1.3 | $(verdict "$r7" 1.3) |"
 echo "| CPU s per 10 s, six seats, four decks, at rest after the deal | $c_e | $c_b | $c_t | $r2 × bare | ≤ 0.7 | $(verdict "$r2" 0.7) |"
 echo "| the same with LP_NUM_THREADS=2 | $c_e2 | $c_b2 | $c_t2 | $r3 × bare | ≤ 0.7 | $(verdict "$r3" 0.7) |"

@@ -72,6 +72,8 @@ public sealed class DesktopHost : IDisposable
     private readonly List<PictureCache> earlierCaches = [];
     private readonly IDebugLog debugLog;
     private readonly string driver;
+    // The window's icon, drawn beside the loading and given to the window once the first screen is up.
+    private Task<byte[][]>? icon;
     // Frames shown so far: what was drawn afresh is read back for the cache only after the first few.
     private int framesShown;
     private SceneRenderer renderer;
@@ -110,7 +112,7 @@ public sealed class DesktopHost : IDisposable
         var startup = new StartupScreen(felt: options.Table != null);
         startup.Show(0);
         // Work beside the window's opening slows it: the icon waits for the first frame.
-        var icon = WindowIcon.DrawInBackground();
+        icon = WindowIcon.DrawInBackground();
         driver = options.NoCache ? "" : GraphicsDriver.Describe();
         var scale = PixelScale(CurrentBox());
         cache = OpenCache(scale, preload);
@@ -135,7 +137,6 @@ public sealed class DesktopHost : IDisposable
         debugLog.Log(cache.Summary());
         if (cache.Loaded > 0) cache.Touch();
         renderer = new SceneRenderer(atlas, new TextDrawer(fonts));
-        WindowIcon.Apply(icon);
         startup.Finish();
         closedWhileLoading = startup.CloseRequested;
     }
@@ -198,6 +199,11 @@ public sealed class DesktopHost : IDisposable
         presenter.End();
         var after = GC.GetAllocatedBytesForCurrentThread();
         report.Add(drawStart - before, after - drawStart, special: shoot || redrawn || checkedFrame, eventful);
+        if (icon is { IsCompleted: true })
+        {
+            WindowIcon.Apply(icon);
+            icon = null;
+        }
         // Once the first screen is up, what was drawn afresh goes to the cache, a texture a frame.
         if (++framesShown > FramesBeforeStoring && cache.HasTexturesToStore) cache.StoreNextTexture();
 
