@@ -42,13 +42,16 @@ public static class CacheKey
         return $"x{scale}-{hash}";
     }
 
-    /// <summary>Every picture, in order, with all a drawing takes besides its code.</summary>
+    /// <summary>
+    /// Every picture, in order, with all a drawing takes besides its code: the picture's record as it
+    /// prints, every property of it (its name, size, density, borders and any way of drawing it a later
+    /// property names), the sizes to their exact bits.
+    /// </summary>
     public static string PicturesHash(IReadOnlyList<PictureArt> arts)
     {
         var text = new StringBuilder();
         foreach (var a in arts)
-            text.Append(CultureInfo.InvariantCulture,
-                $"{a.Name};{BitConverter.SingleToInt32Bits(a.Width):x8};{BitConverter.SingleToInt32Bits(a.Height):x8};{a.Supersample};{BitConverter.SingleToInt32Bits(a.ShownUpTo):x8};{BitConverter.SingleToInt32Bits(a.Border):x8};{a.Layout};{a.Backdrop};{a.Round};{BitConverter.SingleToInt32Bits(a.Inset):x8};{a.IsPlaceholder}\n");
+            text.Append(CultureInfo.InvariantCulture, $"{a} {BitConverter.SingleToInt32Bits(a.Width):x8} {BitConverter.SingleToInt32Bits(a.Height):x8}\n");
         return KeyHash.Hex(text.ToString());
     }
 

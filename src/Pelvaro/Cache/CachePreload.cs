@@ -18,7 +18,7 @@ public sealed class CachePreload : IDisposable
     /// <param name="backdrop">the file name of the first screen's backdrop (the others wait for their screens)</param>
     public static CachePreload Start(string root, string backdrop) => new(Task.Run(() =>
     {
-        // The build's part of the key is the same for every scale: worked out here, not on the window's thread.
+        // What the build puts into every key is the same at every scale: worked out here, not on the window's thread.
         _ = CacheKey.Build;
         return Read(Path.Combine(root, "pictures"), backdrop);
     }));

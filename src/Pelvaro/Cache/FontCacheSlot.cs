@@ -9,7 +9,7 @@ namespace Pelvaro.Desktop.Cache;
 /// <summary>
 /// One face's drawn glyphs in the cache: their metrics, their places and the atlas with its mipmaps,
 /// exactly as <see cref="FontPixels.Draw"/> made them, so the font made from a cached face is the font
-/// made from a fresh one. The face's file (its path, length and time) is part of what the entry is for.
+/// made from a fresh one. The entry is for one face's file (by its path, length and time).
 /// </summary>
 public sealed class FontCacheSlot(PictureCache cache, string name)
 {

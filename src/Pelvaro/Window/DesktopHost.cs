@@ -74,7 +74,7 @@ public sealed class DesktopHost : IDisposable
     private readonly string driver;
     // The window's icon, drawn beside the loading and given to the window once the first screen is up.
     private Task<byte[][]>? icon;
-    // Frames shown so far: what was drawn afresh is read back for the cache only after the first few.
+    // Frames shown so far, up to the first few: what was drawn afresh is read back for the cache only after them.
     private int framesShown;
     private SceneRenderer renderer;
     private double lastResize = double.NegativeInfinity;
@@ -205,7 +205,8 @@ public sealed class DesktopHost : IDisposable
             icon = null;
         }
         // Once the first screen is up, what was drawn afresh goes to the cache, a texture a frame.
-        if (++framesShown > FramesBeforeStoring && cache.HasTexturesToStore) cache.StoreNextTexture();
+        if (framesShown < FramesBeforeStoring) framesShown++;
+        else if (cache.HasTexturesToStore) cache.StoreNextTexture();
 
         if (options.QuitAfter is { } quit && now >= quit) quitAfterReached = true;
     }
