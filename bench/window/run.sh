@@ -2,7 +2,10 @@
 # Measures the game's window beside two reference programs, in one run, on one virtual screen:
 #   empty  an empty Raylib-cs window that only clears itself (EmptyWindow/)
 #   bare   a bare table of 60 cards drawn the plain way (BareTable/)
-#   game   Pelvaro itself: the fullest table (six seats, four decks) after the deal, and the menu at rest
+#   game   Pelvaro itself: the fullest table (six seats, four decks) after the deal, and the menu at rest;
+#          the start to the menu on a cold picture cache (empty: that start fills it) and on a warm one
+#   native the same starts from the native package (packaging/linux/build.sh) beside a natively compiled
+#          empty window; NATIVE=0 (or no gcc) leaves them out
 # Every round runs each program once per case, interleaved, so a busy machine slows them all alike;
 # the table shows the median of the rounds and the ratios the goals are stated in.
 #   bench/window/run.sh [ROUNDS]      (default 5; needs the .NET 10 SDK and Xvfb)
@@ -22,12 +25,26 @@ probe=(dotnet "$here/Probe/bin/Release/net10.0/Probe.dll")
 empty=$here/EmptyWindow/bin/Release/net10.0/EmptyWindow
 bare=$here/BareTable/bin/Release/net10.0/BareTable
 game=$root/src/Pelvaro/bin/Release/net10.0/pelvaro
+native=${NATIVE:-1}
+command -v gcc >/dev/null || command -v clang >/dev/null || native=0
 
 # One screen for every run, black, so the first frame is the first pixel that is not black.
 n=90; while [ -e /tmp/.X11-unix/X$n ] || [ -e /tmp/.X$n-lock ]; do n=$((n + 1)); done
 Xvfb :$n -screen 0 1280x720x24 -br -nolisten tcp >/dev/null 2>&1 & xvfb=$!
 out=$(mktemp -d "${TMPDIR:-/tmp}/pelvaro-bench-XXXXXX")
 trap 'kill $xvfb 2>/dev/null; rm -rf "$out"' EXIT
+# The game's picture cache lives here, never in the home folder: "warm" is filled once before the rounds,
+# and every cold start gets an empty cache of its own.
+warm=$out/warm
+mkdir -p "$out/cold"
+if [ "$native" = 1 ]; then
+  echo "building the native package and a native empty window" >&2
+  dotnet publish "$here/EmptyWindow" -c Release -r linux-x64 -p:PublishAot=true -o "$out/native-empty" -v q -nologo >/dev/null
+  archive=$("$root/packaging/linux/build.sh" | tail -1)
+  mkdir -p "$out/package" && tar -C "$out/package" -xzf "$archive"
+  nempty=$out/native-empty/EmptyWindow
+  ngame=$(echo "$out"/package/pelvaro-*/pelvaro)
+fi
 export DISPLAY=:$n
 for _ in $(seq 50); do [ -e /tmp/.X11-unix/X$n ] && break; sleep 0.1; done
 
@@ -36,17 +53,34 @@ for _ in $(seq 50); do [ -e /tmp/.X11-unix/X$n ] && break; sleep 0.1; done
 cases=(
   "empty||2|10|$empty"
   "bare||2|10|$bare"
-  "table||26|10|$game --table six-hide --decks 4 --seed 7 --frame-report --quit-after 37"
+  "table||26|10|$game --table six-hide --decks 4 --seed 7 --frame-report --quit-after 37 --profile $warm"
   "empty2|2|2|10|$empty"
   "bare2|2|2|10|$bare"
-  "table2|2|26|10|$game --table six-hide --decks 4 --seed 7 --frame-report --quit-after 37"
-  "menu||3|10|$game --seed 7 --frame-report --quit-after 14"
+  "table2|2|26|10|$game --table six-hide --decks 4 --seed 7 --frame-report --quit-after 37 --profile $warm"
+  "menu||3|10|$game --seed 7 --frame-report --quit-after 14 --profile $warm"
+  "coldmenu||3|0.5|$game --seed 7 --quit-after 4 --profile @cold"
+  "warmmenu||3|0.5|$game --seed 7 --quit-after 4 --profile $warm"
+  "nocachemenu||3|0.5|$game --seed 7 --quit-after 4 --no-cache"
 )
+if [ "$native" = 1 ]; then
+  cases+=(
+    "nempty||2|0.5|$nempty"
+    "ncoldmenu||3|0.5|$ngame --seed 7 --quit-after 4 --profile @cold"
+    "nwarmmenu||3|0.5|$ngame --seed 7 --quit-after 4 --profile $warm-native"
+    "nnocachemenu||3|0.5|$ngame --seed 7 --quit-after 4 --no-cache"
+  )
+fi
+# The warm caches are filled by one start each before the rounds.
+DISPLAY=:$n "$game" --seed 7 --quit-after 1 --profile "$warm" >/dev/null 2>&1
+if [ "$native" = 1 ]; then DISPLAY=:$n "$ngame" --seed 7 --quit-after 1 --profile "$warm-native" >/dev/null 2>&1; fi
+coldn=0
 for r in $(seq "$rounds"); do
   for c in "${cases[@]}"; do
-    IFS='|' read -r name threads warm span cmd <<<"$c"
+    IFS='|' read -r name threads wait span cmd <<<"$c"
+    # A cold start: an empty cache of its own.
+    coldn=$((coldn + 1)); cmd=${cmd//@cold/$out/cold/$coldn}
     # shellcheck disable=SC2086
-    line=$(if [ -n "$threads" ]; then LP_NUM_THREADS=$threads "${probe[@]}" "$warm" "$span" -- $cmd; else "${probe[@]}" "$warm" "$span" -- $cmd; fi)
+    line=$(if [ -n "$threads" ]; then LP_NUM_THREADS=$threads "${probe[@]}" "$wait" "$span" -- $cmd; else "${probe[@]}" "$wait" "$span" -- $cmd; fi)
     echo "$name $line" >>"$out/runs"
     echo "round $r/$rounds  $name  $line" >&2
   done
@@ -66,7 +100,11 @@ verdict() { awk -v r="$1" -v g="$2" 'BEGIN { if (r == "-") print "-"; else print
 cat "$out/runs" | awk '$1 == "table" || $1 == "menu" { $1 = "game"; print }' >>"$out/runs"
 s_e=$(median empty startup_ms); s_b=$(median bare startup_ms); s_g=$(median game startup_ms)
 # The menu's first real frame: the game's own screen, past its loading screen (the menu runs only).
-y_b=$(median bare ready_ms); y_m=$(median menu ready_ms)
+y_b=$(median bare ready_ms)
+# Both menu cases start on the warm cache: their starts are pooled.
+awk '$1 == "menu" || $1 == "warmmenu" { $1 = "warm"; print }' "$out/runs" >>"$out/runs.warm" && cat "$out/runs.warm" >>"$out/runs"
+y_c=$(median coldmenu ready_ms); y_w=$(median warm ready_ms); y_n=$(median nocachemenu ready_ms)
+s_ne=$(median nempty startup_ms); y_nc=$(median ncoldmenu ready_ms); y_nw=$(median nwarmmenu ready_ms); y_nn=$(median nnocachemenu ready_ms)
 c_e=$(median empty cpu_10s); c_b=$(median bare cpu_10s); c_t=$(median table cpu_10s)
 c_e2=$(median empty2 cpu_10s); c_b2=$(median bare2 cpu_10s); c_t2=$(median table2 cpu_10s)
 c_m=$(median menu cpu_10s)
@@ -81,7 +119,14 @@ echo
 echo "| figure | empty window | bare table | Pelvaro | ratio | goal | |"
 echo "|---|---:|---:|---:|---:|---|---|"
 echo "| start to first frame shown (ms) | $s_e | $s_b | $s_g | $r1 × empty | ≤ 1.3 | $(verdict "$r1" 1.3) |"
-echo "| start to the menu's first frame (ms) | – | $y_b | $y_m | $(ratio "$y_m" "$s_e") × empty | – | |"
+echo "| start to the menu's first frame (ms), drawn afresh (--no-cache, as every start before the cache) | – | $y_b | $y_n | $(ratio "$y_n" "$s_e") × empty | – | |"
+r8=$(ratio "$y_c" "$y_n"); r9=$(ratio "$y_nc" "$y_nn")
+echo "| start to the menu's first frame (ms), cold cache | – | $y_b | $y_c | $(ratio "$y_c" "$s_e") × empty, $r8 × drawn afresh | ≤ 1.05 × afresh | $(verdict "$r8" 1.05) |"
+r6=$(ratio "$y_w" "$s_e"); r7=$(ratio "$y_nw" "$s_ne")
+echo "| start to the menu's first frame (ms), warm cache | – | $y_b | $y_w | $r6 × empty | ≤ 1.3 | $(verdict "$r6" 1.3) |"
+echo "| native package: start to the menu's first frame, drawn afresh (ms) | $s_ne | – | $y_nn | $(ratio "$y_nn" "$s_ne") × native empty | – | |"
+echo "| native package: start to the menu's first frame, cold cache (ms) | $s_ne | – | $y_nc | $(ratio "$y_nc" "$s_ne") × native empty, $r9 × drawn afresh | ≤ 1.05 × afresh | $(verdict "$r9" 1.05) |"
+echo "| native package: start to the menu's first frame, warm cache (ms) | $s_ne | – | $y_nw | $r7 × native empty | ≤ 1.3 | $(verdict "$r7" 1.3) |"
 echo "| CPU s per 10 s, six seats, four decks, at rest after the deal | $c_e | $c_b | $c_t | $r2 × bare | ≤ 0.7 | $(verdict "$r2" 0.7) |"
 echo "| the same with LP_NUM_THREADS=2 | $c_e2 | $c_b2 | $c_t2 | $r3 × bare | ≤ 0.7 | $(verdict "$r3" 0.7) |"
 echo "| CPU s per 10 s, the menu at rest | $c_e | – | $c_m | $r4 × empty | ≤ 1.5 | $(verdict "$r4" 1.5) |"

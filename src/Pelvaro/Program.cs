@@ -1,8 +1,10 @@
 using System.Runtime.ExceptionServices;
+using Pelvaro.Desktop.Cache;
 using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Pictures;
 using Pelvaro.Desktop.Storage;
 using Pelvaro.Desktop.Window;
+using Pelvaro.Game.Cards;
 using Pelvaro.Game.Menu;
 using Pelvaro.Game.Settings;
 
@@ -74,8 +76,12 @@ public static class Program
         }
     }
 
-    /// <summary>What a play takes from its environment before the window: the ads settings, the seed, the debug log and the stored files.</summary>
-    private sealed record PlaySetup(AdsValues Ads, IReadOnlyList<string> AdsProblems, int Seed, DebugLogWriter Log, string? LogProblem, StorageSession? Storage)
+    /// <summary>
+    /// What a play takes from its environment before the window: the ads settings, the seed, the debug log,
+    /// the stored files (and the options with the stored settings where the command line said nothing), the
+    /// cached pictures and the game itself.
+    /// </summary>
+    private sealed record PlaySetup(HostOptions Options, IReadOnlyList<string> AdsProblems, int Seed, DebugLogWriter Log, string? LogProblem, StorageSession? Storage, CachePreload? Pictures, HostGame? Game)
     {
         public static PlaySetup Read(HostOptions options)
         {
@@ -87,7 +93,14 @@ public static class Program
             var storage = logProblem == null && options.PictureSheetPath == null
                 ? StorageSession.Open(options, Environment.GetEnvironmentVariable, Console.Error.WriteLine)
                 : null;
-            return new PlaySetup(ads, adsProblems, seed, log, logProblem, storage);
+            options = (storage?.Apply(options) ?? options) with { Ads = ads };
+            // The pictures' files are read from the cache while the window opens.
+            var pictures = options.NoCache || options.PictureSheetPath != null ? null
+                : CachePreload.Start(UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable).Cache,
+                    PictureCache.BackdropFile(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt));
+            // The game itself needs no window either.
+            var game = logProblem == null ? HostGame.Make(options, seed, log, storage) : null;
+            return new PlaySetup(options, adsProblems, seed, log, logProblem, storage, pictures, game);
         }
     }
 
@@ -100,7 +113,7 @@ public static class Program
         var seed = setup.Seed;
         using var log = setup.Log;
         using var storage = setup.Storage;
-        if (storage != null) options = storage.Apply(options);
+        options = setup.Options;
         if (setup.LogProblem is { } logProblem)
         {
             Console.Error.WriteLine($"pelvaro: {logProblem}");
@@ -111,7 +124,7 @@ public static class Program
         DesktopHost opened;
         try
         {
-            opened = new DesktopHost(options with { Ads = setup.Ads }, seed, log, window, storage);
+            opened = new DesktopHost(options, seed, log, window, storage, setup.Pictures, setup.Game);
         }
         catch (WindowUnavailableException e)
         {

@@ -69,10 +69,12 @@ public static class CommandLine
         private readonly Option<string?> writeIcon;
         private readonly Option<int?> fps;
         private readonly Option<string?> writeSounds;
+        private readonly Option<bool> noCache = new("--no-cache") { Description = "Draw the pictures and fonts afresh for this run, without reading or writing the cache." };
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
         private readonly Option<bool> checkRedraw = new("--check-redraw") { Hidden = true, Description = "Compare frames shown in part with the same frames drawn whole; count the differences in the frame report." };
         private readonly Option<bool> wholeFrames = new("--whole-frames") { Hidden = true, Description = "Draw and show every frame whole, never only what changed." };
         private readonly Option<double?> wholeFrameEvery;
+        private readonly Option<double?> frameStep;
 
         // The comfort choices for one run; the settings screen changes them while the game runs.
         private readonly Option<CardFaces?> cards;
@@ -127,6 +129,8 @@ public static class CommandLine
             screenshotAt = Valued<double?>("--screenshot-at", "SECONDS", "Game-clock time of the screenshot (default 2).", "seconds, 0 or more", ReadSeconds, hidden: true);
             wholeFrameEvery = Valued<double?>("--whole-frame-every", "SECONDS", "Host seconds between frames drawn whole however little changed; 0 for never (default 2).",
                 "seconds, 0 or more", ReadSeconds, hidden: true);
+            frameStep = Valued<double?>("--frame-step", "SECONDS", "Count every frame as this long, whatever the clock says, so a screenshot shows the same moment every run.",
+                "seconds, more than 0 and at most 0.25", (string t, out double? v) => ReadNumber(t, out v) && v > 0 && v <= 0.25, hidden: true);
             quitAfter = Valued<double?>("--quit-after", "SECONDS", "Close the window at this game-clock time.", "seconds, 0 or more", ReadSeconds, hidden: true);
             pictureSheet = Valued<string?>("--picture-sheet", "PATH", "Draw every picture onto one sheet, save it and quit.", "a file path", ReadPath, hidden: true);
             debugLog = Valued<string?>("--debug-log", "PATH", "Write the game's diagnostic lines to this file ('-': standard output); also PELVARO_DEBUG_LOG.", "a file path, or - for standard output", ReadPath);
@@ -140,7 +144,7 @@ public static class CommandLine
             trick = Choice("--trick", ComfortChoices.Tricks, "How long a finished trick stays: as the game paces it (spec), long, or until a click or key.");
             motion = Choice("--motion", ComfortChoices.Motions, "normal, or calm: no turning rings, looping glows or pulses.");
             sound = Choice("--sound", ComfortChoices.Switch, "The game's sounds on or off (M mutes at any time).");
-            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, continueGame, fullscreen, debugLog, profile, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, writeIcon, fps })
+            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, continueGame, fullscreen, debugLog, profile, noCache, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, frameStep, writeIcon, fps })
                 root.Options.Add(o);
             foreach (var o in new Option[] { cards, cardSize, cue, trick, pauseBehindQuestions, quickStart, motion, sound }) root.Options.Add(o);
             writeSounds = Valued<string?>("--write-sounds", "DIR", "Write every sound as a WAV file into DIR and quit.", "a folder", ReadPath, hidden: true);
@@ -233,6 +237,8 @@ public static class CommandLine
                 Profile = r.GetValue(profile),
                 ComfortGiven = Comfort(r),
                 Given = new Option[] { speed, players, fullscreen }.Where(o => r.GetResult(o) != null).Select(o => o.Name).ToHashSet(),
+                NoCache = r.GetValue(noCache),
+                FrameStep = r.GetValue(frameStep),
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (r.GetValue(table) is not { } name)

@@ -71,6 +71,12 @@ public sealed record HostOptions
     /// <summary>Where the window was last time (from the stored settings), or null for the game's own first size.</summary>
     public Storage.WindowPlace? Place { get; init; }
 
+    /// <summary>Draw the pictures and fonts afresh for this run, neither reading nor writing the cache (--no-cache).</summary>
+    public bool NoCache { get; init; }
+
+    /// <summary>Seconds every frame counts as, instead of the window clock's (--frame-step, for tests that compare screenshots); null: the clock's.</summary>
+    public double? FrameStep { get; init; }
+
     /// <summary>Print one line about the frames (count, bytes the draw pass allocated) when the window closes.</summary>
     public bool FrameReport { get; init; }
 

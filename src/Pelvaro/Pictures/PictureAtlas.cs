@@ -1,3 +1,4 @@
+using Pelvaro.Desktop.Cache;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -27,8 +28,16 @@ public sealed class PictureAtlas : IDisposable
     private readonly Dictionary<string, AtlasEntry> entries = new(StringComparer.Ordinal);
     private readonly List<Texture2D> textures = [];
     private readonly Dictionary<string, PictureArt> deferred = new(StringComparer.Ordinal);
+    private readonly PictureCache? cache;
+    // What every picture is drawn from, for the cache's keys: another picture, size or way of drawing is another page.
+    private readonly string picturesHash;
 
-    private PictureAtlas(float pixelScale) => PixelScale = pixelScale;
+    private PictureAtlas(float pixelScale, PictureCache? cache, string picturesHash)
+    {
+        PixelScale = pixelScale;
+        this.cache = cache;
+        this.picturesHash = picturesHash;
+    }
 
     /// <summary>Window pixels per logical pixel the pictures were drawn for.</summary>
     public float PixelScale { get; }
@@ -40,10 +49,12 @@ public sealed class PictureAtlas : IDisposable
 
     public bool TryGet(string name, out AtlasEntry entry) => entries.TryGetValue(name, out entry);
 
+    /// <param name="artFont">the font of the letters in the pictures: asked for only when a page is drawn (not loaded from the cache)</param>
     /// <param name="drawn">told the share of the pictures drawn so far (0 to 1) as the pages fill, between draws</param>
-    public static PictureAtlas Build(IReadOnlyList<PictureArt> arts, float pixelScale, Font artFont, Action<float>? drawn = null)
+    /// <param name="cache">where pages and backdrops drawn before are loaded from, and those drawn now are given to be stored</param>
+    public static PictureAtlas Build(IReadOnlyList<PictureArt> arts, float pixelScale, Func<Font> artFont, Action<float>? drawn = null, PictureCache? cache = null)
     {
-        var atlas = new PictureAtlas(pixelScale);
+        var atlas = new PictureAtlas(pixelScale, cache, cache is { IsOn: true } ? CacheKey.PicturesHash(arts) : "");
         var packed = new List<int>();
         for (var i = 0; i < arts.Count; i++)
         {
@@ -77,7 +88,7 @@ public sealed class PictureAtlas : IDisposable
         deferred.Clear();
     }
 
-    private void AddPages(IReadOnlyList<PictureArt> arts, List<int> packed, float pixelScale, Font artFont, Action<float>? drawn)
+    private void AddPages(IReadOnlyList<PictureArt> arts, List<int> packed, float pixelScale, Func<Font> artFont, Action<float>? drawn)
     {
         var done = 0;
         Action<int>? counted = drawn == null ? null : n => drawn(packed.Count == 0 ? 1 : (done += n) / (float)packed.Count);
@@ -96,7 +107,15 @@ public sealed class PictureAtlas : IDisposable
             onPage.Clear();
             for (var j = 0; j < packed.Count; j++)
                 if (placements[j].Page == p) onPage.Add((arts[packed[j]], placements[j], arts[packed[j]].KeptDensity(pixelScale)));
-            var texture = RenderPage(pageSizes[p].Width, pageSizes[p].Height, onPage, pixelScale, artFont, counted);
+            var (width, height) = (pageSizes[p].Width, pageSizes[p].Height);
+            var name = $"page{p}";
+            var texture = Cached(name, width, height);
+            if (texture.Id != 0) counted?.Invoke(onPage.Count);
+            else
+            {
+                texture = RenderPage(width, height, onPage, pixelScale, artFont(), counted);
+                cache?.StoreTexture(name, What(width, height), texture);
+            }
             // A page kept at the window's scale is shown at its own size or, seldom, down to about half of
             // it (the rows of captured tens): plain bilinear filtering serves. A page kept finer than the
             // window (a 4K screen, where supersampling stops) is shown smaller everywhere: mipmaps.
@@ -210,13 +229,31 @@ public sealed class PictureAtlas : IDisposable
     private void AddBackdrop(PictureArt art, float pixelScale)
     {
         var (w, h) = (Math.Max(1, (int)MathF.Ceiling(art.Width * pixelScale)), Math.Max(1, (int)MathF.Ceiling(art.Height * pixelScale)));
-        var texture = Render(w, h, [(art, new AtlasPacker.Placement(0, 0, 0, w, h), pixelScale)], GetFontDefault());
+        var name = PictureCache.BackdropFile(art.Name);
+        var texture = Cached(name, w, h);
+        if (texture.Id == 0)
+        {
+            texture = Render(w, h, [(art, new AtlasPacker.Placement(0, 0, 0, w, h), pixelScale)], GetFontDefault());
+            cache?.StoreTexture(name, What(w, h), texture);
+        }
         // Shown pixel for pixel, the nearest texel is the right one and the cheapest for a software renderer
         // to fetch for every pixel of the window (the renderer filters it while a resize waits for its redraw).
         SetTextureFilter(texture, TextureFilter.Point);
         SetTextureWrap(texture, TextureWrap.Clamp);
         textures.Add(texture);
         entries[art.Name] = new AtlasEntry(texture, new Rectangle(0, 0, w, h), pixelScale, 0, art.Layout, Opaque: true);
+    }
+
+    private string What(int width, int height) => $"rgba8 {width}x{height} pictures {picturesHash}";
+
+    /// <summary>The texture stored as <paramref name="name"/> at this size, exactly as it was drawn; none (id 0) when the cache has no sound copy.</summary>
+    private unsafe Texture2D Cached(string name, int width, int height)
+    {
+        using var bytes = cache?.Read(name, What(width, height));
+        if (bytes == null || bytes.Length != (long)width * height * 4) return default;
+        var format = PixelFormat.UncompressedR8G8B8A8;
+        var id = Rlgl.LoadTexture(bytes.Pointer, width, height, format, 1);
+        return id == 0 ? default : new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
     }
 
     /// <summary>Draws pictures into a new texture of the given size, each at its place and density.</summary>

@@ -13,7 +13,7 @@ public sealed unsafe class FontPixels
     /// <summary>Pixels between glyphs in the atlas: Raylib's own for the fonts it loads from files.</summary>
     public const int Padding = 4;
 
-    private FontPixels(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    internal FontPixels(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
         Size = size;
         Count = count;
@@ -34,9 +34,12 @@ public sealed unsafe class FontPixels
 
     public Image Atlas { get; }
 
-    /// <summary>Draws the glyphs on a thread of their own; null when there is no file or it holds no font.</summary>
-    public static Task<FontPixels?> Start(string? path, int size, int[] codepoints) =>
-        path == null ? Task.FromResult<FontPixels?>(null) : Task.Run(() => Draw(path, size, codepoints));
+    /// <summary>
+    /// Draws the glyphs on a thread of their own, or takes them from the cache when they were drawn
+    /// before; null when there is no file or it holds no font.
+    /// </summary>
+    public static Task<FontPixels?> Start(string? path, int size, int[] codepoints, Cache.FontCacheSlot? cached = null) =>
+        path == null ? Task.FromResult<FontPixels?>(null) : Task.Run(() => cached == null ? Draw(path, size, codepoints) : cached.LoadOrDraw(path, size, codepoints, Draw));
 
     /// <summary>What Raylib's loading of a font file does before the texture: read, draw each glyph, pack them.</summary>
     public static FontPixels? Draw(string path, int size, int[] codepoints)

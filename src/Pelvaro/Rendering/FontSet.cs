@@ -57,11 +57,13 @@ public sealed class FontSet : IDisposable
     /// Starts <see cref="Load"/>: both faces' glyphs are drawn on other threads (the slow part, and no
     /// window is needed for it) while this one goes on; <see cref="PendingFonts.Finish"/> makes the fonts.
     /// </summary>
-    public static PendingFonts Begin(int regularSize, int boldSize, int[] codepoints)
+    /// <param name="cache">where both faces' glyphs are kept from an earlier start, and stored once drawn; null draws them every time</param>
+    public static PendingFonts Begin(int regularSize, int boldSize, int[] codepoints, Cache.PictureCache? cache = null)
     {
         var regularPath = Find(RegularFile, AppContext.BaseDirectory);
         var boldPath = Find(BoldFile, AppContext.BaseDirectory);
-        return new PendingFonts(FontPixels.Start(regularPath, regularSize, codepoints), FontPixels.Start(boldPath ?? regularPath, boldSize, codepoints),
+        Cache.FontCacheSlot? Slot(string name) => cache is { IsOn: true } ? new Cache.FontCacheSlot(cache, name) : null;
+        return new PendingFonts(FontPixels.Start(regularPath, regularSize, codepoints, Slot("font-regular")), FontPixels.Start(boldPath ?? regularPath, boldSize, codepoints, Slot("font-bold")),
             boldPath != null && regularPath != null ? () => FontPixels.Draw(regularPath, boldSize, codepoints) : null);
     }
 

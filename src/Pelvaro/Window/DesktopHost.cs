@@ -1,8 +1,10 @@
+using Pelvaro.Desktop.Cache;
 using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Pictures;
 using Pelvaro.Desktop.Rendering;
 using Pelvaro.Desktop.Services;
 using Pelvaro.Desktop.Sound;
+using Pelvaro.Desktop.Storage;
 using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
@@ -44,7 +46,7 @@ public sealed class DesktopHost : IDisposable
     private const double RedrawSettle = 0.3;
 
     private readonly HostOptions options;
-    private readonly Storage.StorageSession? storage;
+    private readonly StorageSession? storage;
     private readonly GameContext context;
     private readonly GameLoop loop;
     private readonly List<SceneObject?> presses = new(4);
@@ -70,13 +72,22 @@ public sealed class DesktopHost : IDisposable
     // The letterbox the window's pixels were drawn for: another one redraws the whole window.
     private Letterbox drawnBox;
     // The host's own panels, drawn over the scene: the share panel and the note.
-    private readonly SceneObject hostLayer = new("hostLayer");
+    private readonly SceneObject hostLayer;
     // Escape that closed the share panel must not go on to the game (the menu would quit) until let go.
     private bool backSwallowed;
     private PictureAtlas atlas;
     // The scene whose backdrops the atlas has been asked to draw.
     private Engine.Scenes.Scene? preparedScene;
     private FontSet fonts;
+    // Where this scale's pictures come from and go: each scale has one; the ones before it still write.
+    private PictureCache cache;
+    private readonly List<PictureCache> earlierCaches = [];
+    private readonly IDebugLog debugLog;
+    private readonly string driver;
+    // The window's icon, drawn beside the loading and given to the window once the first screen is up.
+    private Task<byte[][]>? icon;
+    // Frames shown so far, up to the first few: what was drawn afresh is read back for the cache only after them.
+    private int framesShown;
     private SceneRenderer renderer;
     private double lastResize = double.NegativeInfinity;
     private bool screenshotTaken;
@@ -87,12 +98,18 @@ public sealed class DesktopHost : IDisposable
     // How far the loading bar stands after each step: about the share of the loading's time up to it.
     private const float LoadedGame = 0.08f, LoadedArtFont = 0.1f, LoadedPictures = 0.82f, LoadedText = 0.86f;
 
+    /// <summary>Frames shown before pictures drawn afresh are read back for the cache, one texture a frame: the first screen comes first.</summary>
+    private const int FramesBeforeStoring = 3;
+
     /// <param name="window">the window opened (hidden) while the command line was read; null opens one now</param>
     /// <param name="storage">the settings and statistics kept between runs, or null to keep nothing</param>
-    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null, Storage.StorageSession? storage = null)
+    /// <param name="preload">the cached pictures read while the window opened, or null</param>
+    /// <param name="game">the game made while the window opened (for these options, seed and storage), or null to make it now</param>
+    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null, StorageSession? storage = null, CachePreload? preload = null, HostGame? game = null)
     {
         this.options = options;
         this.storage = storage;
+        debugLog = log ?? DebugLogWriter.None;
         window ??= EarlyWindow.Open();
         if (window.Problem is { } problem) throw new WindowUnavailableException(problem);
         // A screen too small for 1280×720 gets the largest 16:9 window it has room for.
@@ -110,47 +127,35 @@ public sealed class DesktopHost : IDisposable
         var startup = new StartupScreen(felt: options.Table != null);
         startup.Show(0);
         // Work beside the window's opening slows it: the icon waits for the first frame.
-        var icon = WindowIcon.DrawInBackground();
-        var pictureFonts = BeginFonts(PixelScale(CurrentBox()));
+        icon = WindowIcon.DrawInBackground();
+        // The game (made beside the window's opening, as a rule) names the card style the cache is keyed on.
+        game ??= HostGame.Make(options, seed, debugLog, storage);
+        (context, loop, signals, links, sharePanel, note, hostLayer, style, arts) = (game.Context, game.Loop, game.Signals, game.Links, game.SharePanel, game.Note, game.HostLayer, game.Style, game.Arts);
+        driver = options.NoCache ? "" : GraphicsDriver.Describe();
+        var scale = PixelScale(CurrentBox());
+        cache = OpenCache(scale, preload);
+        var pictureFonts = BeginFonts(scale, cache);
         MousePresses.Install();
         // The frame rate is kept by the presenter, which also shows frames in part.
         presenter = new FramePresenter(options.Fps, options.WholeFrames, options.WholeFrameEvery);
         if (options.CheckRedraw) redrawCheck = RedrawCheck.Open(presenter);
         drawWhole = DrawWhole;
 
-        context = new GameContext(seed, log ?? DebugLogWriter.None);
-        context.Platform.PlatformName = "Desktop";
-        context.Platform.HasBackKey = true;
-        context.Platform.ScreenWidth = CanvasWidth;
-        context.Platform.ScreenHeight = CanvasHeight;
-        PelvaroGame.Configure(context, options.TableSettings with { ThinkOffFrame = true }, options.Comfort with { Speed = options.Speed });
         settings = (IHostSettings)context.Scenes.Catalog!;
         sound = new SoundPlayer(context.Log);
-        storage?.Attach((PelvaroScenes)context.Scenes.Catalog!, options);
-        // The engine's logging services stay for the advertising: the desktop has no ad network, so
-        // initialising and showing a placement write a debug line and return at once.
-        links = new StoreLinkOpener(new SystemUriOpener(context.Log).TryOpen);
-        context.UriOpener = links;
-        sharePanel = new SharePanel(context.Pictures, new RaylibClipboard(), context.Clock, context.Log);
-        context.Share = sharePanel;
-        note = new WindowNote(context.Pictures, context.Clock);
-        hostLayer.AddChild(sharePanel.Root);
-        hostLayer.AddChild(note.Root);
         saves = OpenSaves(options, context);
-        loop = new GameLoop(context);
-        signals = new HostSignals(context);
         // A fullscreen start settles as a toggle does: the pictures follow a size that arrives late.
         if (options.Fullscreen) lastResize = context.Clock.Time;
-        style = PictureStyle.Of(settings.Comfort);
-        arts = Arts(style);
         startup.Show(LoadedGame);
 
         (atlas, fonts) = DrawPictures(pictureFonts, startup);
         // The first screen's backdrop too, while the bar still shows: the menu's, or a table's felt. No
         // loading frame may come once the screen has started, or it would take the screen's first input.
         atlas.Prepare(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt);
+        preload?.Dispose();
+        debugLog.Log(cache.Summary());
+        if (cache.Loaded > 0) cache.Touch();
         renderer = new SceneRenderer(atlas, new TextDrawer(fonts));
-        WindowIcon.Apply(icon);
         startup.Finish();
         closedWhileLoading = startup.CloseRequested;
     }
@@ -194,7 +199,7 @@ public sealed class DesktopHost : IDisposable
         var before = GC.GetAllocatedBytesForCurrentThread();
         var frameSeconds = presenter.Begin();
         // Read live: the settings screen may have changed the speed in the last frame.
-        var seconds = GameSeconds(frameSeconds, settings.Comfort.Speed);
+        var seconds = GameSeconds(options.FrameStep is { } step ? (float)step : frameSeconds, settings.Comfort.Speed);
         var box = CurrentBox();
         ReadKeys();
         presses.Clear();
@@ -247,6 +252,14 @@ public sealed class DesktopHost : IDisposable
         presenter.End();
         var after = GC.GetAllocatedBytesForCurrentThread();
         report.Add(drawStart - before, after - drawStart, special: shoot || redrawn || checkedFrame, eventful);
+        if (icon is { IsCompleted: true })
+        {
+            WindowIcon.Apply(icon);
+            icon = null;
+        }
+        // Once the first screen is up, what was drawn afresh goes to the cache, a texture a frame.
+        if (framesShown < FramesBeforeStoring) framesShown++;
+        else if (cache.HasTexturesToStore) cache.StoreNextTexture();
 
         if (options.QuitAfter is { } quit && now >= quit) quitAfterReached = true;
     }
@@ -353,7 +366,7 @@ public sealed class DesktopHost : IDisposable
 
     private static float PixelScale(Letterbox box) => MathF.Max(0.25f, box.Scale * MathF.Max(1, GetWindowScaleDPI().X));
 
-    private IReadOnlyList<PictureArt> Arts(PictureStyle drawn) => [.. PictureArt.For(context.Pictures.All, drawn), .. HostPictures.All()];
+    private IReadOnlyList<PictureArt> Arts(PictureStyle drawn) => HostGame.ArtsOf(context, drawn);
 
     /// <summary>Draws the pictures again when the window's scale has settled far from theirs, or when the card style was changed.</summary>
     private bool RedrawPicturesIfScaleMoved(Letterbox box)
@@ -374,34 +387,55 @@ public sealed class DesktopHost : IDisposable
             context.Log.Log($"pictures: {style}");
             if (ratio < RedrawRatio && ratio > 1 / RedrawRatio) wanted = atlas.PixelScale;
         }
+        // The old pictures still waiting for the cache are read back before they go.
+        cache.StoreAllTextures();
+        earlierCaches.Add(cache);
         atlas.Dispose();
         fonts.Dispose();
-        (atlas, fonts) = DrawPictures(BeginFonts(wanted));
+        cache = OpenCache(wanted);
+        (atlas, fonts) = DrawPictures(BeginFonts(wanted, cache));
         renderer.Atlas = atlas;
         preparedScene = null;
         renderer.Text = new TextDrawer(fonts);
         return true;
     }
 
-    /// <summary>Starts drawing the fonts' glyphs for <paramref name="pixelScale"/>, on other threads.</summary>
-    private static PictureFonts BeginFonts(float pixelScale) => new(
-        pixelScale,
-        // The regular face is drawn below 30 logical pixels, the bold one up to about 80 (titles, counters).
-        FontSet.Begin(Math.Clamp((int)MathF.Ceiling(48 * pixelScale), 24, 144), Math.Clamp((int)MathF.Ceiling(80 * pixelScale), 24, 240), FontSet.TextCodepoints()),
-        // The pictures' letters are drawn large (supersampled) and only once, from a font of their own.
-        FontSet.BeginBold(Math.Clamp((int)MathF.Ceiling(100 * pixelScale), 32, 320), ArtCodepoints()));
+    /// <summary>The cache of the pictures at <paramref name="pixelScale"/> (off with --no-cache).</summary>
+    private PictureCache OpenCache(float pixelScale, CachePreload? preload = null) => options.NoCache
+        ? PictureCache.Off(debugLog)
+        : PictureCache.At(UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable).Cache, CacheKey.For(pixelScale, driver, style), debugLog, preload);
 
-    private sealed record PictureFonts(float PixelScale, FontSet.PendingFonts Text, FontSet.PendingFonts Art);
+    /// <summary>Starts drawing (or loading) the fonts' glyphs for <paramref name="pixelScale"/>, on other threads.</summary>
+    private static PictureFonts BeginFonts(float pixelScale, PictureCache cache) => new(
+        pixelScale,
+        cache,
+        // The regular face is drawn below 30 logical pixels, the bold one up to about 80 (titles, counters).
+        FontSet.Begin(Math.Clamp((int)MathF.Ceiling(48 * pixelScale), 24, 144), Math.Clamp((int)MathF.Ceiling(80 * pixelScale), 24, 240), FontSet.TextCodepoints(), cache),
+        // The pictures' letters are needed only to draw pages: not begun when the cache has them.
+        cache.Has("page0") ? null : BeginArtFont(pixelScale));
+
+    /// <summary>The pictures' letters are drawn large (supersampled) and only once, from a font of their own.</summary>
+    private static FontSet.PendingFonts BeginArtFont(float pixelScale) => FontSet.BeginBold(Math.Clamp((int)MathF.Ceiling(100 * pixelScale), 32, 320), ArtCodepoints());
+
+    private sealed record PictureFonts(float PixelScale, PictureCache Cache, FontSet.PendingFonts Text, FontSet.PendingFonts? Art);
 
     /// <summary>The fonts and the atlas; the text's glyphs are drawn while the atlas is. With a loading screen, its bar follows the work.</summary>
     private (PictureAtlas, FontSet) DrawPictures(PictureFonts begun, StartupScreen? progress = null)
     {
         PictureAtlas built;
-        using (var artFonts = begun.Art.Finish())
+        // A page the cache cannot give is drawn, and needs the letters' font (begun now if it was not).
+        FontSet? artFonts = null;
+        Font ArtFont() => (artFonts ??= (begun.Art ?? BeginArtFont(begun.PixelScale)).Finish()).Bold;
+        try
         {
             progress?.Show(LoadedArtFont);
             Action<float>? drawn = progress == null ? null : f => progress.Show(LoadedArtFont + f * (LoadedPictures - LoadedArtFont));
-            built = PictureAtlas.Build(arts, begun.PixelScale, artFonts.Bold, drawn);
+            built = PictureAtlas.Build(arts, begun.PixelScale, ArtFont, drawn, begun.Cache);
+            if (artFonts == null && begun.Art != null) ArtFont();
+        }
+        finally
+        {
+            artFonts?.Dispose();
         }
         var textFonts = begun.Text.Finish();
         progress?.Show(LoadedText);
@@ -425,6 +459,9 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        // Read back and written before the textures go.
+        cache.Finish();
+        foreach (var earlier in earlierCaches) earlier.Finish();
         sound.Dispose();
         // The last card's save reaches the disk before the window goes.
         saves.Dispose();

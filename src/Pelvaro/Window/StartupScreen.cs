@@ -45,12 +45,11 @@ public sealed class StartupScreen
         lastFrame = GetTime();
     }
 
-    /// <summary>The full bar, drawn at once: the loading is done.</summary>
-    public void Finish()
-    {
-        Done = 1;
-        Draw();
-    }
+    /// <summary>
+    /// The loading is done. No frame of the full bar: the first screen's own frame comes next, and a
+    /// frame of the bar before it would only hold it back.
+    /// </summary>
+    public void Finish() => Done = 1;
 
     private void Draw()
     {

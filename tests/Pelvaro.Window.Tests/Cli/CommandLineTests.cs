@@ -44,6 +44,8 @@ public class CommandLineTests
         Assert.False(options.AutoPlay);
         Assert.False(options.Fullscreen);
         Assert.False(options.Continue);
+        Assert.False(options.NoCache);
+        Assert.Null(options.FrameStep);
         Assert.Equal(60, options.Fps);
     }
 
@@ -51,7 +53,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         string[] args = ["--seed", "-17", "--screenshot", "out/a.png", "--screenshot-at", "2.5", "--quit-after", "3", "--frame-report", "--autoplay",
-                         "--speed", "0.5", "--fullscreen", "--picture-sheet", "sheet.png", "--fps", "0", "--profile", "p/dir", "--continue"];
+                         "--speed", "0.5", "--fullscreen", "--picture-sheet", "sheet.png", "--fps", "0", "--profile", "p/dir", "--continue", "--no-cache", "--frame-step", "0.02"];
         var options = Play(args);
         Assert.Equal(-17, options.Seed);
         Assert.Equal("out/a.png", options.ScreenshotPath);
@@ -65,6 +67,8 @@ public class CommandLineTests
         Assert.Equal(0, options.Fps);
         Assert.Equal("p/dir", options.Profile);
         Assert.True(options.Continue);
+        Assert.True(options.NoCache);
+        Assert.Equal(0.02, options.FrameStep);
     }
 
     [Theory]
@@ -169,7 +173,7 @@ public class CommandLineTests
         var help = HelpText("--help");
         foreach (var shown in new[] { "--table", "--decks", "--seed", "--speed", "--autoplay", "--continue", "--fullscreen", "--profile", "--help", "--version", "simulate", "stats" })
             Assert.Contains(shown, help);
-        foreach (var hidden in new[] { "--screenshot", "--quit-after", "--frame-report", "--picture-sheet", "--fps", "--check-redraw", "--whole-frames", "--whole-frame-every" })
+        foreach (var hidden in new[] { "--screenshot", "--quit-after", "--frame-report", "--picture-sheet", "--fps", "--check-redraw", "--whole-frames", "--whole-frame-every", "--frame-step" })
             Assert.DoesNotContain(hidden, help);
         var simulate = HelpText("simulate", "--help");
         foreach (var shown in new[] { "--table", "--decks", "--games", "--seed", "--json" })
@@ -208,6 +212,7 @@ public class CommandLineTests
     [InlineData("--speed must be a number from 0.25 to 8 (got 'NaN')", "--speed", "NaN")]
     [InlineData("--speed needs a value: a number from 0.25 to 8", "--speed")]
     [InlineData("--screenshot-at must be seconds, 0 or more (got '-1')", "--screenshot", "a.png", "--screenshot-at", "-1")]
+    [InlineData("--frame-step must be seconds, more than 0 and at most 0.25 (got '0')", "--frame-step", "0")]
     [InlineData("--screenshot-at needs --screenshot", "--screenshot-at", "2")]
     [InlineData("--quit-after must be seconds, 0 or more (got 'soon')", "--quit-after", "soon")]
     [InlineData("--quit-after needs a value: seconds", "--quit-after")]

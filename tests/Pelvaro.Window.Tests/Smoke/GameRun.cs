@@ -21,6 +21,9 @@ public sealed partial class GameRun : IDisposable
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "pelvaro.dll");
 
+    /// <summary>The cache folder the games of this test run keep their pictures in (XDG_CACHE_HOME).</summary>
+    public static string TestCache { get; } = Directory.CreateTempSubdirectory("pelvaro-test-cache-").FullName;
+
     /// <summary>Starts the game with its diagnostic lines on standard output, where the tests watch for its signals.</summary>
     public static GameRun Start(string workingDirectory, params string[] args) => Start(workingDirectory, new Dictionary<string, string?>(), args);
 
@@ -41,9 +44,12 @@ public sealed partial class GameRun : IDisposable
         info.Environment["LP_NUM_THREADS"] = "2";
         info.Environment["PELVARO_DEBUG_LOG"] = "-";
         var folders = Path.Combine(Path.GetTempPath(), $"pelvaro-run-{Guid.NewGuid():N}");
-        // Made here: others read these too (Mesa keeps its shader cache in XDG_CACHE_HOME and complains of a missing one).
-        foreach (var (variable, name) in new[] { ("XDG_CONFIG_HOME", "config"), ("XDG_DATA_HOME", "data"), ("XDG_CACHE_HOME", "cache") })
+        // Made here: others read these too.
+        foreach (var (variable, name) in new[] { ("XDG_CONFIG_HOME", "config"), ("XDG_DATA_HOME", "data") })
             info.Environment[variable] = Directory.CreateDirectory(Path.Combine(folders, name)).FullName;
+        // The picture cache of the test run, never the player's: shared by the games of one run, as a player's starts share theirs
+        // (Mesa keeps its shader cache there too, and complains of a missing one).
+        info.Environment["XDG_CACHE_HOME"] = TestCache;
         foreach (var (name, value) in environment)
         {
             if (value == null) info.Environment.Remove(name);

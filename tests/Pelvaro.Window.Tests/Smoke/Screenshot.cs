@@ -87,6 +87,16 @@ public sealed class Screenshot
     /// <summary>Rec. 601 luma: the picture as a greyscale conversion sees it.</summary>
     public static byte Grey(byte r, byte g, byte b) => (byte)Math.Round(0.299 * r + 0.587 * g + 0.114 * b);
 
+    /// <summary>How many pixels differ from <paramref name="other"/>'s (all of them when the sizes differ).</summary>
+    public int DifferentPixels(Screenshot other)
+    {
+        if (other.Width != Width || other.Height != Height) return Math.Max(pixels.Length, other.pixels.Length);
+        var n = 0;
+        for (var i = 0; i < pixels.Length; i++)
+            if (pixels[i] != other.pixels[i]) n++;
+        return n;
+    }
+
     public static bool IsFeltGreen(byte r, byte g, byte b) => g > r + 25 && g > b + 15;
 
     /// <summary>Felt as it looks under the table's light: green and not dimmed by a popup.</summary>

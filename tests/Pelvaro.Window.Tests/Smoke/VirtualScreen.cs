@@ -1,8 +1,12 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Pelvaro.Window.Tests.Smoke;
 
-/// <summary>A virtual X screen of a chosen size, of its own (Xvfb), for a game that must open on a smaller or larger display.</summary>
+/// <summary>
+/// A virtual screen of a size of the test's own (Xvfb), so a test of the window at 1920×1080 runs the
+/// same whatever screen the tests were started on. Closed (its process ended) on dispose.
+/// </summary>
 public sealed class VirtualScreen : IDisposable
 {
     private readonly Process server;
@@ -13,31 +17,38 @@ public sealed class VirtualScreen : IDisposable
         Display = display;
     }
 
-    /// <summary>The DISPLAY value a game opens its window on.</summary>
+    /// <summary>The screen's name, for the game's DISPLAY.</summary>
     public string Display { get; }
 
-    /// <summary>Starts one, waiting (at most 10 s) for its socket; skips the test where Xvfb is not installed.</summary>
+    public static bool Available => FindXvfb() != null;
+
+    private static string? FindXvfb() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
+
+    /// <summary>Starts a screen on the first free display number from a place of this process's own, trying a few.</summary>
     public static VirtualScreen Start(int width, int height)
     {
-        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        var xvfb = FindXvfb();
         Skip.If(xvfb == null, "Xvfb is not installed: the window sizes cannot be tried");
-        var number = Enumerable.Range(140, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        var info = new ProcessStartInfo(xvfb!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-        var server = Process.Start(info)!;
-        server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        var end = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (!File.Exists($"/tmp/.X11-unix/X{number}"))
+        var first = 300 + Environment.ProcessId % 200 * 10;
+        for (var n = first; n < first + 40; n++)
         {
-            if (server.HasExited || DateTime.UtcNow > end)
-            {
-                if (!server.HasExited) server.Kill();
-                Assert.Fail($"Xvfb did not open display :{number}");
-            }
-            Thread.Sleep(50);
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var info = new ProcessStartInfo(xvfb!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            var server = Process.Start(info)!;
+            server.OutputDataReceived += (_, _) => { };
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginOutputReadLine();
+            server.BeginErrorReadLine();
+            // Ready once its socket is there; a server that ends at once lost the number to another.
+            var end = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && DateTime.UtcNow < end) Thread.Sleep(20);
+            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualScreen(server, ":" + n.ToString(CultureInfo.InvariantCulture));
+            if (!server.HasExited) server.Kill();
+            server.Dispose();
         }
-        return new VirtualScreen(server, $":{number}");
+        throw new InvalidOperationException("no free display number for Xvfb");
     }
 
     public void Dispose()

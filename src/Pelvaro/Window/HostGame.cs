@@ -1,0 +1,76 @@
+using Pelvaro.Desktop.Cli;
+using Pelvaro.Desktop.Pictures;
+using Pelvaro.Desktop.Services;
+using Pelvaro.Engine.Platform;
+using Pelvaro.Engine.Scene;
+using Pelvaro.Engine.Scenes;
+using Pelvaro.Game;
+
+namespace Pelvaro.Desktop.Window;
+
+/// <summary>
+/// The game's half of the window's host: the game set up for the desktop, the host's own panels and the
+/// list of pictures to draw. None of it touches the window, so it is made on the command line's thread
+/// while the window opens, and the first screen comes that much sooner.
+/// </summary>
+public sealed class HostGame
+{
+    private HostGame(GameContext context, StoreLinkOpener links, SharePanel sharePanel, WindowNote note, PictureStyle style, IReadOnlyList<PictureArt> arts)
+    {
+        Style = style;
+        Context = context;
+        Links = links;
+        SharePanel = sharePanel;
+        Note = note;
+        Arts = arts;
+        HostLayer.AddChild(sharePanel.Root);
+        HostLayer.AddChild(note.Root);
+        Loop = new GameLoop(context);
+        Signals = new HostSignals(context);
+    }
+
+    public GameContext Context { get; }
+
+    public GameLoop Loop { get; }
+
+    public HostSignals Signals { get; }
+
+    public StoreLinkOpener Links { get; }
+
+    public SharePanel SharePanel { get; }
+
+    public WindowNote Note { get; }
+
+    /// <summary>The host's own panels, drawn over the scene: the share panel and the note.</summary>
+    public SceneObject HostLayer { get; } = new("hostLayer");
+
+    /// <summary>The card faces and size the pictures are drawn in, from the player's choices.</summary>
+    public PictureStyle Style { get; }
+
+    /// <summary>Every picture the window draws, in <see cref="Style"/>: the game's and the host's.</summary>
+    public IReadOnlyList<PictureArt> Arts { get; }
+
+    public static IReadOnlyList<PictureArt> ArtsOf(GameContext context, PictureStyle style) => [.. PictureArt.For(context.Pictures.All, style), .. HostPictures.All()];
+
+    /// <param name="storage">the settings and statistics kept between runs, given to the game's scenes; null keeps nothing</param>
+    public static HostGame Make(HostOptions options, int seed, IDebugLog log, Storage.StorageSession? storage = null)
+    {
+        var context = new GameContext(seed, log);
+        context.Platform.PlatformName = "Desktop";
+        context.Platform.HasBackKey = true;
+        context.Platform.ScreenWidth = DesktopHost.CanvasWidth;
+        context.Platform.ScreenHeight = DesktopHost.CanvasHeight;
+        PelvaroGame.Configure(context, options.TableSettings with { ThinkOffFrame = true }, options.Comfort);
+        var scenes = (PelvaroScenes)context.Scenes.Catalog!;
+        storage?.Attach(scenes, options);
+        // The engine's logging services stay for the advertising: the desktop has no ad network, so
+        // initialising and showing a placement write a debug line and return at once.
+        var links = new StoreLinkOpener(new SystemUriOpener(context.Log).TryOpen);
+        context.UriOpener = links;
+        var sharePanel = new SharePanel(context.Pictures, new RaylibClipboard(), context.Clock, context.Log);
+        context.Share = sharePanel;
+        var note = new WindowNote(context.Pictures, context.Clock);
+        var style = PictureStyle.Of(scenes.Comfort);
+        return new HostGame(context, links, sharePanel, note, style, ArtsOf(context, style));
+    }
+}
