@@ -54,6 +54,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FramePresenter presenter;
     private readonly DamageTracker damage = new();
     private readonly RedrawCheck? redrawCheck;
+    private readonly MemoryNote? memoryNote;
     private readonly Action drawWhole;
     // The letterbox the window's pixels were drawn for: another one redraws the whole window.
     private Letterbox drawnBox;
@@ -104,6 +105,7 @@ public sealed class DesktopHost : IDisposable
         drawWhole = DrawWhole;
 
         context = new GameContext(seed, log ?? DebugLogWriter.None);
+        if (log is DebugLogWriter { IsOn: true }) memoryNote = new MemoryNote(log);
         context.Platform.PlatformName = "Desktop";
         context.Platform.HasBackKey = true;
         context.Platform.ScreenWidth = CanvasWidth;
@@ -192,6 +194,8 @@ public sealed class DesktopHost : IDisposable
         presenter.End();
         var after = GC.GetAllocatedBytesForCurrentThread();
         report.Add(drawStart - before, after - drawStart, special: shoot || redrawn || checkedFrame, eventful);
+        // After the count: the note's own line is not the frame's allocation.
+        memoryNote?.Update(now);
 
         if (options.QuitAfter is { } quit && now >= quit) quitAfterReached = true;
     }
