@@ -57,9 +57,10 @@ public static class Program
                 Console.Error.WriteLine($"pelvaro: {refused.Error}");
                 return BadArguments;
             case SimulateRequest simulate:
-                return SimulateCommand.Run(simulate.Options, Console.Out, Console.Error, stderrIsTerminal: !Console.IsErrorRedirected);
+                return CommandOutput.Run(CommandLine.SimulateCommandName, Console.Error,
+                    () => SimulateCommand.Run(simulate.Options, Console.Out, Console.Error, stderrIsTerminal: !Console.IsErrorRedirected));
             case MonkeyRequest monkey:
-                return MonkeyCommand.Run(monkey.Options, Console.Out, Console.Error);
+                return CommandOutput.Run(CommandLine.MonkeyCommandName, Console.Error, () => MonkeyCommand.Run(monkey.Options, Console.Out, Console.Error));
             case WriteIconRequest icon:
                 return IconFiles.Write(icon.Folder, Console.Error) ? 0 : 1;
             default:
@@ -107,10 +108,16 @@ public static class Program
         }
         using var host = opened;
         if (options.PictureSheetPath is { } sheet)
-            return host.SavePictureSheet(sheet) ? 0 : 1;
+        {
+            if (host.SavePictureSheet(sheet) is not { } problem) return 0;
+            Console.Error.WriteLine($"pelvaro: cannot write the picture sheet '{sheet}': {problem}");
+            return 1;
+        }
         host.Start();
         while (!Raylib_cs.Raylib.WindowShouldClose() && !host.QuitRequested && !signals.Requested) host.RunFrame();
-        if (options.FrameReport) Console.Out.WriteLine(host.Report);
-        return signals.ExitCode ?? 0;
+        // The frame report is the run's result when asked for: a failed write of it fails the run.
+        if (options.FrameReport && CommandOutput.Run("--frame-report", Console.Error, () => { Console.Out.WriteLine(host.Report); return 0; }) is not 0 and var failed)
+            return signals.ExitCode ?? failed;
+        return signals.ExitCode ?? (host.ScreenshotFailed ? 1 : 0);
     }
 }

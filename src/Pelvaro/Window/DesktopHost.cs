@@ -187,7 +187,11 @@ public sealed class DesktopHost : IDisposable
         var plan = Draw(box, hovered, whole: shoot || redrawn || box != drawnBox, out var checkedFrame);
         if (shoot)
         {
-            ScreenCapture.Save(options.ScreenshotPath!);
+            if (ScreenCapture.Save(options.ScreenshotPath!) is { } problem)
+            {
+                ScreenshotFailed = true;
+                Console.Error.WriteLine($"pelvaro: cannot write the screenshot '{options.ScreenshotPath}': {problem}");
+            }
             screenshotTaken = true;
         }
         if (plan == RedrawPlan.Full) presenter.ShowWhole();
@@ -343,7 +347,11 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Draws every picture onto one sheet and saves it, for looking at the art.</summary>
-    public bool SavePictureSheet(string path)
+    /// <summary>The --screenshot asked for could not be written (it said so on stderr): the run failed.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    /// <summary>Draws every picture onto one sheet and saves it; why it could not be written, or null.</summary>
+    public string? SavePictureSheet(string path)
     {
         atlas.PrepareAll();
         return PictureSheet.Save(atlas, arts, fonts, path);

@@ -1,12 +1,13 @@
 namespace Pelvaro.Window.Tests.Smoke;
 
-// Ctrl-C or SIGTERM sent to the game in its window closes it as the close button does. Part of the smoke
+// Ctrl-C, SIGTERM or a hang-up sent to the game in its window closes it as the close button does. Part of the smoke
 // tests' class, so that it never runs beside another window test: one game's window on the screen at a time.
 public sealed partial class WindowSmokeTests
 {
     [SkippableTheory]
     [InlineData(GameRun.SIGINT, 130)]
     [InlineData(GameRun.SIGTERM, 143)]
+    [InlineData(GameRun.SIGHUP, 129)]
     public void A_signal_closes_the_window_and_exits_with_the_signals_code(int signal, int exitCode)
     {
         SkipWithoutDisplay();
