@@ -115,9 +115,13 @@ public static class Program
         }
         host.Start();
         while (!Raylib_cs.Raylib.WindowShouldClose() && !host.QuitRequested && !signals.Requested) host.RunFrame();
-        // The frame report is the run's result when asked for: a failed write of it fails the run.
-        if (options.FrameReport && CommandOutput.Run("--frame-report", Console.Error, () => { Console.Out.WriteLine(host.Report); return 0; }) is not 0 and var failed)
-            return signals.ExitCode ?? failed;
-        return signals.ExitCode ?? (host.ScreenshotFailed ? 1 : 0);
+        // A screenshot or frame report asked for is the run's result: one that cannot be written fails the run.
+        var code = signals.ExitCode ?? (host.ScreenshotFailed ? 1 : 0);
+        if (options.FrameReport)
+        {
+            var reported = CommandOutput.Run("--frame-report", Console.Error, () => { Console.Out.WriteLine(host.Report); return 0; });
+            if (code == 0) code = reported;
+        }
+        return code;
     }
 }
