@@ -23,7 +23,11 @@ public static class MonkeyCommand
     private static readonly TimeSpan TallyEvery = TimeSpan.FromSeconds(15);
     private const int FailuresReportedPerWorker = 3;
 
-    public static int Run(MonkeyOptions options, TextWriter stdout, TextWriter stderr)
+    /// <summary>What one worker does with its share: <see cref="Work"/>, unless a test stands in for it.</summary>
+    public delegate MonkeyTally WorkerBody(int seed, int worker, int workers, TimeSpan budget, Func<bool> stop, TextWriter output, Action<MonkeyTally>? progress);
+
+    /// <param name="body">what each worker runs (default: <see cref="Work"/>)</param>
+    public static int Run(MonkeyOptions options, TextWriter stdout, TextWriter stderr, WorkerBody? body = null)
     {
         if (options.Replay is { } replay) return Replay(replay, stdout);
         using var signals = StopSignals.Listen();
@@ -35,7 +39,7 @@ public static class MonkeyCommand
             if (pipe.ReaderGone()) return StandardOutput.PipeClosedExitCode;
             return tally.Failures > 0 ? 1 : signals.ExitCode ?? 0;
         }
-        return Lead(options, seed, signals, stdout, stderr);
+        return Lead(options, seed, signals, stdout, stderr, body ?? Work);
     }
 
     /// <summary>The seed of run <paramref name="index"/> of worker <paramref name="worker"/> of <paramref name="workers"/>.</summary>
@@ -96,7 +100,7 @@ public static class MonkeyCommand
     }
 
     /// <summary>Starts the workers, passes their reports on, shows progress, and sums up.</summary>
-    private static int Lead(MonkeyOptions options, int seed, StopSignals signals, TextWriter stdout, TextWriter stderr)
+    private static int Lead(MonkeyOptions options, int seed, StopSignals signals, TextWriter stdout, TextWriter stderr, WorkerBody body)
     {
         var budget = TimeSpan.FromMinutes(options.Minutes);
         var clock = Stopwatch.StartNew();
@@ -106,7 +110,7 @@ public static class MonkeyCommand
         var pipe = new PipeWatch();
         using var unheard = new CancellationTokenSource();
         var workers = Enumerable.Range(0, options.Workers)
-            .Select(k => MonkeyWorker.Start(seed, k, options.Workers, budget, () => signals.Requested || unheard.IsCancellationRequested, stdout)).ToList();
+            .Select(k => MonkeyWorker.Start(body, seed, k, options.Workers, budget, () => signals.Requested || unheard.IsCancellationRequested, stdout)).ToList();
         var problems = new List<string>();
         var hung = new HashSet<MonkeyWorker>();
         var lastProgress = TimeSpan.Zero;

@@ -19,4 +19,25 @@ public sealed partial class WindowSmokeTests
         Assert.True(exit == exitCode, game.Output);
         Assert.Equal("", stderr);
     }
+
+    // From the process's first instant through the command line, the debug log's opening, the window and
+    // the loading of every picture, SIGTERM ends the game (by the runtime's default before the game listens,
+    // by the game itself after): nothing in start-up may wait with the signal unheard.
+    [SkippableTheory]
+    [InlineData(0)]
+    [InlineData(30)]
+    [InlineData(100)]
+    [InlineData(250)]
+    [InlineData(500)]
+    [InlineData(1000)]
+    public void SIGTERM_at_any_moment_of_start_up_ends_the_game(int afterMilliseconds)
+    {
+        SkipWithoutDisplay();
+        using var game = GameRun.Start(folder, "--table", "six-hide", "--decks", "4", "--quit-after", "600");
+        Thread.Sleep(afterMilliseconds);
+        game.Signal(GameRun.SIGTERM);
+        var (exit, _, stderr) = game.WaitForExit(TimeSpan.FromSeconds(20));
+        Assert.True(exit == 143, game.Output);
+        Assert.DoesNotContain("   at ", stderr, StringComparison.Ordinal);
+    }
 }
