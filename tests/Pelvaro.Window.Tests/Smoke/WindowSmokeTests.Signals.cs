@@ -12,12 +12,14 @@ public sealed partial class WindowSmokeTests
     {
         SkipWithoutDisplay();
         Skip.If(!X11.HasXdotool(), "xdotool is not installed: no way to find the window");
-        using var game = GameRun.Start(folder, "--table", "four-hide", "--seed", "3", "--autoplay", "--quit-after", "600");
+        using var game = GameRun.Start(folder, "--table", "four-hide", "--seed", "3", "--autoplay", "--quit-after", "600", "--frame-report");
         game.Window();
         game.Signal(signal);
-        var (exit, _, stderr) = game.WaitForExit(TimeSpan.FromSeconds(20));
+        var (exit, stdout, stderr) = game.WaitForExit(TimeSpan.FromSeconds(20));
         Assert.True(exit == exitCode, game.Output);
         Assert.Equal("", stderr);
+        // The window ended as by its close button: its frame report still comes.
+        Assert.Contains(stdout.Split('\n'), l => l.StartsWith("frames: ", StringComparison.Ordinal));
     }
 
     // From the process's first instant through the command line, the debug log's opening, the window and
