@@ -22,6 +22,8 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings
     /// <summary>What this host gives every table it opens from now on; the menu changes the decks and the players.</summary>
     public TableSettings Settings { get; set; } = new();
 
+    public ComfortSettings Comfort { get; set; } = ComfortSettings.Default;
+
     public void Build(Scene scene)
     {
         var variant = TableVariant.AtScene(scene.Index);

@@ -4,4 +4,10 @@ namespace Pelvaro.Game.Settings;
 public interface IHostSettings
 {
     TableSettings Settings { get; set; }
+
+    /// <summary>
+    /// The player's comfort choices, read live: a change shows on the next frame, at the menu and at an open
+    /// table alike.
+    /// </summary>
+    ComfortSettings Comfort { get; set; }
 }

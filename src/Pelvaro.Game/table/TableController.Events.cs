@@ -11,7 +11,11 @@ public abstract partial class TableController
     private int gamesAnnounced;
 
     /// <summary>A game's countdown starts: the game has begun for everyone who follows the table.</summary>
-    private void AnnounceGame() => Raise(new GameBegun(++gamesAnnounced));
+    private void AnnounceGame()
+    {
+        Practice = false;
+        Raise(new GameBegun(++gamesAnnounced));
+    }
 
     /// <summary>The seat whose turn began last: the one a hidden card is turned up for.</summary>
     private int seatToPlay;

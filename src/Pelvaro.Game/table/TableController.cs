@@ -30,6 +30,12 @@ public abstract partial class TableController : Behaviour
     public TableSettings Settings { get; set; } = new();
 
     /// <summary>
+    /// The player took back a card in this game: it still plays to its end, but the statistics count it as
+    /// practice, apart from the games played straight. A new game clears it.
+    /// </summary>
+    public bool Practice { get; set; }
+
+    /// <summary>
     /// The decks this table deals from, settled when its scene starts: the host's count, else the menu's. A
     /// later change of either cannot disturb a running table.
     /// </summary>

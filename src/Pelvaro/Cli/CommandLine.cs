@@ -67,6 +67,7 @@ public static class CommandLine
         private readonly Option<double?> quitAfter;
         private readonly Option<string?> pictureSheet;
         private readonly Option<string?> debugLog;
+        private readonly Option<string?> profile;
         private readonly Option<string?> writeIcon;
         private readonly Option<int?> fps;
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
@@ -107,10 +108,11 @@ public static class CommandLine
             quitAfter = Valued<double?>("--quit-after", "SECONDS", "Close the window at this game-clock time.", "seconds, 0 or more", ReadSeconds, hidden: true);
             pictureSheet = Valued<string?>("--picture-sheet", "PATH", "Draw every picture onto one sheet, save it and quit.", "a file path", ReadPath, hidden: true);
             debugLog = Valued<string?>("--debug-log", "PATH", "Write the game's diagnostic lines to this file ('-': standard output); also PELVARO_DEBUG_LOG.", "a file path, or - for standard output", ReadPath);
+            profile = Valued<string?>("--profile", "DIR", "Keep settings, statistics, the game in play and the picture cache in DIR instead of the usual folders.", "a folder", ReadPath);
             writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
             fps = Valued<int?>("--fps", "N", "Frames per second to aim at; 0 for as many as the machine draws (default 60).", "a whole number from 0 to 1000",
                 (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and <= 1000, hidden: true);
-            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, debugLog, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, writeIcon, fps })
+            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, debugLog, profile, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, writeIcon, fps })
                 root.Options.Add(o);
 
             simTable = TableOption("The table to play at (required).");
@@ -174,6 +176,7 @@ public static class CommandLine
                 WholeFrameEvery = r.GetValue(wholeFrameEvery) ?? new HostOptions().WholeFrameEvery,
                 Fps = r.GetValue(fps) ?? new HostOptions().Fps,
                 DebugLog = r.GetValue(debugLog),
+                Profile = r.GetValue(profile),
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (r.GetValue(table) is not { } name)

@@ -53,6 +53,9 @@ public sealed record HostOptions
     /// <summary>Where the game's diagnostic lines go ("-": standard output); null: the PELVARO_DEBUG_LOG variable, or nowhere.</summary>
     public string? DebugLog { get; init; }
 
+    /// <summary>The folder that holds everything the game stores (--profile); null: the platform's usual folders (see UserFolders).</summary>
+    public string? Profile { get; init; }
+
     /// <summary>Print one line about the frames (count, bytes the draw pass allocated) when the window closes.</summary>
     public bool FrameReport { get; init; }
 

@@ -50,7 +50,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         string[] args = ["--seed", "-17", "--screenshot", "out/a.png", "--screenshot-at", "2.5", "--quit-after", "3", "--frame-report", "--autoplay",
-                         "--speed", "0.5", "--fullscreen", "--picture-sheet", "sheet.png", "--fps", "0"];
+                         "--speed", "0.5", "--fullscreen", "--picture-sheet", "sheet.png", "--fps", "0", "--profile", "p/dir"];
         var options = Play(args);
         Assert.Equal(-17, options.Seed);
         Assert.Equal("out/a.png", options.ScreenshotPath);
@@ -62,6 +62,7 @@ public class CommandLineTests
         Assert.True(options.Fullscreen);
         Assert.Equal("sheet.png", options.PictureSheetPath);
         Assert.Equal(0, options.Fps);
+        Assert.Equal("p/dir", options.Profile);
     }
 
     [Theory]
