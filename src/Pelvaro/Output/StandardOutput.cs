@@ -17,7 +17,10 @@ public static partial class StandardOutput
         /// <summary>A terminal, a file, or a pipe with a reader.</summary>
         Open,
 
-        /// <summary>No descriptor at all (started with `&gt;&amp;-`).</summary>
+        /// <summary>
+        /// No descriptor at all (started with `&gt;&amp;-`). On Linux the runtime's own pipe usually takes the
+        /// free descriptor first, so there it shows as open and the first write fails instead.
+        /// </summary>
         Closed,
 
         /// <summary>A pipe whose reader has gone.</summary>
