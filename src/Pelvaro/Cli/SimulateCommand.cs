@@ -49,9 +49,9 @@ public static class SimulateCommand
         }
         var seconds = watch.Elapsed.TotalSeconds;
         progress?.Clear();
-        // The games played so far are summed up however the run ended.
         // Nobody is left to read the summary: end as quietly as SIGPIPE would have.
         if (stopped == StandardOutput.PipeClosedExitCode) return stopped.Value;
+        // The games played so far are summed up however else the run ended.
         var summary = ArenaSummary.Of(options, seed, tally, seconds);
         stdout.WriteLine(options.Json ? JsonSerializer.Serialize(new ArenaSummaryLine(summary), ArenaJson.Default.ArenaSummaryLine) : summary.ToText());
         stdout.Flush();

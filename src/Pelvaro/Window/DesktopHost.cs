@@ -346,11 +346,10 @@ public sealed class DesktopHost : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Draws every picture onto one sheet and saves it, for looking at the art.</summary>
     /// <summary>The --screenshot asked for could not be written (it said so on stderr): the run failed.</summary>
     public bool ScreenshotFailed { get; private set; }
 
-    /// <summary>Draws every picture onto one sheet and saves it; why it could not be written, or null.</summary>
+    /// <summary>Draws every picture onto one sheet and saves it, for looking at the art; why it could not be written, or null.</summary>
     public string? SavePictureSheet(string path)
     {
         atlas.PrepareAll();
