@@ -37,6 +37,8 @@ mkdir -p "$stage/icons" "$stage/fonts"
 install -m 755 "$work/publish/pelvaro" "$stage/pelvaro"
 for lib in "$work/publish"/*.so; do install -m 755 "$lib" "$stage/"; done
 "$stage/pelvaro" --write-icon "$stage/icons"
+# The game writes its files for the player alone; the package's icons are for everyone to read.
+chmod 644 "$stage"/icons/*.png
 install -m 644 "$fonts/DejaVuSans.ttf" "$fonts/DejaVuSans-Bold.ttf" "$stage/fonts/"
 install -m 644 "$licence" "$stage/fonts/LICENSE"
 install -m 644 "$here/pelvaro.desktop" "$stage/pelvaro.desktop"

@@ -19,12 +19,12 @@ result() { # name, then the command's status
 # machine allows a private mount (root, as in CI), the .NET install itself hidden under an empty folder.
 dotnet_home=$(command -v dotnet >/dev/null && dirname "$(readlink -f "$(command -v dotnet)")" || echo "")
 system_path=/usr/local/sbin:/usr/local/bin:/usr/sbin:/usr/bin:/sbin:/bin
-# With --no-system-fonts first, the system's fonts are hidden too.
+# With --no-system-fonts first, the system's fonts are hidden too. The home is $bare_home if set.
 can_hide=$(unshare -m true 2>/dev/null && echo yes || echo no)
 bare() {
   local hidden=$dotnet_home
   if [ "$1" = --no-system-fonts ]; then hidden="$hidden /usr/share/fonts"; shift; fi
-  local base=(env -i HOME="$work/home" PATH="$system_path" LP_NUM_THREADS=2 HIDDEN="$hidden")
+  local base=(env -i HOME="${bare_home:-$work/home}" PATH="$system_path" LP_NUM_THREADS=2 HIDDEN="$hidden")
   if [ "$can_hide" = yes ]; then
     "${base[@]}" unshare -m sh -c 'for d in $HIDDEN; do mount -t tmpfs none "$d" || exit 97; done
       command -v dotnet >/dev/null && exit 98; exec "$@"' sh "$@"
@@ -141,7 +141,61 @@ status=0
 # The player's settings and statistics stay: uninstalling the game is not forgetting the games.
 left=$(find "$work/home" \( -path "$work/home/.config/pelvaro" -o -path "$work/home/.local/share/pelvaro" \) -prune -o \( -type f -o -type l \) -print)
 [ -z "$left" ] || { echo "left after uninstall: $left"; status=1; }
+# The folders it made go too: ~/.local did not exist before the install.
+[ ! -e "$work/home/.local" ] || { echo "folders left after uninstall:"; find "$work/home/.local"; status=1; }
 [ $status -eq 0 ] || cat "$work/install.log"
-result "package: uninstall.sh removes every file install.sh put into ~/.local" $status
+result "package: uninstall.sh removes every file and folder install.sh put into ~/.local" $status
+
+# Updating and removing the game while it runs: every file is renamed into place, so the running game
+# keeps the ones it has open, plays on, and closes itself normally at --quit-after.
+if command -v xvfb-run >/dev/null; then
+  status=0
+  (cd "$game" && bare ./install.sh) >"$work/running.log" 2>&1 || status=1
+  bare timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" "$dot_local/bin/pelvaro" --table four-katte --autoplay --seed 5 \
+    --quit-after 20 --debug-log "$work/running-game.log" >>"$work/running.log" 2>&1 &
+  running=$!
+  # The table's first scene is on the log once the game has loaded its library, pictures and fonts.
+  for _ in $(seq 600); do grep -q '^host: scene' "$work/running-game.log" 2>/dev/null && break; kill -0 $running 2>/dev/null || break; sleep 0.1; done
+  grep -q '^host: scene' "$work/running-game.log" 2>/dev/null || { echo "the installed game did not reach its table"; status=1; }
+  (cd "$game" && bare ./install.sh) >>"$work/running.log" 2>&1 || status=1
+  sleep 1
+  kill -0 $running 2>/dev/null || { echo "the game died when it was installed again"; status=1; }
+  (cd "$game" && bare ./uninstall.sh) >>"$work/running.log" 2>&1 || status=1
+  sleep 1
+  kill -0 $running 2>/dev/null || { echo "the game died when it was uninstalled"; status=1; }
+  wait $running
+  code=$?
+  [ $code -eq 0 ] || { echo "the running game exited with $code"; status=1; }
+  [ ! -e "$work/home/.local" ] || { echo "left after uninstall:"; find "$work/home/.local"; status=1; }
+  [ $status -eq 0 ] || cat "$work/running.log"
+else
+  echo "xvfb-run is missing"; status=1
+fi
+result "package: the game runs on through install.sh and uninstall.sh and exits 0 when it closes" $status
+
+# Whose files are whose: a relative XDG_DATA_HOME is ignored (nothing lands in the current folder), an
+# uninstall under another XDG_DATA_HOME still removes what the install wrote, and a ~/.local/bin/pelvaro
+# of the user's own is kept unless --force.
+status=0
+bare_home=$work/home2
+mkdir -p "$bare_home/cwd"
+(cd "$bare_home/cwd" && bare env XDG_DATA_HOME=relative "$game/install.sh") >"$work/xdg.log" 2>&1 || status=1
+[ -z "$(ls -A "$bare_home/cwd")" ] || { echo "a relative XDG_DATA_HOME wrote into the current folder"; status=1; }
+[ -f "$bare_home/.local/share/applications/pelvaro.desktop" ] || { echo "no menu entry in ~/.local/share"; status=1; }
+(cd "$game" && bare env XDG_DATA_HOME="$bare_home/elsewhere" ./uninstall.sh) >>"$work/xdg.log" 2>&1 || status=1
+left=$(cd "$bare_home" && find . -mindepth 1 ! -path ./cwd)
+[ -z "$left" ] || { echo "left after an uninstall under another XDG_DATA_HOME: $left"; status=1; }
+mkdir -p "$bare_home/.local/bin"
+printf '#!/bin/sh\necho mine\n' >"$bare_home/.local/bin/pelvaro"
+(cd "$game" && bare ./install.sh) >>"$work/xdg.log" 2>&1 && { echo "install.sh replaced the user's own ~/.local/bin/pelvaro"; status=1; }
+grep -q 'install.sh --force' "$work/xdg.log" || { echo "install.sh did not say how to replace it"; status=1; }
+[ "$(cat "$bare_home/.local/bin/pelvaro")" = "$(printf '#!/bin/sh\necho mine')" ] || { echo "the user's own ~/.local/bin/pelvaro changed"; status=1; }
+[ ! -e "$bare_home/.local/lib/pelvaro" ] || { echo "a refused install still installed the game"; status=1; }
+(cd "$game" && bare ./install.sh --force) >>"$work/xdg.log" 2>&1 || status=1
+[ "$(bare "$bare_home/.local/bin/pelvaro" --version 2>&1)" = "$version" ] || { echo "--force did not install the command"; status=1; }
+(cd "$game" && bare ./uninstall.sh) >>"$work/xdg.log" 2>&1 || status=1
+unset bare_home
+[ $status -eq 0 ] || cat "$work/xdg.log"
+result "package: install.sh keeps to its own files: XDG_DATA_HOME as the XDG rules say, a user's own command kept without --force" $status
 
 [ $failures -eq 0 ]

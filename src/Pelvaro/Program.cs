@@ -60,13 +60,14 @@ public static class Program
                 Console.Error.WriteLine($"pelvaro: {refused.Error}");
                 return BadArguments;
             case SimulateRequest simulate:
-                return SimulateCommand.Run(simulate.Options, Console.Out, Console.Error, stderrIsTerminal: !Console.IsErrorRedirected);
+                return CommandOutput.Run(CommandLine.SimulateCommandName, Console.Error,
+                    () => SimulateCommand.Run(simulate.Options, Console.Out, Console.Error, stderrIsTerminal: !Console.IsErrorRedirected));
             case StatsRequest stats:
-                return StatsCommand.Run(stats.Options, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+                return CommandOutput.Run(CommandLine.StatsCommandName, Console.Error, () => StatsCommand.Run(stats.Options, Console.Out, Console.Error, Environment.GetEnvironmentVariable));
             case MatchRequest match:
-                return MatchCommand.Run(match.Options, Console.Out, Console.Error);
+                return CommandOutput.Run(CommandLine.MatchCommandName, Console.Error, () => MatchCommand.Run(match.Options, Console.Out, Console.Error));
             case MonkeyRequest monkey:
-                return MonkeyCommand.Run(monkey.Options, Console.Out, Console.Error);
+                return CommandOutput.Run(CommandLine.MonkeyCommandName, Console.Error, () => MonkeyCommand.Run(monkey.Options, Console.Out, Console.Error));
             case WriteIconRequest icon:
                 return IconFiles.Write(icon.Folder, Console.Error) ? 0 : 1;
             case WriteSoundsRequest sounds:
@@ -133,10 +134,20 @@ public static class Program
         }
         using var host = opened;
         if (options.PictureSheetPath is { } sheet)
-            return host.SavePictureSheet(sheet) ? 0 : 1;
+        {
+            if (host.SavePictureSheet(sheet) is not { } problem) return 0;
+            Console.Error.WriteLine($"pelvaro: cannot write the picture sheet '{sheet}': {problem}");
+            return 1;
+        }
         host.Start();
         while (!Raylib_cs.Raylib.WindowShouldClose() && !host.QuitRequested && !signals.Requested) host.RunFrame();
-        if (options.FrameReport) Console.Out.WriteLine(host.Report);
-        return signals.ExitCode ?? 0;
+        // A screenshot or frame report asked for is the run's result: one that cannot be written fails the run.
+        var code = signals.ExitCode ?? (host.ScreenshotFailed ? 1 : 0);
+        if (options.FrameReport)
+        {
+            var reported = CommandOutput.Run("--frame-report", Console.Error, () => { Console.Out.WriteLine(host.Report); return 0; });
+            if (code == 0) code = reported;
+        }
+        return code;
     }
 }

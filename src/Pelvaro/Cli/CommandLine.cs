@@ -22,10 +22,16 @@ public static class CommandLine
     /// <summary>A week: the monkey's longest run.</summary>
     public const double MaxMonkeyMinutes = 10080;
 
+    /// <summary>Six milliseconds: a shorter run would end before its first frame.</summary>
+    public const double MinMonkeyMinutes = 0.0001;
+
     public const int MaxWorkers = 256;
 
     /// <summary>The monkey runs one worker per core unless told otherwise.</summary>
     public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount, 1, MaxWorkers);
+
+    private static readonly string MonkeyMinutesAllowed =
+        string.Create(CultureInfo.InvariantCulture, $"a number of minutes from {MinMonkeyMinutes} to {MaxMonkeyMinutes}");
 
     private delegate bool TryRead<T>(string text, out T value);
 
@@ -172,8 +178,8 @@ public static class CommandLine
             foreach (var o in new Option[] { matchTable, matchDecks, matchDeals, matchSeed, matchTeam, matchOpponents, matchWorkers, matchJson }) match.Options.Add(o);
             root.Subcommands.Add(match);
 
-            monkeyMinutes = Valued<double?>("--minutes", "M", "How long to run, in minutes of the wall clock (required).", $"a number of minutes, more than 0 and at most {MaxMonkeyMinutes}",
-                (string t, out double? v) => ReadNumber(t, out v) && v > 0 && v <= MaxMonkeyMinutes);
+            monkeyMinutes = Valued<double?>("--minutes", "M", "How long to run, in minutes of the wall clock (required).", MonkeyMinutesAllowed,
+                (string t, out double? v) => ReadNumber(t, out v) && v >= MinMonkeyMinutes && v <= MaxMonkeyMinutes);
             monkeySeed = SeedOption("The seed of the first run (default: a new one, printed at the end).");
             monkeyWorkers = Valued<int?>("--workers", "N", $"How many games to run side by side, one thread each (default: one per core, {DefaultWorkers} here).",
                 $"a whole number from 1 to {MaxWorkers}", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= MaxWorkers);
@@ -271,7 +277,7 @@ public static class CommandLine
                     ? new MonkeyRequest(new MonkeyOptions(0, null, 1, Replay: replay))
                     : new RefusedRequest($"--replay plays one run by its seed alone: it takes no {others.Name}");
             }
-            if (r.GetValue(monkeyMinutes) is not { } minutes) return new RefusedRequest($"monkey needs --minutes: a number of minutes, more than 0 and at most {MaxMonkeyMinutes}");
+            if (r.GetValue(monkeyMinutes) is not { } minutes) return new RefusedRequest($"monkey needs --minutes: {MonkeyMinutesAllowed}");
             var workers = r.GetValue(monkeyWorkers) ?? DefaultWorkers;
             var worker = r.GetValue(monkeyWorker);
             if (worker >= workers) return new RefusedRequest($"--worker must be less than --workers ({workers})");

@@ -1,3 +1,4 @@
+using Pelvaro.Desktop.Output;
 using System.Diagnostics;
 using System.Text.Json;
 using Pelvaro.Game.Arena;
@@ -6,15 +7,17 @@ namespace Pelvaro.Desktop.Cli;
 
 /// <summary>
 /// `pelvaro match`: two kinds of players, every deal played twice with the sides in each other's seats.
-/// With --json each deal is one line as it ends; the summary always comes last, also when Ctrl-C or
-/// SIGTERM stops the run early (after the deal under way). The stopwatch measures the tool, never the game's time.
+/// With --json each deal is one line as it ends; the summary always comes last, also when Ctrl-C,
+/// SIGTERM or SIGHUP stops the run early (after the deal under way). A pipe whose reader has gone ends it
+/// too, quietly, as SIGPIPE would. The stopwatch measures the tool, never the game's time.
 /// </summary>
 public static class MatchCommand
 {
     public static int Run(MatchOptions options, TextWriter stdout, TextWriter stderr)
     {
         using var signals = StopSignals.Listen();
-        return Run(options, stdout, stderr, () => signals.ExitCode);
+        var pipe = new PipeWatch();
+        return Run(options, stdout, stderr, () => signals.ExitCode ?? (pipe.ReaderGone() ? StandardOutput.PipeClosedExitCode : null));
     }
 
     public static int Run(MatchOptions options, TextWriter stdout, TextWriter stderr, Func<int?> stopCode)
@@ -37,6 +40,8 @@ public static class MatchCommand
         {
             failure = e.Message;
         }
+        // Nobody is left to read the summary: end as quietly as SIGPIPE would have.
+        if (stopped == StandardOutput.PipeClosedExitCode) return stopped.Value;
         var summary = MatchSummary.Of(options, seed, played, watch.Elapsed.TotalSeconds);
         OutsideReport.Write(stderr, "match", played.SelectMany(d => d.aAsTeam.Outside.Concat(d.aAsOpponents.Outside)));
         stdout.WriteLine(options.Json ? JsonSerializer.Serialize(new MatchSummaryLine(summary), ArenaJson.Default.MatchSummaryLine) : summary.ToText());

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pelvaro.Desktop.Output;
 using Pelvaro.Game.Monkey;
 
 namespace Pelvaro.Desktop.Cli;
@@ -10,7 +11,9 @@ namespace Pelvaro.Desktop.Cli;
 /// each other). Run i of worker k of n plays with the seed S + i·n + k, so the runs walk through every
 /// start in turn and any run can be replayed alone with --replay. The minutes are the tool's wall-clock
 /// budget; the games themselves run on the host's clock only. With --worker K the process plays only
-/// worker K's share and prints its tally lines (for spreading one seed's runs over machines).
+/// worker K's share and prints its tally lines (for spreading one seed's runs over machines). The workers
+/// are threads, so they end with the process however it ends (kill -9 too); a pipe whose reader has gone
+/// stops them at once, quietly, as SIGPIPE would.
 /// </summary>
 public static class MonkeyCommand
 {
@@ -20,17 +23,23 @@ public static class MonkeyCommand
     private static readonly TimeSpan TallyEvery = TimeSpan.FromSeconds(15);
     private const int FailuresReportedPerWorker = 3;
 
-    public static int Run(MonkeyOptions options, TextWriter stdout, TextWriter stderr)
+    /// <summary>What one worker does with its share: <see cref="Work"/>, unless a test stands in for it.</summary>
+    public delegate MonkeyTally WorkerBody(int seed, int worker, int workers, TimeSpan budget, Func<bool> stop, TextWriter output, Action<MonkeyTally>? progress);
+
+    /// <param name="body">what each worker runs (default: <see cref="Work"/>)</param>
+    public static int Run(MonkeyOptions options, TextWriter stdout, TextWriter stderr, WorkerBody? body = null)
     {
         if (options.Replay is { } replay) return Replay(replay, stdout);
         using var signals = StopSignals.Listen();
         var seed = HostSeed.Choose(options.Seed);
         if (options.Worker is { } worker)
         {
-            var tally = Work(seed, worker, options.Workers, TimeSpan.FromMinutes(options.Minutes), () => signals.Requested, stdout);
+            var pipe = new PipeWatch();
+            var tally = Work(seed, worker, options.Workers, TimeSpan.FromMinutes(options.Minutes), () => signals.Requested || pipe.ReaderGone(), stdout);
+            if (pipe.ReaderGone()) return StandardOutput.PipeClosedExitCode;
             return tally.Failures > 0 ? 1 : signals.ExitCode ?? 0;
         }
-        return Lead(options, seed, signals, stdout, stderr);
+        return Lead(options, seed, signals, stdout, stderr, body ?? Work);
     }
 
     /// <summary>The seed of run <paramref name="index"/> of worker <paramref name="worker"/> of <paramref name="workers"/>.</summary>
@@ -72,6 +81,9 @@ public static class MonkeyCommand
         output.Flush();
     }
 
+    /// <summary>The minutes as given, without an exponent and without rounding a short run to nothing.</summary>
+    public static string Minutes(double minutes) => minutes.ToString("0.################", CultureInfo.InvariantCulture);
+
     /// <summary>Plays one run again, printing every step, and says how it ended.</summary>
     private static int Replay(int seed, TextWriter stdout)
     {
@@ -88,14 +100,17 @@ public static class MonkeyCommand
     }
 
     /// <summary>Starts the workers, passes their reports on, shows progress, and sums up.</summary>
-    private static int Lead(MonkeyOptions options, int seed, StopSignals signals, TextWriter stdout, TextWriter stderr)
+    private static int Lead(MonkeyOptions options, int seed, StopSignals signals, TextWriter stdout, TextWriter stderr, WorkerBody body)
     {
         var budget = TimeSpan.FromMinutes(options.Minutes);
         var clock = Stopwatch.StartNew();
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"monkey: seed {seed}, {options.Workers} worker{(options.Workers == 1 ? "" : "s")}, {options.Minutes:0.##} minutes: started (a line a minute on stderr says how far it is)"));
+            $"monkey: seed {seed}, {options.Workers} worker{(options.Workers == 1 ? "" : "s")}, {Minutes(options.Minutes)} minutes: started (a line a minute on stderr says how far it is)"));
         stdout.Flush();
-        var workers = Enumerable.Range(0, options.Workers).Select(k => MonkeyWorker.Start(seed, k, options.Workers, budget, () => signals.Requested, stdout)).ToList();
+        var pipe = new PipeWatch();
+        using var unheard = new CancellationTokenSource();
+        var workers = Enumerable.Range(0, options.Workers)
+            .Select(k => MonkeyWorker.Start(body, seed, k, options.Workers, budget, () => signals.Requested || unheard.IsCancellationRequested, stdout)).ToList();
         var problems = new List<string>();
         var hung = new HashSet<MonkeyWorker>();
         var lastProgress = TimeSpan.Zero;
@@ -103,6 +118,7 @@ public static class MonkeyCommand
         while (workers.Any(w => !w.HasExited && !hung.Contains(w)))
         {
             Thread.Sleep(200);
+            if (pipe.ReaderGone()) unheard.Cancel();
             if (clock.Elapsed > budget + HangAfter)
             {
                 // A thread cannot be killed: a hung worker is left behind (it is a background thread) and reported.
@@ -114,7 +130,7 @@ public static class MonkeyCommand
                 lastProgress = clock.Elapsed;
                 var sofar = workers.Aggregate(MonkeyTally.None, (t, w) => t.Add(w.Tally));
                 stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"monkey: {clock.Elapsed.TotalMinutes:0} of {options.Minutes:0.##} minutes: {sofar.Games} games, {sofar.Presses} presses, {sofar.Failures} failures"));
+                    $"monkey: {clock.Elapsed.TotalMinutes:0} of {Minutes(options.Minutes)} minutes: {sofar.Games} games, {sofar.Presses} presses, {sofar.Failures} failures"));
                 stderr.Flush();
             }
         }
@@ -123,8 +139,11 @@ public static class MonkeyCommand
             w.WaitForOutput();
             if (w.Problem is { } problem) problems.Add(problem);
         }
+        if (unheard.IsCancellationRequested) return StandardOutput.PipeClosedExitCode;
+        // A worker that died is a failure of the run as much as a run that failed in it.
         var total = workers.Aggregate(MonkeyTally.None, (t, w) => t.Add(w.Tally));
-        var stopped = signals.ExitCode is { } s ? $", stopped early by {(s == StopSignals.TerminatedExitCode ? "SIGTERM" : "Ctrl-C")}" : "";
+        total = total with { Failures = total.Failures + problems.Count };
+        var stopped = signals.ExitCode is { } s ? $", stopped early by {StopSignals.Name(s)}" : "";
         lock (stdout)
         {
             foreach (var p in problems) stdout.WriteLine($"monkey: FAILED: {p}");

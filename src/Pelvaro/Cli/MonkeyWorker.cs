@@ -28,21 +28,21 @@ internal sealed class MonkeyWorker
     /// <summary>Why the worker's end is itself a fault (it threw outside any run), or null.</summary>
     public string? Problem => problem;
 
-    public static MonkeyWorker Start(int seed, int index, int workers, TimeSpan budget, Func<bool> stop, TextWriter stdout)
+    public static MonkeyWorker Start(MonkeyCommand.WorkerBody body, int seed, int index, int workers, TimeSpan budget, Func<bool> stop, TextWriter stdout)
     {
         MonkeyWorker? worker = null;
         // A background thread: a worker whose frame never returns must not keep the process from ending.
-        var thread = new Thread(() => worker!.Run(seed, workers, budget, stop, stdout)) { IsBackground = true, Name = $"monkey worker {index}" };
+        var thread = new Thread(() => worker!.Run(body, seed, workers, budget, stop, stdout)) { IsBackground = true, Name = $"monkey worker {index}" };
         worker = new MonkeyWorker(index, thread);
         thread.Start();
         return worker;
     }
 
-    private void Run(int seed, int workers, TimeSpan budget, Func<bool> stop, TextWriter stdout)
+    private void Run(MonkeyCommand.WorkerBody body, int seed, int workers, TimeSpan budget, Func<bool> stop, TextWriter stdout)
     {
         try
         {
-            tally = MonkeyCommand.Work(seed, Index, workers, budget, stop, new ReportWriter(stdout), t => tally = t);
+            tally = body(seed, Index, workers, budget, stop, new ReportWriter(stdout), t => tally = t);
         }
         catch (Exception e)
         {

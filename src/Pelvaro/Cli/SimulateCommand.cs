@@ -1,21 +1,23 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Pelvaro.Desktop.Output;
 using Pelvaro.Game.Arena;
 
 namespace Pelvaro.Desktop.Cli;
 
 /// <summary>
 /// `pelvaro simulate`: the bot arena with no window. With --json each game is one line of JSON as it
-/// ends; the summary always comes last, also when the run is stopped early by Ctrl-C or SIGTERM (it then
-/// ends after the game under way, and the exit code is the signal's). The stopwatch measures the tool,
-/// never the game's time.
+/// ends; the summary always comes last, also when the run is stopped early by Ctrl-C, SIGTERM or SIGHUP
+/// (it then ends after the game under way, and the exit code is the signal's). A pipe whose reader has gone
+/// ends it too, quietly, as SIGPIPE would. The stopwatch measures the tool, never the game's time.
 /// </summary>
 public static class SimulateCommand
 {
     public static int Run(SimulateOptions options, TextWriter stdout, TextWriter stderr, bool stderrIsTerminal)
     {
         using var signals = StopSignals.Listen();
-        return Run(options, stdout, stderr, stderrIsTerminal, () => signals.ExitCode);
+        var pipe = new PipeWatch();
+        return Run(options, stdout, stderr, stderrIsTerminal, () => signals.ExitCode ?? (pipe.ReaderGone() ? StandardOutput.PipeClosedExitCode : null));
     }
 
     /// <summary>A run that asks <paramref name="stopCode"/> after every game whether to stop, and with what exit code.</summary>
@@ -49,7 +51,9 @@ public static class SimulateCommand
         }
         var seconds = watch.Elapsed.TotalSeconds;
         progress?.Clear();
-        // The games played so far are summed up however the run ended.
+        // Nobody is left to read the summary: end as quietly as SIGPIPE would have.
+        if (stopped == StandardOutput.PipeClosedExitCode) return stopped.Value;
+        // The games played so far are summed up however else the run ended.
         var summary = ArenaSummary.Of(options, seed, tally, seconds);
         OutsideReport.Write(stderr, "simulate", outside);
         stdout.WriteLine(options.Json ? JsonSerializer.Serialize(new ArenaSummaryLine(summary), ArenaJson.Default.ArenaSummaryLine) : summary.ToText());

@@ -3,13 +3,15 @@ using System.Runtime.InteropServices;
 namespace Pelvaro.Desktop.Cli;
 
 /// <summary>
-/// Ctrl-C (SIGINT) and SIGTERM as a request to stop, not an end: the command finishes what it is doing,
-/// says what it did, and exits with the shell's code for the signal (130 or 143).
+/// Ctrl-C (SIGINT), SIGTERM and a hang-up (SIGHUP: the terminal closed, or a session's end) as a request
+/// to stop, not an end: the command finishes what it is doing, says what it did, and exits with the shell's
+/// code for the signal (130, 143 or 129).
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
     public const int InterruptedExitCode = 130;
     public const int TerminatedExitCode = 143;
+    public const int HangUpExitCode = 129;
 
     private readonly List<PosixSignalRegistration> registrations = [];
     private volatile int exitCode;
@@ -24,6 +26,7 @@ public sealed class StopSignals : IDisposable
         var stop = new StopSignals();
         stop.registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, c => stop.Take(c, InterruptedExitCode)));
         stop.registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => stop.Take(c, TerminatedExitCode)));
+        stop.registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => stop.Take(c, HangUpExitCode)));
         return stop;
     }
 
@@ -32,6 +35,14 @@ public sealed class StopSignals : IDisposable
 
     /// <summary>The exit code for the first signal that came, or null.</summary>
     public int? ExitCode => exitCode == 0 ? null : exitCode;
+
+    /// <summary>How a summary names the signal behind an exit code.</summary>
+    public static string Name(int exitCode) => exitCode switch
+    {
+        TerminatedExitCode => "SIGTERM",
+        HangUpExitCode => "SIGHUP",
+        _ => "Ctrl-C",
+    };
 
     private void Take(PosixSignalContext context, int code)
     {

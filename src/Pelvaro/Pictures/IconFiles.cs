@@ -1,3 +1,4 @@
+using Pelvaro.Desktop.Output;
 using Raylib_cs;
 
 namespace Pelvaro.Desktop.Pictures;
@@ -17,17 +18,17 @@ public static class IconFiles
         {
             Directory.CreateDirectory(folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (WriteFailure.Is(e) || e is ArgumentException or NotSupportedException)
         {
-            errors.WriteLine($"pelvaro: cannot make the folder {folder}: {e.Message}");
+            errors.WriteLine($"pelvaro: cannot make the icon folder '{folder}': {WriteFailure.Reason(e)}");
             return false;
         }
         foreach (var size in GameIcon.PackageSizes)
         {
             var path = Path.Combine(folder, FileName(size));
-            if (!WithImage(size, image => Raylib.ExportImage(image, path)))
+            if (WithImage(size, image => PngFile.Save(image, path)) is { } problem)
             {
-                errors.WriteLine($"pelvaro: could not write {path}");
+                errors.WriteLine($"pelvaro: cannot write the icon '{path}': {problem}");
                 return false;
             }
         }

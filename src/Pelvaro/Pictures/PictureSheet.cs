@@ -14,7 +14,8 @@ public static class PictureSheet
     private const float LabelHeight = 16;
     private const float MaxShownWidth = 420;
 
-    public static bool Save(PictureAtlas atlas, IReadOnlyList<PictureArt> arts, FontSet fonts, string path)
+    /// <summary>Draws the sheet and saves it; why it could not be written, or null.</summary>
+    public static string? Save(PictureAtlas atlas, IReadOnlyList<PictureArt> arts, FontSet fonts, string path)
     {
         // First pass: where each picture goes.
         var spots = new List<(PictureArt Art, Rectangle Place)>();
@@ -49,8 +50,8 @@ public static class PictureSheet
             DrawTextEx(fonts.Regular, name, new Vector2(place.X, place.Y + place.Height + 1), 13, 0, new Color(230, 230, 230, 255));
         }
         EndTextureMode();
-        var ok = ScreenCapture.SaveTexture(target, path);
+        var problem = ScreenCapture.SaveTexture(target, path);
         UnloadRenderTexture(target);
-        return ok;
+        return problem;
     }
 }

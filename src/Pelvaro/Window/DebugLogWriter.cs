@@ -1,3 +1,4 @@
+using Pelvaro.Desktop.Output;
 using Pelvaro.Engine.Platform;
 
 namespace Pelvaro.Desktop.Window;
@@ -5,55 +6,102 @@ namespace Pelvaro.Desktop.Window;
 /// <summary>
 /// Where the game's diagnostic lines go: nowhere unless asked for with --debug-log PATH or the
 /// PELVARO_DEBUG_LOG variable (the option wins); "-" is standard output. Errors never come here, they go
-/// to stderr.
+/// to stderr. The log is only a help: once a line cannot be written (a full disk, a reader gone) it says so
+/// in one line on stderr and is off from then on, and the game plays on.
 /// </summary>
 public sealed class DebugLogWriter : IDebugLog, IDisposable
 {
     public const string Variable = "PELVARO_DEBUG_LOG";
     public const string StandardOutput = "-";
 
-    private readonly TextWriter? writer;
+    private readonly Lock gate = new();
+    private readonly string path;
     private readonly bool ownsWriter;
+    private readonly TextWriter errors;
+    private TextWriter? writer;
 
-    private DebugLogWriter(TextWriter? writer, bool ownsWriter)
+    private DebugLogWriter(TextWriter? writer, string path, bool ownsWriter, TextWriter? errors)
     {
         this.writer = writer;
+        this.path = path;
         this.ownsWriter = ownsWriter;
+        this.errors = errors ?? Console.Error;
     }
 
     /// <summary>No log: every line is dropped.</summary>
-    public static DebugLogWriter None => new(null, false);
+    public static DebugLogWriter None => new(null, "", false, null);
 
-    /// <summary>The log asked for, or why it cannot be written.</summary>
-    public static DebugLogWriter Open(string? option, Func<string, string?> environment, out string? problem)
+    /// <summary>The log asked for, or why it cannot be written; it never waits for a pipe's reader.</summary>
+    /// <param name="errors">where the line goes if the log fails later (default: stderr)</param>
+    public static DebugLogWriter Open(string? option, Func<string, string?> environment, out string? problem, TextWriter? errors = null)
     {
         problem = null;
         var path = string.IsNullOrEmpty(option) ? environment(Variable) : option;
         if (string.IsNullOrEmpty(path)) return None;
-        if (path == StandardOutput) return new DebugLogWriter(Console.Out, false);
+        if (path == StandardOutput) return new DebugLogWriter(Console.Out, "standard output", false, errors);
         try
         {
-            var file = new StreamWriter(path, append: true) { AutoFlush = true };
-            return new DebugLogWriter(file, true);
+            var file = new StreamWriter(LogFile.OpenForAppend(path)) { AutoFlush = true };
+            return new DebugLogWriter(file, path, true, errors);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (WriteFailure.Is(e) || e is ArgumentException or NotSupportedException)
         {
-            problem = $"cannot write the debug log to '{path}': {e.Message}";
+            problem = $"cannot write the debug log to '{path}': {WriteFailure.Reason(e)}";
             return None;
         }
     }
 
-    public bool IsOn => writer != null;
+    public bool IsOn
+    {
+        get
+        {
+            lock (gate) return writer != null;
+        }
+    }
 
     /// <summary>One line; a link's opener may report from a background thread.</summary>
     public void Log(string line)
     {
-        if (writer == null) return;
-        lock (writer) writer.WriteLine(line);
+        lock (gate)
+        {
+            if (writer == null) return;
+            try
+            {
+                writer.WriteLine(line);
+            }
+            catch (Exception e) when (WriteFailure.Is(e))
+            {
+                TurnOff(e);
+            }
+        }
+    }
+
+    private void TurnOff(Exception e)
+    {
+        var failed = writer;
+        writer = null;
+        if (ownsWriter) Quietly(() => failed?.Dispose());
+        Quietly(() => errors.WriteLine($"pelvaro: cannot write the debug log to '{path}': {WriteFailure.Reason(e)}; the log is off from here on"));
+    }
+
+    /// <summary>The log is already failing: a second failure while closing it has nothing more to tell.</summary>
+    private static void Quietly(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (WriteFailure.Is(e))
+        {
+        }
     }
 
     public void Dispose()
     {
-        if (ownsWriter) writer?.Dispose();
+        lock (gate)
+        {
+            if (ownsWriter) Quietly(() => writer?.Dispose());
+            writer = null;
+        }
     }
 }

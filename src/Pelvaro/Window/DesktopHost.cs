@@ -68,6 +68,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FramePresenter presenter;
     private readonly DamageTracker damage = new();
     private readonly RedrawCheck? redrawCheck;
+    private readonly MemoryNote? memoryNote;
     private readonly Action drawWhole;
     // The letterbox the window's pixels were drawn for: another one redraws the whole window.
     private Letterbox drawnBox;
@@ -144,6 +145,7 @@ public sealed class DesktopHost : IDisposable
         settings = (IHostSettings)context.Scenes.Catalog!;
         sound = new SoundPlayer(context.Log);
         saves = OpenSaves(options, context);
+        if (log is DebugLogWriter { IsOn: true }) memoryNote = new MemoryNote(log);
         // A fullscreen start settles as a toggle does: the pictures follow a size that arrives late.
         if (options.Fullscreen) lastResize = context.Clock.Time;
         startup.Show(LoadedGame);
@@ -245,7 +247,11 @@ public sealed class DesktopHost : IDisposable
         var plan = Draw(box, hovered, whole: shoot || redrawn || box != drawnBox, out var checkedFrame);
         if (shoot)
         {
-            ScreenCapture.Save(options.ScreenshotPath!);
+            if (ScreenCapture.Save(options.ScreenshotPath!) is { } problem)
+            {
+                ScreenshotFailed = true;
+                Console.Error.WriteLine($"pelvaro: cannot write the screenshot '{options.ScreenshotPath}': {problem}");
+            }
             screenshotTaken = true;
         }
         if (plan == RedrawPlan.Full) presenter.ShowWhole();
@@ -260,6 +266,8 @@ public sealed class DesktopHost : IDisposable
         // Once the first screen is up, what was drawn afresh goes to the cache, a texture a frame.
         if (framesShown < FramesBeforeStoring) framesShown++;
         else if (cache.HasTexturesToStore) cache.StoreNextTexture();
+        // After the count: the note's own line is not the frame's allocation.
+        memoryNote?.Update(now);
 
         if (options.QuitAfter is { } quit && now >= quit) quitAfterReached = true;
     }
@@ -450,8 +458,11 @@ public sealed class DesktopHost : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Draws every picture onto one sheet and saves it, for looking at the art.</summary>
-    public bool SavePictureSheet(string path)
+    /// <summary>The --screenshot asked for could not be written (it said so on stderr): the run failed.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    /// <summary>Draws every picture onto one sheet and saves it, for looking at the art; why it could not be written, or null.</summary>
+    public string? SavePictureSheet(string path)
     {
         atlas.PrepareAll();
         return PictureSheet.Save(atlas, arts, fonts, path);

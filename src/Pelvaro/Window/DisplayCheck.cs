@@ -25,7 +25,7 @@ public static unsafe partial class DisplayCheck
         IntPtr x;
         try
         {
-            x = XOpenDisplay(null);
+            x = OpenDisplay();
         }
         catch (DllNotFoundException)
         {
@@ -41,6 +41,20 @@ public static unsafe partial class DisplayCheck
     }
 
     private static IntPtr held;
+
+    /// <summary>
+    /// The connection, asked for a few times over a second: an X server resets when its last client leaves
+    /// (a virtual screen between two runs of the game), and refuses connections while it does.
+    /// </summary>
+    private static IntPtr OpenDisplay()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var x = XOpenDisplay(null);
+            if (x != IntPtr.Zero || attempt == 10) return x;
+            Thread.Sleep(100);
+        }
+    }
 
     /// <summary>Closes the check's connection, once the window has its own.</summary>
     public static void Release()

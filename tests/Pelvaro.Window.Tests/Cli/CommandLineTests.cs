@@ -241,9 +241,10 @@ public class CommandLineTests
     [InlineData("--json is given twice", "stats", "--json", "--json")]
     [InlineData("--profile needs a value: a folder", "stats", "--profile")]
     // The monkey's.
-    [InlineData("monkey needs --minutes: a number of minutes, more than 0 and at most 10080", "monkey")]
-    [InlineData("--minutes must be a number of minutes, more than 0 and at most 10080 (got '0')", "monkey", "--minutes", "0")]
-    [InlineData("--minutes must be a number of minutes, more than 0 and at most 10080 (got 'soon')", "monkey", "--minutes", "soon")]
+    [InlineData("monkey needs --minutes: a number of minutes from 0.0001 to 10080", "monkey")]
+    [InlineData("--minutes must be a number of minutes from 0.0001 to 10080 (got '0')", "monkey", "--minutes", "0")]
+    [InlineData("--minutes must be a number of minutes from 0.0001 to 10080 (got 'soon')", "monkey", "--minutes", "soon")]
+    [InlineData("--minutes must be a number of minutes from 0.0001 to 10080 (got '0.00001')", "monkey", "--minutes", "0.00001")]
     [InlineData("--workers must be a whole number from 1 to 256 (got '0')", "monkey", "--minutes", "1", "--workers", "0")]
     [InlineData("--workers must be a whole number from 1 to 256 (got '1000')", "monkey", "--minutes", "1", "--workers", "1000")]
     [InlineData("--replay plays one run by its seed alone: it takes no --minutes", "monkey", "--replay", "5", "--minutes", "1")]

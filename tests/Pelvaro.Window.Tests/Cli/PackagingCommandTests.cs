@@ -61,7 +61,7 @@ public sealed class PackagingCommandTests : IDisposable
         File.WriteAllText(file, "");
         var (exit, _, stderr) = Run("--write-icon", Path.Combine(file, "icons"));
         Assert.Equal(1, exit);
-        Assert.StartsWith("pelvaro: cannot make the folder ", stderr);
+        Assert.StartsWith("pelvaro: cannot make the icon folder ", stderr);
         Assert.Single(stderr.Trim().Split('\n'));
     }
 }

@@ -67,6 +67,8 @@ public sealed partial class GameRun : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    public int ProcessId => process.Id;
+
     /// <summary>This game's own window (by its process), waiting for it to appear.</summary>
     /// <remarks>
     /// A game that cannot open a window on this display (no OpenGL on an 8-bit virtual screen, say) says
@@ -93,7 +95,7 @@ public sealed partial class GameRun : IDisposable
         }
     }
 
-    public const int SIGINT = 2, SIGTERM = 15;
+    public const int SIGHUP = 1, SIGINT = 2, SIGKILL = 9, SIGTERM = 15;
 
     /// <summary>Sends the game a signal, as Ctrl-C in its terminal (SIGINT) or a shutdown (SIGTERM) does.</summary>
     public void Signal(int signal) => Assert.Equal(0, kill(process.Id, signal));

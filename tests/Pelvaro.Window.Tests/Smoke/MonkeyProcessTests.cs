@@ -19,6 +19,7 @@ public sealed class MonkeyProcessTests
     [SkippableTheory]
     [InlineData(GameRun.SIGINT, 130, "Ctrl-C")]
     [InlineData(GameRun.SIGTERM, 143, "SIGTERM")]
+    [InlineData(GameRun.SIGHUP, 129, "SIGHUP")]
     public void A_signal_stops_the_workers_and_still_sums_up(int signal, int exitCode, string said)
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "signals are sent with kill(2)");
@@ -28,6 +29,49 @@ public sealed class MonkeyProcessTests
         var (exit, stdout, _) = monkey.WaitForExit(TimeSpan.FromSeconds(60));
         Assert.True(exit == exitCode, monkey.Output);
         Assert.Matches($@"^monkey: seed 4, 2 workers, [\d.]+ minutes, stopped early by {said}: \d+ runs, .*, 0 failures$", Lines(stdout)[^1]);
+    }
+
+    [SkippableFact]
+    public void Killing_the_leader_leaves_no_worker_running()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "processes are read from /proc");
+        using var monkey = GameRun.Start(Path.GetTempPath(), "monkey", "--minutes", "10", "--workers", "2", "--seed", "5");
+        monkey.WaitForLine("monkey: seed 5, 2 workers, 10 minutes: started", TimeSpan.FromSeconds(60));
+        // Whatever the workers are (threads today), nothing the leader started may outlive it.
+        var family = Descendants(monkey.ProcessId).Append(monkey.ProcessId).ToList();
+        monkey.Signal(GameRun.SIGKILL);
+        var end = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        while (family.Any(Alive) && DateTime.UtcNow < end) Thread.Sleep(50);
+        Assert.DoesNotContain(family, Alive);
+    }
+
+    // A process that has ended but is not yet reaped by its parent (a zombie) runs nothing.
+    private static bool Alive(int pid) =>
+        File.Exists($"/proc/{pid}/stat") && File.ReadAllText($"/proc/{pid}/stat") is var stat && stat[(stat.LastIndexOf(')') + 2)..][0] != 'Z';
+
+    private static IEnumerable<int> Descendants(int pid)
+    {
+        var children = Directory.EnumerateDirectories("/proc")
+            .Select(Path.GetFileName)
+            .Where(n => n!.All(char.IsAsciiDigit))
+            .Select(n => int.Parse(n!, System.Globalization.CultureInfo.InvariantCulture))
+            .Where(p => ParentOf(p) == pid)
+            .ToList();
+        return children.Concat(children.SelectMany(Descendants));
+    }
+
+    private static int? ParentOf(int pid)
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return int.Parse(fields[1], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     [Fact]

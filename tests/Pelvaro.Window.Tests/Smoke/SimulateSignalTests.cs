@@ -2,12 +2,13 @@ using System.Text.Json;
 
 namespace Pelvaro.Window.Tests.Smoke;
 
-/// <summary>Ctrl-C or SIGTERM during `pelvaro simulate`: it stops after the game under way and still sums up.</summary>
+/// <summary>Ctrl-C, SIGTERM or a hang-up during `pelvaro simulate`: it stops after the game under way and still sums up.</summary>
 public sealed class SimulateSignalTests
 {
     [SkippableTheory]
     [InlineData(GameRun.SIGINT, 130)]
     [InlineData(GameRun.SIGTERM, 143)]
+    [InlineData(GameRun.SIGHUP, 129)]
     public void A_signal_ends_the_run_after_a_game_with_the_summary_and_its_seed(int signal, int exitCode)
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "signals are sent with kill(2)");
