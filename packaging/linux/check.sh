@@ -139,7 +139,9 @@ fi
 status=0
 (cd "$game" && bare ./uninstall.sh) >>"$work/install.log" 2>&1 || status=1
 # The player's settings and statistics stay: uninstalling the game is not forgetting the games.
-left=$(find "$work/home" \( -path "$work/home/.config/pelvaro" -o -path "$work/home/.local/share/pelvaro" \) -prune -o \( -type f -o -type l \) -print)
+# Only ~/.local is the installer's: other programs the game starts (the sound system's client, say) keep
+# files of their own in ~/.config.
+left=$( [ ! -d "$work/home/.local" ] || find "$work/home/.local" -path "$work/home/.local/share/pelvaro" -prune -o \( -type f -o -type l \) -print)
 [ -z "$left" ] || { echo "left after uninstall: $left"; status=1; }
 # The folders it made go too: ~/.local did not exist before the install.
 [ ! -e "$work/home/.local" ] || { echo "folders left after uninstall:"; find "$work/home/.local"; status=1; }
