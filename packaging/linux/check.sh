@@ -136,6 +136,13 @@ if [ "$can_hide" = yes ]; then
   result "package: the installed game draws its text with its own fonts where the system has none" $status
 fi
 
+# What is left in ~/.local but the player's data, and the folders that lead to it.
+folders_left() {
+  [ ! -d "$work/home/.local" ] && return
+  find "$work/home/.local" -path "$work/home/.local/share/pelvaro" -prune -o -print \
+    | grep -vxF -e "$work/home/.local" -e "$work/home/.local/share" -e "$work/home/.local/share/pelvaro" || true
+}
+
 status=0
 (cd "$game" && bare ./uninstall.sh) >>"$work/install.log" 2>&1 || status=1
 # The player's settings and statistics stay: uninstalling the game is not forgetting the games.
@@ -143,8 +150,8 @@ status=0
 # files of their own in ~/.config.
 left=$( [ ! -d "$work/home/.local" ] || find "$work/home/.local" -path "$work/home/.local/share/pelvaro" -prune -o \( -type f -o -type l \) -print)
 [ -z "$left" ] || { echo "left after uninstall: $left"; status=1; }
-# The folders it made go too: ~/.local did not exist before the install.
-[ ! -e "$work/home/.local" ] || { echo "folders left after uninstall:"; find "$work/home/.local"; status=1; }
+# The folders it made go too: ~/.local did not exist before the install (only the way to the player's data stays).
+[ -z "$(folders_left)" ] || { echo "folders left after uninstall:"; folders_left; status=1; }
 [ $status -eq 0 ] || cat "$work/install.log"
 result "package: uninstall.sh removes every file and folder install.sh put into ~/.local" $status
 
@@ -168,7 +175,7 @@ if command -v xvfb-run >/dev/null; then
   wait $running
   code=$?
   [ $code -eq 0 ] || { echo "the running game exited with $code"; status=1; }
-  [ ! -e "$work/home/.local" ] || { echo "left after uninstall:"; find "$work/home/.local"; status=1; }
+  [ -z "$(folders_left)" ] || { echo "left after uninstall:"; folders_left; status=1; }
   [ $status -eq 0 ] || cat "$work/running.log"
 else
   echo "xvfb-run is missing"; status=1
