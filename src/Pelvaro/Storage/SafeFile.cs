@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Pelvaro.Desktop.Storage;
 
@@ -7,7 +8,7 @@ namespace Pelvaro.Desktop.Storage;
 /// a new version is written beside the old one, flushed to the disk, then renamed over it. Files are the
 /// player's alone (mode 0600, folders 0700).
 /// </summary>
-public static class SafeFile
+public static partial class SafeFile
 {
     private const UnixFileMode PrivateFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode PrivateFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
@@ -37,6 +38,7 @@ public static class SafeFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
+            FlushFolder(folder);
         }
         catch
         {
@@ -44,6 +46,30 @@ public static class SafeFile
             throw;
         }
     }
+
+    /// <summary>
+    /// The rename itself reaches the disk: without this a power cut just after it could bring the old file
+    /// back (never half a file). Only where the system lets a folder be flushed; a failure costs nothing more.
+    /// </summary>
+    private static void FlushFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        var fd = open(folder, ReadOnly);
+        if (fd < 0) return;
+        fsync(fd);
+        close(fd);
+    }
+
+    private const int ReadOnly = 0;
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int open(string path, int flags);
+
+    [LibraryImport("libc")]
+    private static partial int fsync(int fd);
+
+    [LibraryImport("libc")]
+    private static partial int close(int fd);
 
     /// <summary>
     /// Moves a file the game cannot read out of the way, keeping it for the player to look at, and returns
