@@ -58,6 +58,10 @@ public static class Program
                 return BadArguments;
             case SimulateRequest simulate:
                 return SimulateCommand.Run(simulate.Options, Console.Out, Console.Error, stderrIsTerminal: !Console.IsErrorRedirected);
+            case ServeRequest serve:
+                return Net.ServeCommand.Run(serve.Options, Console.Out, Console.Error);
+            case JoinRequest join:
+                return Net.JoinCommand.Run(join.Options, Console.Out, Console.Error);
             case MonkeyRequest monkey:
                 return MonkeyCommand.Run(monkey.Options, Console.Out, Console.Error);
             case WriteIconRequest icon:

@@ -14,6 +14,8 @@ namespace Pelvaro.Game.Net;
 [JsonDerivedType(typeof(PlayMessage), "play")]
 [JsonDerivedType(typeof(PingMessage), "ping")]
 [JsonDerivedType(typeof(LeaveMessage), "leave")]
+[JsonDerivedType(typeof(OpenMessage), "open")]
+[JsonDerivedType(typeof(OpenedMessage), "opened")]
 [JsonDerivedType(typeof(WelcomeMessage), "welcome")]
 [JsonDerivedType(typeof(SeatsMessage), "seats")]
 [JsonDerivedType(typeof(DealMessage), "deal")]
@@ -49,7 +51,16 @@ public sealed record PingMessage(long Id = 0) : NetMessage;
 /// <summary>The player leaves the table for good: a bot takes the seat now and the token is spent.</summary>
 public sealed record LeaveMessage : NetMessage;
 
+/// <summary>
+/// Open a new table: which one, its decks, how many people it waits for, and who plays the other seats
+/// (<c>classic</c> or <c>expert</c>). Answered with its room code; the opener then joins it like anyone.
+/// </summary>
+public sealed record OpenMessage(string Table, int Decks, int Humans, string Players) : NetMessage;
+
 // From the server.
+
+/// <summary>The table asked for is open under this room code.</summary>
+public sealed record OpenedMessage(string Code, string Table, int Decks, int Humans) : NetMessage;
 
 /// <summary>
 /// The seat given to this connection: its number, the table, and the secret token that takes it back

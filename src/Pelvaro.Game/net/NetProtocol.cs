@@ -51,6 +51,31 @@ public static class NetProtocol
         return null;
     }
 
+    /// <summary>The message's <c>type</c>, as written.</summary>
+    public static string TypeName(NetMessage message) => message switch
+    {
+        JoinMessage => "join",
+        RejoinMessage => "rejoin",
+        PlayMessage => "play",
+        PingMessage => "ping",
+        LeaveMessage => "leave",
+        OpenMessage => "open",
+        OpenedMessage => "opened",
+        WelcomeMessage => "welcome",
+        SeatsMessage => "seats",
+        DealMessage => "deal",
+        TurnMessage => "turn",
+        PlayedMessage => "played",
+        RevealedMessage => "revealed",
+        TrickMessage => "trick",
+        OverMessage => "over",
+        StateMessage => "state",
+        PongMessage => "pong",
+        RefusedMessage => "refused",
+        ClosedMessage => "closed",
+        _ => throw new ArgumentException("a message of no known type", nameof(message)),
+    };
+
     public static NetMessage? Read(string text, out string? problem) => Read(System.Text.Encoding.UTF8.GetBytes(text), out problem);
 
     /// <summary>The "v" of a JSON object, read before its type so a message of another version is named as such; null when absent.</summary>

@@ -23,6 +23,7 @@ public sealed class NetTable
     private readonly NetSeat[] seats;
     private readonly SeededRandom random;
     private readonly List<ArenaGame> results = [];
+    private readonly Dictionary<int, ModelView> finished = [];
     private int firstPlayer;
     private double dueAt = double.PositiveInfinity;
     private bool[] botAnnounced;
@@ -67,6 +68,12 @@ public sealed class NetTable
 
     public IReadOnlyList<ArenaGame> Results => results;
 
+    /// <summary>How many finished games the table keeps to look back at (<see cref="FinishedGame"/>).</summary>
+    public const int KeptGames = 4;
+
+    /// <summary>Game <paramref name="number"/> as it ended, if it is among the last few; null otherwise.</summary>
+    public ModelView? FinishedGame(int number) => finished.GetValueOrDefault(number);
+
     /// <summary>People who hold a seat (connected or not).</summary>
     public int People => seats.Count(s => s.IsPerson);
 
@@ -88,13 +95,19 @@ public sealed class NetTable
     /// <summary>Whether a connected person plays <paramref name="seat"/>.</summary>
     public bool IsConnected(int seat) => seats[seat].IsPerson && seats[seat].Connected;
 
+    /// <summary>The seat the next person to join takes, or -1 when none is free.</summary>
+    public int FreeSeat => Closed || Started || People >= Options.Humans ? -1 : Array.FindIndex(seats, s => !s.IsPerson);
+
+    /// <summary>Whether <paramref name="token"/> is the token of <paramref name="seat"/>'s person (compared in constant time).</summary>
+    public bool HoldsToken(int seat, string token) => seats[seat].Token is { } t && SeatToken.Same(t, token);
+
     /// <summary>A person takes the next free seat; null and the reason when none can be taken.</summary>
     public (int Seat, string Token)? Join(string name, out string? problem)
     {
         problem = Closed ? "this table has closed" : Started ? "the game has started: no seat is free" : SeatName.Problem(name);
         if (problem != null) return null;
-        var seat = Array.FindIndex(seats, s => !s.IsPerson);
-        if (seat < 0 || People >= Options.Humans)
+        var seat = FreeSeat;
+        if (seat < 0)
         {
             problem = "the table is full";
             return null;
@@ -113,7 +126,7 @@ public sealed class NetTable
     public int Rejoin(string token, out string? problem)
     {
         problem = null;
-        var seat = Array.FindIndex(seats, s => s.Token != null && SeatToken.Same(s.Token, token));
+        var seat = Array.FindIndex(seats, s => s.Token is { } t && SeatToken.Same(t, token));
         if (seat < 0 || Closed)
         {
             problem = Closed ? "this table has closed" : "no seat at this table has that token";
@@ -218,6 +231,8 @@ public sealed class NetTable
             {
                 var result = ModelArena.Summary(GameNumber, Options.Table, Options.Decks, game, null);
                 results.Add(result);
+                finished[GameNumber] = view;
+                finished.Remove(GameNumber - KeptGames);
                 firstPlayer = game.NextFirstPlayer;
                 Broadcast(new OverMessage(result));
                 dueAt = Now + Options.BetweenGames;

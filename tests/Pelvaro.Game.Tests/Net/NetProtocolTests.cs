@@ -13,6 +13,8 @@ public class NetProtocolTests
         new PlayMessage("10S"),
         new PingMessage(7),
         new LeaveMessage(),
+        new OpenMessage("four-hide", 2, 3, "expert"),
+        new OpenedMessage("ABC234", "four-hide", 2, 3),
         new WelcomeMessage("ABC234", "six-hide", 3, 2, SeatToken.New(), 2),
         new SeatsMessage([new SeatInfo("Asha", NetSeatState.Player), new SeatInfo("Bot 1 (classic)", NetSeatState.Bot)]),
         new DealMessage(1, ["AS", "10S#2"], 3, 3, null, [13, 13, 13, 12]),
@@ -34,7 +36,7 @@ public class NetProtocolTests
     public void Every_message_reads_back_as_written_and_carries_its_type_and_version(NetMessage message)
     {
         var text = NetProtocol.Write(message);
-        Assert.Contains("\"type\":", text);
+        Assert.Contains($"\"type\":\"{NetProtocol.TypeName(message)}\"", text);
         Assert.Contains($"\"v\":{NetProtocol.Version}", text);
         var read = NetProtocol.Read(text, out var problem);
         Assert.Null(problem);

@@ -1,0 +1,192 @@
+using System.Net.WebSockets;
+using System.Threading.Channels;
+using Pelvaro.Game.Net;
+
+namespace Pelvaro.Desktop.Net;
+
+/// <summary>
+/// One client's WebSocket at the server: reads its messages one at a time, hands them to the lobby and
+/// its table, and sends what the table queues on a writer of its own, so a table never waits for a slow
+/// client. Every bad message is answered with a refusal and its reason; too many, a huge frame or a
+/// silence closes the connection. Tokens pass through here and are never logged.
+/// </summary>
+internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits limits) : INetLink
+{
+    private readonly Channel<byte[]> outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(limits.SendQueue) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+    private readonly CancellationTokenSource stop = new();
+    private NetRoom? room;
+    private int seat = -1;
+    private bool left;
+    private double tokens = limits.MessageBurst;
+    private long lastRefill = Environment.TickCount64;
+    private int refusalsInARow;
+    private string? closeReason;
+
+    public void Send(NetMessage message)
+    {
+        // A client that lets its queue fill up is too slow to play: it is dropped and its seat kept.
+        if (!outbox.Writer.TryWrite(NetProtocol.WriteUtf8(message))) Close("too many messages waiting: the connection is too slow");
+    }
+
+    public void Close(string why)
+    {
+        if (Interlocked.CompareExchange(ref closeReason, why, null) != null) return;
+        outbox.Writer.TryWrite(NetProtocol.WriteUtf8(new ClosedMessage(why)));
+        outbox.Writer.TryComplete();
+    }
+
+    public async Task Run(CancellationToken serverStopping)
+    {
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(serverStopping, stop.Token);
+        var writer = Task.Run(() => Write(linked.Token));
+        try
+        {
+            await Read(linked.Token);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
+        {
+            // The connection broke or timed out: the seat is kept below.
+        }
+        finally
+        {
+            if (room != null && seat >= 0 && !left) room.Drop(seat, this);
+            outbox.Writer.TryComplete();
+        }
+        // What is queued (a closing reason) still goes out, within a moment.
+        await Task.WhenAny(writer, Task.Delay(TimeSpan.FromSeconds(2), CancellationToken.None));
+        stop.Cancel();
+        try
+        {
+            if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, new CancellationTokenSource(TimeSpan.FromSeconds(1)).Token);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
+        {
+        }
+    }
+
+    private async Task Write(CancellationToken cancel)
+    {
+        try
+        {
+            await foreach (var bytes in outbox.Reader.ReadAllAsync(cancel))
+                await socket.SendAsync(bytes, WebSocketMessageType.Text, true, cancel);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        {
+        }
+        finally
+        {
+            // Once the last message is out (or cannot go), reading stops too.
+            if (closeReason != null) stop.Cancel();
+        }
+    }
+
+    private async Task Read(CancellationToken cancel)
+    {
+        var buffer = new byte[NetProtocol.MaxMessageBytes + 1];
+        var started = Environment.TickCount64;
+        while (!cancel.IsCancellationRequested && closeReason == null)
+        {
+            // Until it has a seat a connection gets the handshake's time; then the idle time between messages.
+            var wait = room == null && seat < 0 ? limits.Handshake - TimeSpan.FromMilliseconds(Environment.TickCount64 - started) : limits.Idle;
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+            timeout.CancelAfter(wait > TimeSpan.Zero ? wait : TimeSpan.Zero);
+            var length = 0;
+            ValueWebSocketReceiveResult result;
+            do
+            {
+                if (length == buffer.Length)
+                {
+                    Close($"a message is at most {NetProtocol.MaxMessageBytes} bytes");
+                    return;
+                }
+                try
+                {
+                    result = await socket.ReceiveAsync(buffer.AsMemory(length), timeout.Token);
+                }
+                catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+                {
+                    Close(room == null ? "no seat was taken in time" : "nothing was heard for too long");
+                    return;
+                }
+                length += result.Count;
+            }
+            while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
+            if (result.MessageType == WebSocketMessageType.Close) return;
+            if (result.MessageType == WebSocketMessageType.Binary)
+            {
+                Refuse("messages are JSON text, not binary", null);
+                continue;
+            }
+            if (!TakeToken())
+            {
+                Refuse($"too many messages: at most {limits.MessagesPerSecond} a second", null);
+                continue;
+            }
+            var message = NetProtocol.Read(buffer.AsSpan(0, length), out var problem);
+            if (message == null) Refuse(problem!, null);
+            else Handle(message);
+        }
+    }
+
+    private void Handle(NetMessage message)
+    {
+        string? problem = null;
+        switch (message)
+        {
+            case PingMessage ping:
+                Send(new PongMessage(ping.Id));
+                return;
+            case OpenMessage open:
+                if (room != null) problem = "this connection already has a seat";
+                else if (lobby.Open(open.Table, open.Decks, open.Humans, open.Players, out problem) is { } opened)
+                    Send(new OpenedMessage(opened.Code, open.Table, open.Decks, open.Humans));
+                break;
+            case JoinMessage join:
+                if (room != null) problem = "this connection already has a seat";
+                else if (lobby.Find(join.Code) is not { } found) problem = "no table has that room code";
+                else if ((seat = found.Join(join.Name, this, out problem)) >= 0) room = found;
+                break;
+            case RejoinMessage rejoin:
+                if (room != null) problem = "this connection already has a seat";
+                else if (lobby.Find(rejoin.Code) is not { } found) problem = "no table has that room code";
+                else if ((seat = found.Rejoin(rejoin.Token, this, out problem)) >= 0) room = found;
+                break;
+            case PlayMessage play:
+                problem = room == null ? "take a seat first" : room.Play(seat, play.Card, this);
+                break;
+            case LeaveMessage:
+                if (room == null) problem = "this connection has no seat to leave";
+                else
+                {
+                    left = true;
+                    room.Leave(seat, this);
+                    Close("you left the table");
+                }
+                break;
+            default:
+                problem = $"a client does not send '{NetProtocol.TypeName(message)}'";
+                break;
+        }
+        if (problem != null) Refuse(problem, NetProtocol.TypeName(message));
+        else refusalsInARow = 0;
+    }
+
+    private void Refuse(string reason, string? of)
+    {
+        Send(new RefusedMessage(reason, of));
+        if (++refusalsInARow >= limits.RefusalsBeforeClose) Close("too many refused messages in a row");
+    }
+
+    /// <summary>The rate limit: a bucket of messages refilled at the allowed rate.</summary>
+    private bool TakeToken()
+    {
+        var now = Environment.TickCount64;
+        tokens = Math.Min(limits.MessageBurst, tokens + (now - lastRefill) / 1000.0 * limits.MessagesPerSecond);
+        lastRefill = now;
+        if (tokens < 1) return false;
+        tokens--;
+        return true;
+    }
+}
