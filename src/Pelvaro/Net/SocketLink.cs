@@ -52,17 +52,20 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
             if (room != null && seat >= 0 && !left) room.Drop(seat, this);
             outbox.Writer.TryComplete();
         }
-        // What is queued (a closing reason) still goes out, within a moment.
+        // What is queued (a closing reason) still goes out, within a moment; then the client's answer to
+        // the close is awaited briefly, so the goodbye is not cut off by a reset connection.
         await Task.WhenAny(writer, Task.Delay(TimeSpan.FromSeconds(2), CancellationToken.None));
-        stop.Cancel();
         try
         {
-            if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
-                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, new CancellationTokenSource(TimeSpan.FromSeconds(1)).Token);
+            using var answer = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+            var scratch = new byte[256];
+            while (socket.State == WebSocketState.CloseSent)
+                if ((await socket.ReceiveAsync(scratch.AsMemory(), answer.Token)).MessageType == WebSocketMessageType.Close) break;
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
         {
         }
+        stop.Cancel();
     }
 
     private async Task Write(CancellationToken cancel)
@@ -77,21 +80,40 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
         }
         finally
         {
-            // Once the last message is out (or cannot go), reading stops too.
-            if (closeReason != null) stop.Cancel();
+            // Once the last message is out (or cannot go), the server says goodbye; reading ends with the
+            // client's answer, or soon without it.
+            if (closeReason != null)
+            {
+                try
+                {
+                    using var bye = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+                    if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+                        await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, bye.Token);
+                }
+                catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+                {
+                }
+                stop.CancelAfter(TimeSpan.FromSeconds(2));
+            }
         }
     }
 
     private async Task Read(CancellationToken cancel)
     {
         var buffer = new byte[NetProtocol.MaxMessageBytes + 1];
+        // Cancelling a receive breaks a WebSocket, so the time limits close the connection from beside it,
+        // with the reason sent first.
         var started = Environment.TickCount64;
+        var heard = started;
+        var check = TimeSpan.FromMilliseconds(Math.Clamp(Math.Min(limits.Handshake.TotalMilliseconds, limits.Idle.TotalMilliseconds) / 4, 10, 1000));
+        using var watchdog = new Timer(_ =>
+        {
+            var now = Environment.TickCount64;
+            if (room == null && now - started > limits.Handshake.TotalMilliseconds) Close("no seat was taken in time");
+            else if (now - Volatile.Read(ref heard) > limits.Idle.TotalMilliseconds) Close("nothing was heard for too long");
+        }, null, check, check);
         while (!cancel.IsCancellationRequested && closeReason == null)
         {
-            // Until it has a seat a connection gets the handshake's time; then the idle time between messages.
-            var wait = room == null && seat < 0 ? limits.Handshake - TimeSpan.FromMilliseconds(Environment.TickCount64 - started) : limits.Idle;
-            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-            timeout.CancelAfter(wait > TimeSpan.Zero ? wait : TimeSpan.Zero);
             var length = 0;
             ValueWebSocketReceiveResult result;
             do
@@ -101,18 +123,11 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
                     Close($"a message is at most {NetProtocol.MaxMessageBytes} bytes");
                     return;
                 }
-                try
-                {
-                    result = await socket.ReceiveAsync(buffer.AsMemory(length), timeout.Token);
-                }
-                catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
-                {
-                    Close(room == null ? "no seat was taken in time" : "nothing was heard for too long");
-                    return;
-                }
+                result = await socket.ReceiveAsync(buffer.AsMemory(length), cancel);
                 length += result.Count;
             }
             while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
+            Volatile.Write(ref heard, Environment.TickCount64);
             if (result.MessageType == WebSocketMessageType.Close) return;
             if (result.MessageType == WebSocketMessageType.Binary)
             {
