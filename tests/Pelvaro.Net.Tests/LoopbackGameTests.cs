@@ -50,6 +50,17 @@ public class LoopbackGameTests
     }
 
     [Fact]
+    public async Task A_table_plays_over_the_IPv6_loopback_too()
+    {
+        await using var loop = await Loopback.Start(bind: System.Net.IPAddress.IPv6Loopback);
+        Assert.StartsWith("ws://[::1]:", loop.Server.Address);
+        var room = loop.Open("four-hide", 2, 4);
+        var clients = Enumerable.Range(0, 4).Select(i => loop.Client(room, i, games: 1)).ToArray();
+        await Loopback.RunAll(clients);
+        Assert.All(clients, c => Assert.Single(c.Seat.Game.Results));
+    }
+
+    [Fact]
     public async Task A_killed_client_is_played_by_a_bot_after_the_grace_period_and_then_takes_its_seat_back()
     {
         await using var loop = await Loopback.Start(speed: 200, grace: 10);
