@@ -27,7 +27,7 @@ internal sealed class Loopback : IAsyncDisposable
     public TableClient Client(NetRoom room, int i, int games, Action<TableClient, NetMessage>? heard = null, Func<CancellationToken, Task>? beforeReconnect = null)
     {
         TableClient? client = null;
-        client = new TableClient(Address, room.Code, $"Player {i}", PlayerKind.Classic, 100 + i, games)
+        client = new TableClient(Address, room.Code, $"Player {i}", PlayerKind.Classic, 100 + i, games, Notes)
         {
             Heard = heard == null ? null : m => heard(client!, m),
             BeforeReconnect = beforeReconnect,
@@ -35,12 +35,24 @@ internal sealed class Loopback : IAsyncDisposable
         return client;
     }
 
+    /// <summary>What the clients noted (refusals, reconnects), to explain a failure.</summary>
+    public static readonly TextWriter Notes = TextWriter.Synchronized(new StringWriter());
+
     /// <summary>Runs the clients to their end within <see cref="Bound"/>; each must end having played all its games.</summary>
     public static async Task RunAll(IEnumerable<TableClient> clients)
     {
         using var cancel = new CancellationTokenSource(Bound);
-        var ends = await Task.WhenAll(clients.Select(c => c.Run(cancel.Token)));
-        Assert.All(ends, Assert.Null);
+        var all = clients.ToArray();
+        try
+        {
+            var ends = await Task.WhenAll(all.Select(c => c.Run(cancel.Token)));
+            Assert.All(ends, Assert.Null);
+        }
+        catch (OperationCanceledException)
+        {
+            Assert.Fail("the clients did not finish in time: " + string.Join("; ", all.Select(c =>
+                $"seat {c.Seat.Game.Seat} game {c.Seat.Game.GameNumber} turn {c.Seat.Game.Turn} plays {c.Seat.Game.Plays.Count} results {c.Seat.Game.Results.Count} refused '{c.Seat.Game.Refused}'")) + " notes: " + Notes);
+        }
     }
 
     /// <summary>What a seat knows at the end of a game, written the same way from the client's picture and from the server's model.</summary>

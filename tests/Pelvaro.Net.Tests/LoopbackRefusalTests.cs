@@ -78,6 +78,7 @@ public class LoopbackRefusalTests
         Assert.Contains("taken back by another connection", (await owner.Until<ClosedMessage>())!.Reason);
         // Once the seat is left its token is spent: replaying it takes nothing.
         await thief.Send(new LeaveMessage());
+        Assert.Contains("you left", (await thief.Until<ClosedMessage>())!.Reason);
         await using var replay = await RawClient.Connect(loop.Address);
         await replay.Send(new RejoinMessage(room.Code, welcome.Token));
         var refused = (await replay.Until<RefusedMessage>())!;

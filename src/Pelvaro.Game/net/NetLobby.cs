@@ -6,9 +6,10 @@ namespace Pelvaro.Game.Net;
 
 /// <summary>
 /// The tables one server holds, by room code, and how many it may hold. Thread-safe. Each table's seed
-/// comes from <paramref name="seeds"/>, so a server started with a seed deals the same games again.
+/// comes from <paramref name="seeds"/>, so a server started with a seed deals the same games again; their
+/// clocks follow <paramref name="clock"/>, the server's game time in seconds.
 /// </summary>
-public sealed class NetLobby(int maxTables, Func<int> seeds, double grace = NetTableOptions.DefaultGrace)
+public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock, double grace = NetTableOptions.DefaultGrace)
 {
     private readonly ConcurrentDictionary<string, NetRoom> rooms = new(StringComparer.Ordinal);
     private readonly object opening = new();
@@ -41,7 +42,7 @@ public sealed class NetLobby(int maxTables, Func<int> seeds, double grace = NetT
             string code;
             do code = RoomCode.New();
             while (rooms.ContainsKey(code));
-            var room = new NetRoom(code, new NetTableOptions(table, decks, humans, TablePlayers.Everyone(PlayerKinds.Parse(players)!.Value), seeds()) { Grace = grace });
+            var room = new NetRoom(code, new NetTableOptions(table, decks, humans, TablePlayers.Everyone(PlayerKinds.Parse(players)!.Value), seeds()) { Grace = grace }, clock);
             rooms[code] = room;
             return room;
         }
@@ -49,12 +50,17 @@ public sealed class NetLobby(int maxTables, Func<int> seeds, double grace = NetT
 
     public NetRoom? Find(string code) => rooms.TryGetValue(RoomCode.Normal(code), out var room) ? room : null;
 
-    /// <summary>Runs every table's clock on by <paramref name="seconds"/> and forgets the tables that closed.</summary>
-    public void Advance(double seconds)
+    /// <summary>Runs the tables with something due up to the clock, and forgets the tables that closed.</summary>
+    public void Tick()
     {
-        // Tables share nothing, so they run side by side; each keeps its own order of steps.
-        Parallel.ForEach(rooms.Values, room => room.Advance(seconds));
+        List<NetRoom>? due = null;
         foreach (var room in rooms.Values)
+            if (room.Due) (due ??= []).Add(room);
+        if (due == null) return;
+        // Tables share nothing, so they run side by side; each keeps its own order of steps.
+        if (due.Count == 1) due[0].Tick();
+        else Parallel.ForEach(due, room => room.Tick());
+        foreach (var room in due)
             if (room.Closed) rooms.TryRemove(room.Code, out _);
     }
 

@@ -3,17 +3,40 @@ namespace Pelvaro.Game.Net;
 /// <summary>
 /// A table and the connections at its seats, safe to call from many connections at once: every call takes
 /// the room's lock, and nothing under it waits for a network (links only queue). A connection that takes
-/// a seat back sends the old one away.
+/// a seat back sends the old one away. The table's clock follows the server's <paramref name="clock"/>
+/// (seconds of game time): every call first brings it up to date, so a move is paced from the moment it
+/// came, and a room with nothing due costs its server nothing (<see cref="Tick"/>).
 /// </summary>
 public sealed class NetRoom
 {
     private readonly object gate = new();
     private readonly INetLink?[] links;
+    private readonly Func<double> clock;
+    private readonly double openedAt;
+    private double nextDue;
 
-    public NetRoom(string code, NetTableOptions options)
+    public NetRoom(string code, NetTableOptions options, Func<double> clock)
     {
         Table = new NetTable(code, options, Deliver);
         links = new INetLink?[Table.Rules.Seats];
+        this.clock = clock;
+        openedAt = clock();
+        nextDue = double.PositiveInfinity;
+    }
+
+    /// <summary>Runs the table's clock up to the server's and notes when it next has something to do; under the lock.</summary>
+    private void CatchUp()
+    {
+        var now = clock() - openedAt;
+        if (now > Table.Now && !Table.Closed) Table.Advance(now - Table.Now);
+        if (Table.Closed)
+            for (var s = 0; s < links.Length; s++)
+            {
+                links[s]?.Close("this table has closed");
+                links[s] = null;
+            }
+        // A closed room is always due, so the lobby forgets it at its next tick.
+        Volatile.Write(ref nextDue, Table.Closed ? double.NegativeInfinity : Table.NextDue + openedAt);
     }
 
     /// <summary>Only for reading under <see cref="Read"/>, or once the room is quiet (tests).</summary>
@@ -39,13 +62,14 @@ public sealed class NetRoom
     {
         lock (gate)
         {
+            CatchUp();
             // The seat's link is known before the table speaks, so its welcome reaches it.
             var free = Table.FreeSeat;
             if (free >= 0) links[free] = link;
             var joined = Table.Join(name, out problem);
-            if (joined is { } j) return j.Seat;
-            if (free >= 0) links[free] = null;
-            return -1;
+            if (joined == null && free >= 0) links[free] = null;
+            CatchUp();
+            return joined?.Seat ?? -1;
         }
     }
 
@@ -54,6 +78,7 @@ public sealed class NetRoom
     {
         lock (gate)
         {
+            CatchUp();
             var seat = Table.Closed ? -1 : FindSeat(token);
             if (seat < 0)
             {
@@ -67,7 +92,9 @@ public sealed class NetRoom
                 Table.Drop(seat);
             }
             links[seat] = link;
-            return Table.Rejoin(token, out problem);
+            var taken = Table.Rejoin(token, out problem);
+            CatchUp();
+            return taken;
         }
     }
 
@@ -80,7 +107,13 @@ public sealed class NetRoom
 
     public string? Play(int seat, string card, INetLink link)
     {
-        lock (gate) return links[seat] == link ? Table.Play(seat, card) : "this connection no longer holds that seat";
+        lock (gate)
+        {
+            CatchUp();
+            var refusal = links[seat] == link ? Table.Play(seat, card) : "this connection no longer holds that seat";
+            CatchUp();
+            return refusal;
+        }
     }
 
     /// <summary>The link's connection ended: its seat is kept for its person (a bot plays it after the grace period).</summary>
@@ -89,8 +122,10 @@ public sealed class NetRoom
         lock (gate)
         {
             if (links[seat] != link) return;
+            CatchUp();
             links[seat] = null;
             Table.Drop(seat);
+            CatchUp();
         }
     }
 
@@ -99,24 +134,23 @@ public sealed class NetRoom
         lock (gate)
         {
             if (links[seat] != link) return;
+            CatchUp();
             links[seat] = null;
             Table.Leave(seat);
+            CatchUp();
         }
     }
 
-    /// <summary>Runs the table's clock on; a closed table sends its remaining connections away.</summary>
-    public void Advance(double seconds)
+    /// <summary>
+    /// Runs the table's clock up to the server's if something is due by then; a closed table sends its
+    /// remaining connections away. Cheap when nothing is due: no lock is taken.
+    /// </summary>
+    public void Tick()
     {
-        lock (gate)
-        {
-            if (Table.Closed) return;
-            Table.Advance(seconds);
-            if (!Table.Closed) return;
-            for (var s = 0; s < links.Length; s++)
-            {
-                links[s]?.Close("this table has closed");
-                links[s] = null;
-            }
-        }
+        if (clock() < Volatile.Read(ref nextDue)) return;
+        lock (gate) CatchUp();
     }
+
+    /// <summary>Whether the room has something to do by the server's clock now.</summary>
+    public bool Due => clock() >= Volatile.Read(ref nextDue);
 }

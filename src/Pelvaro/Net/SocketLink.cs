@@ -61,6 +61,9 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
             var scratch = new byte[256];
             while (socket.State == WebSocketState.CloseSent)
                 if ((await socket.ReceiveAsync(scratch.AsMemory(), answer.Token)).MessageType == WebSocketMessageType.Close) break;
+            // The client closed first: the close is answered.
+            if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, answer.Token);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
         {

@@ -32,12 +32,14 @@ public sealed class TableServer : IAsyncDisposable
     private int connections;
     private Task? clock;
 
-    private TableServer(WebApplication app, NetLobby lobby, ServerLimits limits, double speed)
+    private readonly Stopwatch wall = Stopwatch.StartNew();
+
+    private TableServer(WebApplication app, ServerLimits limits, double speed, Func<int> seeds, double grace)
     {
         this.app = app;
-        Lobby = lobby;
         this.limits = limits;
         Speed = speed;
+        Lobby = new NetLobby(limits.MaxTables, seeds, () => wall.Elapsed.TotalSeconds * speed, grace);
     }
 
     public NetLobby Lobby { get; }
@@ -66,7 +68,7 @@ public sealed class TableServer : IAsyncDisposable
             k.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
         });
         var app = builder.Build();
-        var server = new TableServer(app, new NetLobby(limits.MaxTables, seeds, grace), limits, speed);
+        var server = new TableServer(app, limits, speed, seeds, grace);
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
         app.Map(Path, server.Accept);
         await app.StartAsync();
@@ -122,20 +124,13 @@ public sealed class TableServer : IAsyncDisposable
         return true;
     }
 
-    /// <summary>The tables' clock: game time is wall time times the speed, handed to the tables in steps.</summary>
+    /// <summary>The tables' clock: game time is wall time times the speed; the tables with something due run up to it.</summary>
     private async Task RunClock()
     {
-        var watch = Stopwatch.StartNew();
-        var last = TimeSpan.Zero;
         using var timer = new PeriodicTimer(Tick);
         try
         {
-            while (await timer.WaitForNextTickAsync(stopping.Token))
-            {
-                var now = watch.Elapsed;
-                Lobby.Advance((now - last).TotalSeconds * Speed);
-                last = now;
-            }
+            while (await timer.WaitForNextTickAsync(stopping.Token)) Lobby.Tick();
         }
         catch (OperationCanceledException)
         {
