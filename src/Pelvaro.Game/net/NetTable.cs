@@ -66,7 +66,13 @@ public sealed class NetTable
     /// <summary>The seat asked to play now (told by a <see cref="TurnMessage"/>), or -1.</summary>
     public int Awaiting { get; private set; } = -1;
 
+    /// <summary>The results of the last games (at most <see cref="KeptResults"/>), oldest first: a table that plays for weeks keeps no more.</summary>
     public IReadOnlyList<ArenaGame> Results => results;
+
+    public const int KeptResults = 64;
+
+    /// <summary>Games over at this table since it opened.</summary>
+    public int GamesOver { get; private set; }
 
     /// <summary>How many finished games the table keeps to look back at (<see cref="FinishedGame"/>).</summary>
     public const int KeptGames = 4;
@@ -231,6 +237,8 @@ public sealed class NetTable
             {
                 var result = ModelArena.Summary(GameNumber, Options.Table, Options.Decks, game, null);
                 results.Add(result);
+                if (results.Count > KeptResults) results.RemoveAt(0);
+                GamesOver++;
                 finished[GameNumber] = view;
                 finished.Remove(GameNumber - KeptGames);
                 firstPlayer = game.NextFirstPlayer;

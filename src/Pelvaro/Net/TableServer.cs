@@ -101,8 +101,15 @@ public sealed class TableServer : IAsyncDisposable
         finally
         {
             Interlocked.Decrement(ref connections);
-            perAddress.AddOrUpdate(address, 0, (_, n) => n - 1);
+            Release(address);
         }
+    }
+
+    /// <summary>One connection from the address fewer; an address with none is forgotten, so the count never grows with every address ever seen.</summary>
+    private void Release(IPAddress address)
+    {
+        perAddress.AddOrUpdate(address, 0, (_, n) => n - 1);
+        perAddress.TryRemove(KeyValuePair.Create(address, 0));
     }
 
     private bool Admit(IPAddress address, out string refusal)
@@ -116,7 +123,7 @@ public sealed class TableServer : IAsyncDisposable
         }
         if (perAddress.AddOrUpdate(address, 1, (_, n) => n + 1) > limits.MaxConnectionsPerAddress)
         {
-            perAddress.AddOrUpdate(address, 0, (_, n) => n - 1);
+            Release(address);
             Interlocked.Decrement(ref connections);
             refusal = $"at most {limits.MaxConnectionsPerAddress} connections from one address";
             return false;

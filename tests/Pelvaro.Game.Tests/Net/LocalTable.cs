@@ -76,7 +76,7 @@ internal sealed class LocalTable
     /// <summary>Plays until <paramref name="games"/> games are over (or <paramref name="until"/> says stop), in a bounded number of steps.</summary>
     public void PlayGames(int games, Func<bool>? until = null)
     {
-        for (var steps = 0; Table.Results.Count < games && until?.Invoke() != true; steps++)
+        for (var steps = 0; Table.GamesOver < games && until?.Invoke() != true; steps++)
         {
             if (steps > 100_000) throw new InvalidOperationException($"the table stalled at game {Table.GameNumber}, awaiting seat {Table.Awaiting}");
             Step();

@@ -31,7 +31,6 @@ public class NetTableTests
         var local = new LocalTable(table, decks, people, seed: 7 + decks).JoinAll();
         var checkedGames = 0;
         // At each game's end (the result just sent, the next deal not yet) every client's picture is the server's.
-        local.Watch = (_, m) => { };
         for (var game = 1; game <= 3; game++)
         {
             local.PlayGames(game);
@@ -206,7 +205,7 @@ public class NetTableTests
                 Assert.True(table.Current!.Game.TrickComplete);
                 break;
             case "between games":
-                for (var i = 0; i < 20_000 && table.Results.Count == 0; i++)
+                for (var i = 0; i < 20_000 && table.GamesOver == 0; i++)
                 {
                     if (table.Awaiting is 0 or 1) table.Play(table.Awaiting, table.Current!.Game.LegalCards(table.Awaiting)[0].ToString());
                     else table.Advance(0.1);
