@@ -8,6 +8,7 @@ namespace Pelvaro.Net.Tests;
 internal sealed class RawClient : IAsyncDisposable
 {
     private readonly ClientWebSocket socket = new();
+    private readonly Queue<NetMessage> waiting = new();
 
     public static async Task<RawClient> Connect(Uri address)
     {
@@ -29,9 +30,10 @@ internal sealed class RawClient : IAsyncDisposable
         await socket.SendAsync(bytes, type, true, cancel.Token);
     }
 
-    /// <summary>The next message, or null once the server has closed the connection.</summary>
+    /// <summary>The next message (a server's frame may hold several), or null once the server has closed the connection.</summary>
     public async Task<NetMessage?> Next()
     {
+        if (waiting.TryDequeue(out var queued)) return queued;
         using var cancel = new CancellationTokenSource(Loopback.Bound);
         var buffer = new byte[256 * 1024];
         var length = 0;
@@ -50,7 +52,8 @@ internal sealed class RawClient : IAsyncDisposable
             return null;
         }
         if (result.MessageType == WebSocketMessageType.Close) return null;
-        return NetProtocol.Read(buffer.AsSpan(0, length), out var problem) ?? throw new InvalidDataException(problem);
+        foreach (var (message, problem) in NetProtocol.ReadFrame(buffer, length)) waiting.Enqueue(message ?? throw new InvalidDataException(problem));
+        return waiting.Dequeue();
     }
 
     /// <summary>Reads until a message of type <typeparamref name="T"/> comes (null if the connection closes first).</summary>

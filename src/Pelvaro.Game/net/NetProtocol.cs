@@ -15,17 +15,41 @@ public static class NetProtocol
     /// <summary>The largest message a server reads, in bytes: the largest legal one (a rejoin) is far smaller.</summary>
     public const int MaxMessageBytes = 4096;
 
+    /// <summary>
+    /// A server's frame holds one or more messages, a line each (the JSON is written without line breaks),
+    /// up to about this many bytes; a client's frame holds exactly one.
+    /// </summary>
+    public const int MaxFrameBytes = 64 * 1024;
+
+    /// <summary>The messages of one server frame, each read as <see cref="Read(ReadOnlySpan{byte}, out string?)"/> reads one.</summary>
+    public static IEnumerable<(NetMessage? Message, string? Problem)> ReadFrame(byte[] frame, int length)
+    {
+        var start = 0;
+        while (start < length)
+        {
+            var end = Array.IndexOf(frame, (byte)'\n', start, length - start);
+            if (end < 0) end = length;
+            var message = Read(frame.AsSpan(start, end - start), out var problem, MaxFrameBytes);
+            yield return (message, problem);
+            start = end + 1;
+        }
+    }
+
     public static string Write(NetMessage message) => JsonSerializer.Serialize(message, NetJson.Default.NetMessage);
 
     public static byte[] WriteUtf8(NetMessage message) => JsonSerializer.SerializeToUtf8Bytes(message, NetJson.Default.NetMessage);
 
-    /// <summary>The message in <paramref name="utf8"/>, or null and the reason it cannot be taken.</summary>
-    public static NetMessage? Read(ReadOnlySpan<byte> utf8, out string? problem)
+    /// <summary>
+    /// The message in <paramref name="utf8"/>, or null and the reason it cannot be taken. A server reads a
+    /// client's messages up to <see cref="MaxMessageBytes"/>; a client reads the server's larger ones (the
+    /// whole game after a rejoin) up to <see cref="MaxFrameBytes"/>.
+    /// </summary>
+    public static NetMessage? Read(ReadOnlySpan<byte> utf8, out string? problem, int maxBytes = MaxMessageBytes)
     {
         problem = null;
-        if (utf8.Length > MaxMessageBytes)
+        if (utf8.Length > maxBytes)
         {
-            problem = $"a message is at most {MaxMessageBytes} bytes (got {utf8.Length})";
+            problem = $"a message is at most {maxBytes} bytes (got {utf8.Length})";
             return null;
         }
         try

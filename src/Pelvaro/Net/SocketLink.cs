@@ -75,8 +75,19 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
     {
         try
         {
-            await foreach (var bytes in outbox.Reader.ReadAllAsync(cancel))
-                await socket.SendAsync(bytes, WebSocketMessageType.Text, true, cancel);
+            // Messages that queued up while the last frame went out go together in the next one, a line
+            // each: a frame costs the server far more than its bytes do.
+            var frame = new MemoryStream();
+            while (await outbox.Reader.WaitToReadAsync(cancel))
+            {
+                frame.SetLength(0);
+                while (frame.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out var bytes))
+                {
+                    if (frame.Length > 0) frame.WriteByte((byte)'\n');
+                    frame.Write(bytes);
+                }
+                await socket.SendAsync(frame.GetBuffer().AsMemory(0, (int)frame.Length), WebSocketMessageType.Text, true, cancel);
+            }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
         {

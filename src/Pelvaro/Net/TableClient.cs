@@ -101,41 +101,20 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
                 ValueWebSocketReceiveResult result;
                 do
                 {
-                    if (length == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
+                    if (length == buffer.Length)
+                    {
+                        if (length >= 16 * NetProtocol.MaxFrameBytes) throw new InvalidDataException("the server sent a frame far larger than any it should");
+                        Array.Resize(ref buffer, buffer.Length * 2);
+                    }
                     result = await ws.ReceiveAsync(buffer.AsMemory(length), cancel);
                     length += result.Count;
                 }
                 while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
                 if (result.MessageType == WebSocketMessageType.Close) return Lost;
-                var message = NetProtocol.Read(buffer.AsSpan(0, length), out var problem) ?? throw new InvalidDataException($"the server sent what this client cannot read: {problem}");
-                Heard?.Invoke(message);
-                var reply = Seat.Receive(message);
-                switch (message)
+                foreach (var (message, problem) in NetProtocol.ReadFrame(buffer, length))
                 {
-                    case RefusedMessage refused when Seat.Game.Seat < 0:
-                        return $"the table refused the seat: {refused.Reason}";
-                    case RefusedMessage refused:
-                        notes?.WriteLine($"pelvaro: join: refused: {refused.Reason}");
-                        break;
-                    case PlayedMessage played when played.Seat == Seat.Game.Seat && sinceSend.IsRunning:
-                        RoundTrips.Add(sinceSend.Elapsed.TotalMilliseconds);
-                        sinceSend.Reset();
-                        break;
-                    case OverMessage over:
-                        GameOver?.Invoke(over.Result);
-                        if (Seat.Game.Results.Count >= games)
-                        {
-                            await Send(new LeaveMessage(), cancel);
-                            return null;
-                        }
-                        break;
-                    case ClosedMessage closed:
-                        return closed.Reason;
-                }
-                if (reply != null)
-                {
-                    sinceSend.Restart();
-                    await Send(reply, cancel);
+                    var (done, ended) = await Take(message ?? throw new InvalidDataException($"the server sent what this client cannot read: {problem}"), cancel);
+                    if (done) return ended;
                 }
             }
         }
@@ -145,6 +124,41 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
             await pinger;
             socket = null;
         }
+    }
+
+    /// <summary>Takes in one message of the server and answers it; true (and why, null: all games played) when the session is over.</summary>
+    private async Task<(bool Done, string? Ended)> Take(NetMessage message, CancellationToken cancel)
+    {
+        Heard?.Invoke(message);
+        var reply = Seat.Receive(message);
+        switch (message)
+        {
+            case RefusedMessage refused when Seat.Game.Seat < 0:
+                return (true, $"the table refused the seat: {refused.Reason}");
+            case RefusedMessage refused:
+                notes?.WriteLine($"pelvaro: join: refused: {refused.Reason}");
+                break;
+            case PlayedMessage played when played.Seat == Seat.Game.Seat && sinceSend.IsRunning:
+                RoundTrips.Add(sinceSend.Elapsed.TotalMilliseconds);
+                sinceSend.Reset();
+                break;
+            case OverMessage over:
+                GameOver?.Invoke(over.Result);
+                if (Seat.Game.Results.Count >= games)
+                {
+                    await Send(new LeaveMessage(), cancel);
+                    return (true, null);
+                }
+                break;
+            case ClosedMessage closed:
+                return (true, closed.Reason);
+        }
+        if (reply != null)
+        {
+            sinceSend.Restart();
+            await Send(reply, cancel);
+        }
+        return (false, null);
     }
 
     private async Task Ping(CancellationToken cancel)

@@ -74,6 +74,20 @@ public class NetProtocolTests
     }
 
     [Fact]
+    public void A_server_frame_carries_several_messages_a_line_each_and_the_whole_of_a_long_game()
+    {
+        // The whole game told after a rejoin, late in the longest game there is (six seats, 108 cards).
+        var local = new LocalTable("six-katte", 4, 6, seed: 2).JoinAll();
+        local.PlayGames(1, until: () => local.Table.Current!.Plays.Count > 90);
+        var state = NetProtocol.WriteUtf8(local.Table.StateFor(0));
+        Assert.InRange(state.Length, 2000, NetProtocol.MaxFrameBytes);
+        var frame = Messages.Take(3).Select(NetProtocol.WriteUtf8).Append(state).SelectMany(m => m.Append((byte)'\n')).SkipLast(1).ToArray();
+        var read = NetProtocol.ReadFrame(frame, frame.Length).ToArray();
+        Assert.All(read, r => Assert.Null(r.Problem));
+        Assert.Equal(Messages.Take(3).Select(NetProtocol.Write).Append(NetProtocol.Write(local.Table.StateFor(0))), read.Select(r => NetProtocol.Write(r.Message!)));
+    }
+
+    [Fact]
     public void An_oversized_message_is_refused_before_it_is_read()
     {
         var text = $"{{\"v\":1,\"type\":\"join\",\"code\":\"A\",\"name\":\"{new string('x', NetProtocol.MaxMessageBytes)}\"}}";
