@@ -100,13 +100,13 @@ public sealed record OverMessage(ArenaGame Result) : NetMessage;
 
 /// <summary>
 /// The whole game as the seat may know it, after a (re)join mid-game: its hand, every card played and by
-/// whom, the trump, the hidden card as far as the seat may see it, the counts and whose turn it is (-1:
-/// nobody's yet).
+/// whom, the trump (and whether it was declared in the current trick), the hidden card as far as the seat
+/// may see it, the counts and whose turn it is (-1: nobody's yet).
 /// </summary>
 public sealed record StateMessage(
     int Game, string[] Hand, PlayInfo[] Plays, int FirstPlayer, int Trump, int HiddenHolder, bool HiddenFaceDown,
     string? HiddenCard, int RevealedAtPlay, int[] HandSizes, int UserTens, int OpponentTens, int UserTricks, int OpponentTricks,
-    int UserCalled, int OpponentCalled, int Turn) : NetMessage;
+    int UserCalled, int OpponentCalled, int Turn, bool DeclaredInThisTrick) : NetMessage;
 
 /// <summary>One card played of <see cref="StateMessage"/>.</summary>
 public sealed record PlayInfo(int Seat, string Card);

@@ -159,18 +159,8 @@ public sealed class NetSeatGame : GameView
         UserCalled = st.UserCalled;
         OpponentCalled = st.OpponentCalled;
         Turn = st.Turn;
-        // Whether the trump came in this trick matters only at a Katte table, where it is declared by a play.
-        declaredAtPlay = -1;
-        if (st.Trump != 0 && st.HiddenHolder < 0)
-        {
-            var start = TrickStart;
-            for (var i = start; i < plays.Count; i++)
-                if (plays[i].Card.Suit == st.Trump && i > start && plays[start].Card.Suit != st.Trump)
-                {
-                    declaredAtPlay = i;
-                    break;
-                }
-        }
+        // Katte: a trump declared in the current trick still counts as declared there.
+        declaredAtPlay = st.DeclaredInThisTrick ? TrickStart : -1;
     }
 
     private int TrickStart => Rules is null ? 0 : plays.Count - plays.Count % Rules.Seats;

@@ -323,7 +323,7 @@ public sealed class NetTable
         return new StateMessage(GameNumber, Cards(game.Hand(seat)), [.. view.Plays.Select(p => new PlayInfo(p.Seat, p.Card.ToString()))],
             game.GameFirstPlayer, game.Trump, hidden.Holder, hidden.FaceDown, knowsHidden ? hidden.Card.ToString() : null, view.RevealedAtPlay,
             HandSizes(game), game.UserTens, game.OpponentTens, game.UserTricks, game.OpponentTricks,
-            game.CalledSuit(true), game.CalledSuit(false), Awaiting);
+            game.CalledSuit(true), game.CalledSuit(false), Awaiting, !Rules.IsHide && game.DeclaredInThisTrick);
     }
 
     private void Welcome(int seat) =>

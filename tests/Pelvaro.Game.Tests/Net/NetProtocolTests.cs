@@ -23,7 +23,7 @@ public class NetProtocolTests
         new RevealedMessage(3, "KH"),
         new TrickMessage(0, 2, 2, 0, 0, 1),
         new OverMessage(new ArenaGame(1, "four-katte", 1, 0, 2, "user", 3, 1, 2, 1, "Game Drawn.", 0)),
-        new StateMessage(2, ["AS"], [new PlayInfo(0, "2D")], 0, 0, -1, false, null, -1, [1, 0, 0, 0], 0, 0, 0, 0, 3, 0, 1),
+        new StateMessage(2, ["AS"], [new PlayInfo(0, "2D")], 0, 0, -1, false, null, -1, [1, 0, 0, 0], 0, 0, 0, 0, 3, 0, 1, false),
         new PongMessage(7),
         new RefusedMessage("you do not hold 10S", "play"),
         new ClosedMessage("this table has closed"),

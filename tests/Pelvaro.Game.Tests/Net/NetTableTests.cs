@@ -42,6 +42,36 @@ public class NetTableTests
         foreach (var client in local.Clients) Assert.Equal(local.Table.Results, client.Game.Results);
     }
 
+    [Theory]
+    [MemberData(nameof(TableCases.NamesAndDecks), MemberType = typeof(TableCases))]
+    public void At_every_turn_a_client_and_one_told_the_whole_state_read_the_trick_as_the_server_does(string table, int decks)
+    {
+        var seats = TableChoice.Rules[table].Seats;
+        var local = new LocalTable(table, decks, seats, seed: 31);
+        var turns = 0;
+        local.Watch = (seat, message) =>
+        {
+            if (message is not TurnMessage t || t.Seat != seat || local.Table.Current is not { } view) return;
+            turns++;
+            var server = view.Game.ViewFor(seat);
+            // The client that heard every message, and one that only now took the seat back.
+            var told = new NetSeatGame();
+            told.Receive(new WelcomeMessage("TEST42", table, decks, seat, "token", seats));
+            told.Receive(local.Table.StateFor(seat));
+            foreach (var client in new[] { local.ClientAt(seat).Game, told })
+            {
+                var mirror = client.ForBot(seat);
+                Assert.Equal(server.Trick.ToArray(), mirror.Trick.ToArray());
+                Assert.Equal(server.Hand.ToArray().Select(c => c.ToString()).Order(), mirror.Hand.ToArray().Select(c => c.ToString()).Order());
+                Assert.Equal((server.Trump, server.DeclaredInThisTrick, server.CalledSuit, server.TrickUserTeam, server.OwnTeamIsUser),
+                    (mirror.Trump, mirror.DeclaredInThisTrick, mirror.CalledSuit, mirror.TrickUserTeam, mirror.OwnTeamIsUser));
+                Assert.Equal(view.Game.Trick.Length == 0, client.Leading);
+            }
+        };
+        local.JoinAll().PlayGames(2);
+        Assert.True(turns > 40, $"only {turns} turns");
+    }
+
     [Fact]
     public void No_seat_is_ever_sent_a_card_another_seat_still_holds_over_a_thousand_games()
     {
