@@ -53,12 +53,12 @@ result "package: build.sh writes artifacts/$name.tar.gz" $status
 mkdir "$work/unpacked"
 tar -C "$work/unpacked" -xzf "$archive"
 game=$work/unpacked/$name
-expected="README fonts fonts/DejaVuSans-Bold.ttf fonts/DejaVuSans.ttf fonts/LICENSE icons icons/pelvaro-128.png icons/pelvaro-256.png icons/pelvaro-64.png install.sh libraylib.so pelvaro pelvaro.desktop uninstall.sh"
+expected="README fonts fonts/DejaVuSans-Bold.ttf fonts/DejaVuSans.ttf fonts/LICENSE icons icons/pelvaro-128.png icons/pelvaro-256.png icons/pelvaro-64.png install.sh libe_sqlite3.so libraylib.so pelvaro pelvaro.desktop uninstall.sh"
 found=$(cd "$game" && find . -mindepth 1 | sed 's|^\./||' | LC_ALL=C sort | tr '\n' ' ' | sed 's/ $//')
 [ "$found" = "$expected" ] && [ -x "$game/pelvaro" ] && [ -x "$game/install.sh" ] && [ -x "$game/uninstall.sh" ]
 status=$?
 [ $status -eq 0 ] || echo "the archive holds: $found"
-result "package: the archive holds the game, its library, fonts, desktop entry, three icons, README and scripts" $status
+result "package: the archive holds the game, its libraries, fonts, desktop entry, three icons, README and scripts" $status
 
 out=$(cd "$game" && bare ./pelvaro --version 2>&1)
 [ "$out" = "$version" ]
@@ -77,6 +77,16 @@ else
   echo "xvfb-run is missing"; status=1
 fi
 result "package: the unpacked game opens its window on a virtual screen, runs 3 s and exits 0 without .NET" $status
+
+# What the run stored went to the home's XDG folders, the player's alone, and the native build reads its
+# statistics back through the SQLite library it carries.
+status=0
+for f in "$work/home/.config/pelvaro/settings.json" "$work/home/.local/share/pelvaro/statistics.sqlite"; do
+  [ "$(stat -c %a "$f" 2>/dev/null)" = 600 ] || { echo "not stored for the player alone: $f"; status=1; }
+done
+out=$(cd "$game" && bare ./pelvaro stats --json 2>&1)
+echo "$out" | grep -q '"all":{"games":0,' || { echo "stats said: $out"; status=1; }
+result "package: the unpacked game keeps its settings and statistics in the XDG folders and reads them back" $status
 
 (cd "$game" && bare ./pelvaro simulate --table four-katte --games 100) >"$work/simulate.log" 2>&1
 status=$?
@@ -98,7 +108,7 @@ result "package: the unpacked game plays the same 100 games from a seed as dotne
 (cd "$game" && bare ./install.sh) >"$work/install.log" 2>&1
 status=$?
 dot_local=$work/home/.local
-for f in lib/pelvaro/pelvaro lib/pelvaro/libraylib.so bin/pelvaro share/applications/pelvaro.desktop \
+for f in lib/pelvaro/pelvaro lib/pelvaro/libraylib.so lib/pelvaro/libe_sqlite3.so bin/pelvaro share/applications/pelvaro.desktop \
          share/icons/hicolor/64x64/apps/pelvaro.png share/icons/hicolor/128x128/apps/pelvaro.png share/icons/hicolor/256x256/apps/pelvaro.png; do
   [ -e "$dot_local/$f" ] || { echo "not installed: ~/.local/$f"; status=1; }
 done
@@ -128,7 +138,8 @@ fi
 
 status=0
 (cd "$game" && bare ./uninstall.sh) >>"$work/install.log" 2>&1 || status=1
-left=$(find "$work/home" -type f -o -type l)
+# The player's settings and statistics stay: uninstalling the game is not forgetting the games.
+left=$(find "$work/home" \( -path "$work/home/.config/pelvaro" -o -path "$work/home/.local/share/pelvaro" \) -prune -o \( -type f -o -type l \) -print)
 [ -z "$left" ] || { echo "left after uninstall: $left"; status=1; }
 [ $status -eq 0 ] || cat "$work/install.log"
 result "package: uninstall.sh removes every file install.sh put into ~/.local" $status

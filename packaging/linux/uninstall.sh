@@ -13,4 +13,4 @@ for size in 64 128 256; do rm -f "$data/icons/hicolor/${size}x${size}/apps/pelva
 
 # An icon cache only where one is kept already: a stale cache of our making would hide other programs' icons.
 [ -f "$data/icons/hicolor/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null && gtk-update-icon-cache -q "$data/icons/hicolor" || true
-echo "Pelvaro is uninstalled"
+echo "Pelvaro is uninstalled (your settings and statistics stay in ${XDG_CONFIG_HOME:-$HOME/.config}/pelvaro and $data/pelvaro)"

@@ -15,11 +15,12 @@ public static class PelvaroGame
     public const string Title = App.GameVersion.Title;
 
     /// <param name="settings">What the host gives its tables (the defaults when null).</param>
-    public static void Configure(GameContext context, TableSettings? settings = null)
+    /// <param name="comfort">The player's comfort choices (the game's own look and pacing when null).</param>
+    public static void Configure(GameContext context, TableSettings? settings = null, ComfortSettings? comfort = null)
     {
         GamePictures.RegisterAll(context.Pictures);
         context.ApplicationId = ApplicationId;
-        context.Scenes.Catalog = new PelvaroScenes { Settings = settings ?? new TableSettings() };
+        context.Scenes.Catalog = new PelvaroScenes { Settings = settings ?? new TableSettings(), Comfort = comfort ?? ComfortSettings.Default };
     }
 }
 

@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
 using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Pictures;
+using Pelvaro.Desktop.Storage;
 using Pelvaro.Desktop.Window;
 using Pelvaro.Game.Menu;
 using Pelvaro.Game.Settings;
@@ -58,6 +59,10 @@ public static class Program
                 return BadArguments;
             case SimulateRequest simulate:
                 return SimulateCommand.Run(simulate.Options, Console.Out, Console.Error, stderrIsTerminal: !Console.IsErrorRedirected);
+            case StatsRequest stats:
+                return StatsCommand.Run(stats.Options, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+            case MatchRequest match:
+                return MatchCommand.Run(match.Options, Console.Out, Console.Error);
             case ServeRequest serve:
                 return Net.ServeCommand.Run(serve.Options, Console.Out, Console.Error);
             case JoinRequest join:
@@ -73,8 +78,8 @@ public static class Program
         }
     }
 
-    /// <summary>What a play takes from its environment before the window: the ads settings, the seed and the debug log.</summary>
-    private sealed record PlaySetup(AdsValues Ads, IReadOnlyList<string> AdsProblems, int Seed, DebugLogWriter Log, string? LogProblem)
+    /// <summary>What a play takes from its environment before the window: the ads settings, the seed, the debug log and the stored files.</summary>
+    private sealed record PlaySetup(AdsValues Ads, IReadOnlyList<string> AdsProblems, int Seed, DebugLogWriter Log, string? LogProblem, StorageSession? Storage)
     {
         public static PlaySetup Read(HostOptions options)
         {
@@ -82,7 +87,11 @@ public static class Program
             // Without --seed the host picks a seed, so each run deals a different game.
             var seed = HostSeed.Choose(options.Seed);
             var log = DebugLogWriter.Open(options.DebugLog, Environment.GetEnvironmentVariable, out var logProblem);
-            return new PlaySetup(ads, adsProblems, seed, log, logProblem);
+            // The settings are read here, beside the window's opening; the statistics on a thread of their own.
+            var storage = logProblem == null && options.PictureSheetPath == null
+                ? StorageSession.Open(options, Environment.GetEnvironmentVariable, Console.Error.WriteLine)
+                : null;
+            return new PlaySetup(ads, adsProblems, seed, log, logProblem, storage);
         }
     }
 
@@ -94,6 +103,8 @@ public static class Program
             Console.Error.WriteLine($"pelvaro: {problem}");
         var seed = setup.Seed;
         using var log = setup.Log;
+        using var storage = setup.Storage;
+        if (storage != null) options = storage.Apply(options);
         if (setup.LogProblem is { } logProblem)
         {
             Console.Error.WriteLine($"pelvaro: {logProblem}");
@@ -104,7 +115,7 @@ public static class Program
         DesktopHost opened;
         try
         {
-            opened = new DesktopHost(options with { Ads = setup.Ads }, seed, log, window);
+            opened = new DesktopHost(options with { Ads = setup.Ads }, seed, log, window, storage);
         }
         catch (WindowUnavailableException e)
         {

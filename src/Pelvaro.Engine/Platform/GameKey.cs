@@ -28,4 +28,12 @@ public enum GameKey
     /// <summary>L: the last trick.</summary>
     LastTrick,
     P,
+    /// <summary>U: takes back the player's last card.</summary>
+    U,
+
+    /// <summary>S: the settings over the menu or the table.</summary>
+    Settings,
+
+    /// <summary>T: the statistics, on the menu.</summary>
+    Statistics,
 }

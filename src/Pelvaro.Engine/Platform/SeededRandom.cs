@@ -8,8 +8,25 @@ public sealed class SeededRandom
 {
     private uint s0, s1, s2, s3;
 
-    public SeededRandom(int seed)
+    public SeededRandom(int seed) => Start(seed);
+
+    /// <summary>How many numbers have been drawn since the seed: with it, where a game stands in the run.</summary>
+    public long Draws { get; private set; }
+
+    /// <summary>
+    /// Puts the source where a run of <paramref name="seed"/> stands after <paramref name="draws"/> numbers,
+    /// so a game saved in one run goes on in another exactly as it would have.
+    /// </summary>
+    public void Restart(int seed, long draws)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(draws);
+        Start(seed);
+        for (var i = 0L; i < draws; i++) NextUInt();
+    }
+
+    private void Start(int seed)
+    {
+        Draws = 0;
         // splitmix32 spreads the seed over the state; the state is never all zero.
         var x = unchecked((uint)seed);
         s0 = Next(ref x); s1 = Next(ref x); s2 = Next(ref x); s3 = Next(ref x);
@@ -26,6 +43,7 @@ public sealed class SeededRandom
 
     private uint NextUInt()
     {
+        Draws++;
         var result = unchecked(RotateLeft(s1 * 5, 7) * 9);
         var t = s1 << 9;
         s2 ^= s0; s3 ^= s1; s1 ^= s2; s0 ^= s3; s2 ^= t;

@@ -28,7 +28,17 @@ public sealed class GameContext
     public SeededRandom Random { get; }
 
     /// <summary>The seed the random source started from: other seeded sources of the game derive from it.</summary>
-    public int Seed { get; }
+    public int Seed { get; private set; }
+
+    /// <summary>
+    /// Goes on with a run saved earlier: the seed becomes <paramref name="seed"/> and the random source stands
+    /// where that run's stood after <paramref name="draws"/> numbers.
+    /// </summary>
+    public void ContinueRun(int seed, long draws)
+    {
+        Random.Restart(seed, draws);
+        Seed = seed;
+    }
 
     public IDebugLog Log { get; }
 

@@ -61,6 +61,7 @@ public sealed class GameLoop(GameContext context)
             var scene = scenes.Current;
             if (scene != null)
             {
+                scene.Clock.Advance(seconds);
                 while (Context.PendingPresses.TryDequeue(out var asked)) DeliverPress(scene, asked);
                 if (presses != null)
                     foreach (var hit in presses) DeliverPress(scene, hit);

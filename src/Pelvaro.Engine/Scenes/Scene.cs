@@ -14,8 +14,10 @@ public sealed class Scene
         Index = index;
         Context = context;
         Root = new SceneObject($"Scene{index}") { IsSceneRoot = true };
-        Tweens = new TweenRunner(context.Clock);
-        Callbacks = new CallbackScheduler(context.Clock);
+        // The scene's time starts where the host's stands, so until it is first held the two read alike.
+        Clock = new SceneClock(context.Clock.Time);
+        Tweens = new TweenRunner(Clock);
+        Callbacks = new CallbackScheduler(Clock);
     }
 
     public int Index { get; }
@@ -23,6 +25,9 @@ public sealed class Scene
     public GameContext Context { get; }
 
     public SceneObject Root { get; }
+
+    /// <summary>The time this scene's tweens and timed callbacks run on (see <see cref="SceneClock"/>).</summary>
+    public SceneClock Clock { get; }
 
     public TweenRunner Tweens { get; }
 

@@ -14,6 +14,10 @@ public sealed record ArenaGame(
     [System.Text.Json.Serialization.JsonIgnore]
     public string? Plays { get; init; }
 
+    /// <summary>What became of the outside programs' turns in this game, by seat; empty when no program plays.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public IReadOnlyList<Outside.SeatCounts> Outside { get; init; } = [];
+
     internal static void AppendPlay(System.Text.StringBuilder plays, int seat, int suit, int value)
     {
         if (plays.Length > 0) plays.Append(' ');

@@ -30,8 +30,20 @@ public static class GamePictures
     public const string CenterMat = "UI/center_mat";
     public const string Focus = "UI/focus";
 
+    /// <summary>A flat white fill, tinted and stretched: the statistics' lines and frame.</summary>
+    public const string Plain = "UI/plain";
+
+    /// <summary>A small white disc, tinted: a point of a line.</summary>
+    public const string Dot = "UI/dot";
+
     /// <summary>The glow round the card that takes a trick.</summary>
     public const string WinnerMark = "UI/winner";
+
+    /// <summary>The settings button's wheel, drawn over a small round button.</summary>
+    public const string Gear = "UI/gear";
+
+    /// <summary>The mark on a hand card that may not be played now, when the cue shows by shape too.</summary>
+    public const string Unplayable = "UI/unplayable";
 
     public static readonly string[] Suits = ["S", "D", "C", "H"];
 
@@ -64,6 +76,10 @@ public static class GamePictures
         yield return new Picture(CenterMat, 420, 300);
         yield return new Picture(Focus, 102, 140);
         yield return new Picture(WinnerMark, CardWidth + 20, CardHeight + 20);
+        yield return new Picture(Gear, 40, 40);
+        yield return new Picture(Unplayable, 26, 26);
+        yield return new Picture(Plain, 16, 16);
+        yield return new Picture(Dot, 16, 16);
     }
 
     public static void RegisterAll(PictureLibrary library)

@@ -15,6 +15,9 @@ public static class ExpertSeeds
 
     public static int Advice(int tableSeed, int game, int played) => Mix(Mix(Mix((uint)tableSeed, AdviceSalt), (uint)game), (uint)played);
 
+    /// <summary>A seed of its own for the <paramref name="n"/>th of many things seeded by <paramref name="seed"/>.</summary>
+    public static int Derive(int seed, int n) => Mix(Mix((uint)seed, 0xA54FF53Au), (uint)n);
+
     private static int Mix(int a, uint b) => Mix((uint)a, b);
 
     /// <summary>A murmur-style finaliser over the pair: nearby inputs give unrelated seeds.</summary>

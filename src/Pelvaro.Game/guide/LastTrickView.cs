@@ -10,8 +10,8 @@ namespace Pelvaro.Game.Guide;
 /// <summary>
 /// The last trick again: L, or a click on either team's panel, opens a panel across the top of the table
 /// with the previous trick's cards upright in play order, each with its seat, the winner framed. The same
-/// again, or a click on the panel, closes it. It never covers the hand or the trick being played, and it
-/// takes no keys: play goes on under it.
+/// again, a click on the panel or Escape closes it. It never covers the hand or the trick being played, and
+/// it takes no other keys: play goes on under it.
 /// </summary>
 public sealed class LastTrickView(TrickWatch watch) : Behaviour
 {
@@ -43,6 +43,15 @@ public sealed class LastTrickView(TrickWatch watch) : Behaviour
             teamPanel.Pressable = true;
             teamPanel.Add(new Button(Toggle));
         }
+        Scene.Find<KeyboardNavigator>()?.BackClaims.Add(Close);
+    }
+
+    /// <summary>Escape puts the view away, when it is open, before the table asks whether to leave.</summary>
+    private bool Close()
+    {
+        if (!panel.Shown) return false;
+        panel.Shown = false;
+        return true;
     }
 
     public override void Update()

@@ -6,14 +6,13 @@ using Pelvaro.Game.Ui;
 namespace Pelvaro.Game.Guide;
 
 /// <summary>
-/// Under the result message, once a game has ended: the figures and the reason, and the run's tally at
-/// this table. It reads the finished game's counters; the message itself stays the table's own.
+/// Under the result message, once a game has ended: the figures and the reason (the tally under them is
+/// the statistics' own). It reads the finished game's counters; the message itself stays the table's own.
 /// </summary>
 public sealed class ResultNotes : Behaviour
 {
     private readonly TableController table;
     private TextLabel reason = null!;
-    private TextLabel tally = null!;
 
     public ResultNotes(TableController table)
     {
@@ -23,21 +22,15 @@ public sealed class ResultNotes : Behaviour
 
     public string Reason => reason.Text;
 
-    public string Tally => tally.Text;
-
     public override void Start()
     {
         var panel = table.GameResultPopupView;
         reason = UiBuilder.Label(panel, "resultReason", "", 0, -6, 21, UiBuilder.Gold, wrap: 620);
-        tally = UiBuilder.Label(panel, "resultTally", "", 0, -52, 18, UiBuilder.Cream);
     }
 
     private void Note()
     {
         var (u, o, uh, oh) = (table.userMindiCount, table.opponentrMindiCount, table.userHandCount, table.opponentHandCount);
         reason.Text = ResultExplanation.Line(u, o, uh, oh);
-        var run = RunTally.For(Context);
-        run.Record(Scene.Index, ResultExplanation.OutcomeOf(u, o, uh, oh));
-        tally.Text = run.Line(Scene.Index);
     }
 }

@@ -53,7 +53,7 @@ public sealed class TrickWatch : Behaviour
                 Decide(closed.Cards, closed.Winner);
                 break;
             // The caption stays until the next trick's first card, or the result.
-            case CardPlayed or GameOver or GameAbandoned:
+            case CardPlayed or GameOver or GameAbandoned or GameRestored:
                 if (plate != null) plate.Shown = false;
                 break;
         }

@@ -66,12 +66,12 @@ public sealed class DashBoard : Behaviour
     /// <summary>The deck count the mode buttons open a table with: this host's, else the process's.</summary>
     public int DeckCount => Settings.Decks ?? GlobalVariable.currentDeckCount;
 
-    /// <summary>Switches every bot seat between the rule bots and the experts, for the tables opened next.</summary>
+    /// <summary>Switches every bot seat to the next kind of player (the rule bots, experts, masters), for the tables opened next.</summary>
     public void TogglePlayers()
     {
         if (Catalog is not { } catalog) return;
         var players = catalog.Settings.Players;
-        var kind = players.Shared != PlayerKind.Expert ? PlayerKind.Expert : PlayerKind.Classic;
+        var kind = players.Shared is { } shared ? PlayerKinds.Next(shared) : PlayerKind.Classic;
         catalog.Settings = catalog.Settings with { Players = players with { Team = kind, Opponents = kind } };
         ShowPlayers();
     }

@@ -39,6 +39,8 @@ public static class MenuLayout
         ui.Button(root, "OnClickHowtoPlay", "How to Play", actions.OnClickHowtoPlay, 400, 130, 220, 60, UiBuilder.SecondaryButton, 24);
         ui.Button(root, "OnClickRateUs", "Rate Us", actions.OnClickRateUs, 640, 130, 220, 60, UiBuilder.SecondaryButton, 24);
         ui.Button(root, "OnClickShare", "Share", actions.OnClickShare, 880, 130, 220, 60, UiBuilder.SecondaryButton, 24);
+        ContinueButton.Build(scene, ui);
+        QuitButton.Build(scene);
 
         var (modeView, panel) = ui.Popup(root, "selectmodeView", 640, 360);
         UiBuilder.Label(panel, "title", "Choose how the trump is found", 0, 132, 32, UiBuilder.Gold);

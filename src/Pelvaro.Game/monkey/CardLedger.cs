@@ -14,14 +14,18 @@ public sealed class CardLedger
     private readonly HashSet<CardView> dealt = [];
     private readonly Dictionary<CardView, int> places = [];
     private bool resultChecked;
+    // Tens already in the rows when the account began: a game rebuilt from its moves shows the tens its
+    // earlier tricks took, whose cards were never objects of this account.
+    private int tensBefore;
 
     public CardLedger(TableController table)
     {
         this.table = table;
-        // Play again, or a game given up: the next deal starts a new account.
+        // Play again, or a game given up: the next deal starts a new account; so does a rebuilt position
+        // (a game continued, a card taken back), whose cards are all new.
         table.Events += e =>
         {
-            if (e is not (GameBegun or GameAbandoned)) return;
+            if (e is not (GameBegun or GameAbandoned or GameRestored)) return;
             dealt.Clear();
             resultChecked = false;
         };
@@ -48,6 +52,7 @@ public sealed class CardLedger
         // Watching from the middle of a game: the trick's and the face-down card are this game's too.
         dealt.UnionWith(table.currentHandCardArr);
         if (table.hiddenCardFaceDown && table.hiddenCard is { } hidden && !hidden.Owner.IsDestroyed) dealt.Add(hidden);
+        tensBefore = table.userMindiHolder.Children.Count + table.opponentMindiHolder.Children.Count;
         return true;
     }
 
@@ -78,14 +83,14 @@ public sealed class CardLedger
             if (card.CardValue == 10) tensGone++;
         }
         var tensShown = table.userMindiHolder.Children.Count + table.opponentMindiHolder.Children.Count;
-        return tensGone == tensShown ? null : $"{tensGone} tens were collected but {tensShown} are shown";
+        return tensBefore + tensGone == tensShown ? null : $"{tensGone} tens were collected but {tensShown} are shown";
     }
 
     private string? CheckResult()
     {
         foreach (var card in dealt)
             if (!card.Owner.IsDestroyed) return $"the game ended with {card} never played";
-        var tens = dealt.Count(c => c.CardValue == 10);
+        var tens = tensBefore + dealt.Count(c => c.CardValue == 10);
         if (table.userMindiCount + table.opponentrMindiCount != tens)
             return $"{tens} tens were dealt but {table.userMindiCount} + {table.opponentrMindiCount} were counted";
         var expected = GameResult.Decide(table.userMindiCount, table.opponentrMindiCount, table.userHandCount, table.opponentHandCount, table.userTeamDeclareHukam);

@@ -54,8 +54,12 @@ public sealed class MonkeyRun
         Experts = (uint)seed / (uint)Starts.Count / 12 % 4 == 0;
         Start = $"{TableVariant.AtScene(scene)?.Name ?? "the menu"}, {decks} deck{(decks == 1 ? "" : "s")}"
                 + (AutoPlay ? ", autoplay" : "") + (Chaotic ? ", chaotic" : "") + (Experts ? ", expert players" : "");
-        // Expert seats think less than they do in play: the run is about the table, not the players' strength.
-        var players = Experts ? TablePlayers.Everyone(PlayerKind.Expert) with { Expert = new ExpertSettings(Samples: 4, CardBudget: 1_500) } : null;
+        // Expert seats and the hint's master think less than they do in play: the run is about the table, not the players' strength.
+        var players = (Experts ? TablePlayers.Everyone(PlayerKind.Expert) : TablePlayers.Classic) with
+        {
+            Expert = new ExpertSettings(Samples: 4, CardBudget: 1_500),
+            Master = new MasterSettings(Deals: 4, Pool: 12, CardBudget: 1_500),
+        };
         // The run's host carries its own deck count (the menu's presses change it), so runs side by side in
         // one process never deal each other's tables.
         host = new GameHeadlessHost(unchecked(seed * 31 + 7), AutoPlay, new NoLog(), decks: decks, players: players);

@@ -25,16 +25,19 @@ public sealed class TableWatch
         followSuit = new FollowSuitWatch(table, Ledger);
         lastTime = table.Context.Clock.Time;
         // Play moves on with every card dealt, played, turned up or taken.
-        table.Events += e => { if (e is Dealt or CardPlayed or HiddenCardRevealed or TrickClosed or GameBegun) progress++; };
+        table.Events += e => { if (e is Dealt or CardPlayed or HiddenCardRevealed or TrickClosed or GameBegun or GameRestored) progress++; };
     }
 
     public TableController Table => table;
 
     public CardLedger Ledger { get; }
 
-    /// <summary>The human may act now: a card of the hand takes a press, or the result waits for play again or quit.</summary>
+    /// <summary>
+    /// The human may act now: a card of the hand takes a press, a finished trick waits for their click, the
+    /// game stands still behind a question until they answer it, or the result waits for play again or quit.
+    /// </summary>
     public bool WaitsForHuman =>
-        table.GameResultPopupViewcontainer.Shown || (table.isUserturn && table.userCardArr.Exists(c => table.WouldTakePress(c.Owner)));
+        table.GameResultPopupViewcontainer.Shown || table.TrickHeld || table.Scene.Clock.IsHeld || (table.isUserturn && table.userCardArr.Exists(c => table.WouldTakePress(c.Owner)));
 
     /// <summary>The first fault found after this step, or null.</summary>
     public string? Check()

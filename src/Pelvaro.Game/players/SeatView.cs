@@ -111,6 +111,23 @@ public sealed class SeatView
     }
 
     /// <summary>
+    /// The trump as the seat knows it, 0 while none is: the turned-up hidden card's suit at a Hide table; at a
+    /// Katte table the suit of the last card off the suit led in the first trick where a seat could not follow.
+    /// </summary>
+    public int KnownTrump()
+    {
+        if (Rules.IsHide) return !HiddenFaceDown && HiddenCard is { } h ? h.Suit : 0;
+        var seats = Rules.Seats;
+        var trump = 0;
+        for (var i = 0; i < Plays.Length; i++)
+        {
+            if (i % seats == 0 && trump != 0) break;
+            if (i % seats != 0 && Plays[i].Card.Suit != Plays[i - i % seats].Card.Suit) trump = Plays[i].Card.Suit;
+        }
+        return trump;
+    }
+
+    /// <summary>
     /// The seat's view of a game in the model, with the plays that led to it: what a seat of the model arena,
     /// or a test, sees.
     /// </summary>

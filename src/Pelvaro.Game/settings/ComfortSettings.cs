@@ -57,6 +57,12 @@ public sealed record ComfortSettings
 {
     public static readonly ComfortSettings Default = new();
 
+    /// <summary>How much larger large cards are drawn than normal ones.</summary>
+    public const float LargeCardScale = 1.25f;
+
+    /// <summary>The scale of your hand and the trick's cards: 1, or <see cref="LargeCardScale"/>.</summary>
+    public float CardScale => Size == CardSize.Large ? LargeCardScale : 1;
+
     public CardFaces Faces { get; init; } = CardFaces.Classic;
 
     public CardSize Size { get; init; } = CardSize.Normal;

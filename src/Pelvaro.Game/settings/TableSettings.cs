@@ -24,6 +24,9 @@ public sealed record TableSettings
     /// <summary>The host shows frames in real time: experts think off the frame instead of holding it.</summary>
     public bool ThinkOffFrame { get; init; }
 
+    /// <summary>A saved game the next table opened continues (Continue on the menu); the table is the saved one's.</summary>
+    public Saves.SavedGame? Continue { get; init; }
+
     /// <summary>The advertising service's settings, from the environment (see <c>AdsSettings</c> in the menu).</summary>
     public AdsValues Ads { get; init; } = AdsValues.Default;
 }

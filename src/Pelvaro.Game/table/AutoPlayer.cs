@@ -21,7 +21,8 @@ public sealed class AutoPlayer(TableController table) : Behaviour
             thought = null;
             return;
         }
-        if (pressed) return;
+        // Behind a question that stops the game, your seat waits as the bots do.
+        if (pressed || Scene.Clock.IsHeld) return;
         thought ??= table.StartAutoplay();
         if (!thought.IsReady) return;
         var card = thought.Answer ?? table.LegalCards(0).FirstOrDefault();

@@ -8,7 +8,9 @@ namespace Pelvaro.Game.Table;
 
 /// <summary>
 /// Plays the hand from the keyboard: Left and Right move a visible focus over the hand (every card,
-/// greyed ones too), Enter or Space presses the focused card exactly as a click would.
+/// greyed ones too), Enter or Space presses the focused card exactly as a click would. The frame and the
+/// lifted card are one selection: a card lifted by a click or the hint takes the frame, and a frame moved
+/// while a card is lifted takes the lift along. Escape lowers a lifted card before it does anything else.
 /// </summary>
 public sealed class HandKeyboard(TableController table, SceneObject marker) : Behaviour
 {
@@ -27,9 +29,16 @@ public sealed class HandKeyboard(TableController table, SceneObject marker) : Be
         if (index >= 0) FocusIndex = index;
     }
 
+    private CardView? lastLifted;
+
+    public override void Start() => Navigator?.BackClaims.Add(table.LowerSelectedCard);
+
     public override void Update()
     {
         var hand = table.userCardArr;
+        // A card lifted since the last frame, by whatever means, is where the frame goes.
+        if (table.userSelectedCard is { } lifted && !ReferenceEquals(lifted, lastLifted)) FocusOn(lifted);
+        lastLifted = table.userSelectedCard;
         if (hand == null || hand.Count == 0)
         {
             FocusIndex = -1;
@@ -41,9 +50,15 @@ public sealed class HandKeyboard(TableController table, SceneObject marker) : Be
             marker.Shown = false;
             return;
         }
+        var framed = FocusIndex;
         if (Platform.WasPressed(GameKey.Left)) FocusIndex = FocusIndex < 0 ? 0 : Math.Max(0, FocusIndex - 1);
         if (Platform.WasPressed(GameKey.Right)) FocusIndex = FocusIndex < 0 ? 0 : Math.Min(hand.Count - 1, FocusIndex + 1);
         if (FocusIndex >= hand.Count) FocusIndex = hand.Count - 1;
+        if (FocusIndex != framed && FocusedCard is { } next)
+        {
+            table.MoveSelectionTo(next);
+            lastLifted = table.userSelectedCard;
+        }
         if (Platform.WasPressed(GameKey.Confirm) && FocusedCard is { } card)
         {
             if (FocusIndex < 0) FocusIndex = 0;

@@ -40,7 +40,7 @@ public abstract partial class TableController
         }
         var card = ShownCard(seat, move.Card);
         // The model plays the card: whether it declares the trump, and the suit the team calls, are its own.
-        var declares = record.Play(move);
+        var declares = PlayInModel(seat, move);
         if (declares) hukamDeclateAnimation();
         PlayBotCard(seat, card);
         Played(seat, card, declares);
@@ -58,7 +58,7 @@ public abstract partial class TableController
         o.SetParent(centerPanel, keepWorld: true);
         var (target, angle) = PlayedCardPlace(seat);
         Tweens.RotateTo(o, angle, 0.4f);
-        if (Variant.Geometry.PlayedCardShrinks) Tweens.ScaleTo(o, new Vector2(0.9f, 0.9f), 0.35f);
+        ScalePlayedCard(o);
         Tweens.MoveTo(o, target, 0.4f);
         if (hukamType != 0 && card.CardType == hukamType) card.Image!.Tint = GlobalVariable.HUKUM_CARD_COLOR;
         Invoke(Turn(NextSeat(seat)), NextTurnDelay);

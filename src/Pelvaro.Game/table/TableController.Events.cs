@@ -10,10 +10,14 @@ public abstract partial class TableController
 
     private int gamesAnnounced;
 
+    /// <summary>The games begun at this table in this run (a continued game's count goes on from its run's).</summary>
+    public int GamesAnnounced => gamesAnnounced;
+
     /// <summary>A game's countdown starts: the game has begun for everyone who follows the table.</summary>
     private void AnnounceGame()
     {
         Practice = false;
+        BeginMoves();
         Raise(new GameBegun(++gamesAnnounced));
     }
 

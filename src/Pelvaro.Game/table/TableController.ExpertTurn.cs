@@ -1,8 +1,12 @@
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Expert;
+using Pelvaro.Game.Outside;
 using Pelvaro.Game.Players;
 
 namespace Pelvaro.Game.Table;
+
+/// <summary>The hint's answer: the card to lift (null when none of the hand is to be played now), and the thought behind it as the seat saw the game.</summary>
+public sealed record Advice(CardView? Card, MasterThought Thought, SeatView View);
 
 // An expert seat's turn: the move is worked out from what the seat can see, off the frame in the window,
 // and played by the same path as a rule bot's move.
@@ -25,7 +29,7 @@ public abstract partial class TableController
 
     private bool ExpertTakesTurn(int seat)
     {
-        if (Players.ForSeat(seat) != PlayerKind.Expert) return false;
+        if (!PlayerKinds.Thinks(Players.ForSeat(seat))) return false;
         botThoughtSeat = seat;
         var player = SeatPlayer(seat);
         var view = ViewToThinkOver(ThinkOffFrame);
@@ -37,7 +41,8 @@ public abstract partial class TableController
     /// <summary>Runs every frame: plays an expert's move once it is worked out.</summary>
     private void PlayReadyThought()
     {
-        if (botThought is not { IsReady: true } thought) return;
+        // A move worked out while the game stands still behind a question waits for the game to go on.
+        if (botThought is not { IsReady: true } thought || Scene.Clock.IsHeld) return;
         botThought = null;
         Move move;
         try
@@ -54,25 +59,51 @@ public abstract partial class TableController
     }
 
     /// <summary>
-    /// Starts working out the card the expert would play for <paramref name="seat"/> now (the hint asks for
-    /// seat 0, whoever plays the bot seats).
+    /// Starts working out the card the strongest player, the master, would play for <paramref name="seat"/>
+    /// now, with its evidence (the hint asks for seat 0, whoever plays the bot seats). Its chance is the
+    /// advice's own seed, never a draw of the table's random source, so asking never changes the bots' play.
     /// </summary>
-    public Thought<CardView?> StartAdvice(int seat)
+    public Thought<Advice> StartAdvice(int seat)
     {
-        var expert = new ExpertSeat(Players.Expert, ExpertSeeds.Advice(Context.Seed, gamesBegun, CardsPlayed));
-        return ThinkOfCard(expert, seat, ThinkOffFrame);
+        var settings = Players.Master;
+        var seed = ExpertSeeds.Advice(Context.Seed, gamesBegun, CardsPlayed);
+        TakeRiggedCards();
+        var view = ViewToThinkOver(ThinkOffFrame);
+        var held = game.Hand(seat).ToArray();
+        var shown = hands[seat].ToArray();
+        return Thought<Advice>.Start(() =>
+        {
+            var seatView = view.ForSeat(seat);
+            var thought = MasterPlayer.Think(seatView, settings, seed);
+            var i = Array.IndexOf(held, seatView.HeldCards[Array.IndexOf(seatView.Hand, thought.Card)]);
+            return new Advice(i >= 0 ? shown[i] : null, thought, seatView);
+        }, ThinkOffFrame);
     }
 
     /// <summary>Starts working out the card the human's seat plays on autoplay: as its team's players would play it.</summary>
     public Thought<CardView?> StartAutoplay()
     {
         // Only an expert's thinking is worth a worker.
-        var expert = Players.ForSeat(0) == PlayerKind.Expert;
+        var expert = PlayerKinds.Thinks(Players.ForSeat(0));
         return ThinkOfCard(SeatPlayer(0), 0, ThinkOffFrame && expert);
     }
 
     /// <summary>Who plays <paramref name="seat"/> for the move to come.</summary>
-    private IPlayer SeatPlayer(int seat) => SeatPlayers.For(Players, Variant.Mode, seat, Context.Seed, gamesBegun, CardsPlayed);
+    private IPlayer SeatPlayer(int seat) => SeatPlayers.For(Players, Variant.Mode, seat, Context.Seed, gamesBegun, CardsPlayed, Outside());
+
+    private OutsideSeats? outside;
+
+    /// <summary>
+    /// The outside programs of this table, started at their seats' first turns and kept while the game runs;
+    /// they are ended when the process ends (a table has no end of its own to end them at).
+    /// </summary>
+    private OutsideSeats? Outside()
+    {
+        if (outside != null || Players.Team != PlayerKind.Program && Players.Opponents != PlayerKind.Program) return outside;
+        var seats = new OutsideSeats(Players, Variant.Rules, DeckCount);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => seats.Dispose();
+        return outside = seats;
+    }
 
     private Thought<CardView?> ThinkOfCard(IPlayer player, int seat, bool offFrame)
     {

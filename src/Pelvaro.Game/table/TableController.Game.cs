@@ -15,6 +15,9 @@ public abstract partial class TableController
     /// <summary>The game at this table as it stands: the one state every decision reads.</summary>
     public GameModel Game => game;
 
+    /// <summary>How many cards had been played when the hidden card was turned up; -1 before (and in Katte).</summary>
+    public int RevealedAtPlay => record.RevealedAtPlay;
+
     /// <summary>A fresh game for the next deal; the first player carries over.</summary>
     private void NewModel()
     {

@@ -45,7 +45,7 @@ public abstract partial class TableController
     private void PlayUserCard(CardView card)
     {
         // The model plays the card as a press plays it: a lead by a team without a called suit calls it.
-        var declares = record.Play(Pelvaro.Game.Players.Move.Press(CardOf(0, card), record, 0));
+        var declares = PlayInModel(0, Pelvaro.Game.Players.Move.Press(CardOf(0, card), record, 0));
         if (declares) hukamDeclateAnimation();
         foreach (var held in userCardArr) held.Image!.Tint = held.CardType == hukamType ? GlobalVariable.HUKUM_CARD_COLOR : GlobalVariable.WHITE_CARD_COLOR;
         var i = userCardArr.IndexOf(card);
@@ -63,7 +63,7 @@ public abstract partial class TableController
         }
         card.Owner.Name = PlayedCardName;
         Tweens.RotateTo(card.Owner, PlayedCardPlace(0).Angle, 0.4f);
-        if (Variant.Geometry.PlayedCardShrinks) Tweens.ScaleTo(card.Owner, new Vector2(0.9f, 0.9f), 0.35f);
+        ScalePlayedCard(card.Owner);
         Tweens.MoveTo(card.Owner, PlayedCardPlace(0).Target, 0.4f);
         resetDeckCardPosition();
         userSelectedCard = null;

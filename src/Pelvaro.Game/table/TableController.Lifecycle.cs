@@ -22,10 +22,18 @@ public abstract partial class TableController
         currentHandCardArr = [];
         addOneCardToDeckForGetPosition();
         textGameStart.Text = SearchingMessage;
-        updateUserImagesForSearchAnimation();
+        // A quick start shows no search: its draws all come in the first frame.
+        if (QuickStart) textGameStart.Enabled = false;
+        // A continued game was dealt in the run that saved it: no search, and no draws for one.
+        if (Continues == null) updateUserImagesForSearchAnimation();
         // The ring pulses for ever; it is only shown during the human's turns.
         Tweens.ScaleBy(userSeatObjectBGCircle, new Vector2(1.2f, 1.2f), 0.2f, loop: true);
         resetGame();
+        if (Continues is { } saved)
+        {
+            ContinueSaved(saved);
+            return;
+        }
         decideWhoThrowCardFirst = Context.Random.Range(0, maxPlayer);
     }
 
@@ -36,7 +44,7 @@ public abstract partial class TableController
             if (gameStartSecondRemain > 0)
             {
                 textGameStart.Enabled = true;
-                gameStartSecondRemain -= Context.Clock.FrameDuration;
+                gameStartSecondRemain -= Scene.Clock.FrameDuration;
                 textGameStart.Text = CountdownText((int)gameStartSecondRemain);
             }
             else
@@ -64,12 +72,14 @@ public abstract partial class TableController
     {
         if (updateUserImageFunctionCallTime <= SearchSteps - 1)
         {
-            Invoke(Ops.UpdateUserImagesForSearchAnimation, 0.05f);
+            Invoke(Ops.UpdateUserImagesForSearchAnimation, SearchStepDelay);
             for (var seat = 1; seat < maxPlayer; seat++)
             {
                 if (Context.Random.Range(0, 2) != 1) continue;
                 var n = Context.Random.Range(0, GamePictures.AvatarCount) + 1;
-                seatObjects[seat].Get<Engine.Scene.Image>()!.Picture = LoadPicture(GamePictures.Avatar(n));
+                // A bot never wears your face: it shows the next avatar, and the draw itself stays as it was.
+                if (n == TableLayout.HumanAvatar) n = n % GamePictures.AvatarCount + 1;
+                ShowAvatar(seat, n);
             }
             updateUserImageFunctionCallTime++;
         }
@@ -106,7 +116,7 @@ public abstract partial class TableController
         foreach (var child in opponentMindiHolder.Children.ToArray()) child.Destroy();
         userCardHolderPanel.Get<Engine.Scene.HorizontalLayout>()!.Enabled = true;
         GameState = GAME_STATE_SEARCHING;
-        gameStartSecondRemain = 3;
+        gameStartSecondRemain = CountdownSeconds;
         for (var seat = 0; seat < maxPlayer; seat++) dealerBadges[seat].Owner.Shown = false;
     }
 

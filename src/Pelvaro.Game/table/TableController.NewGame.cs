@@ -21,6 +21,7 @@ public abstract partial class TableController
         TakeCardsAway();
         isUserturn = false;
         userSelectedCard = null;
+        ForgetHeldTrick();
         // The hidden card keeps its field, as at the end of any game, until the next set-aside replaces it.
         NoHiddenCardOnItsWay();
         hukamDeclareInThisHand = false;

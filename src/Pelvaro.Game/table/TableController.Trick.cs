@@ -12,6 +12,9 @@ public abstract partial class TableController
     public const float ClearTrickDelay = 1.1f;
     public const float WinnerLeadDelay = 1.3f;
 
+    private bool trickToGather;
+    private int trickTens;
+
     public void calculateHandWinner()
     {
         // The one decision of the trick, the model's; the flight, the counters and the clearing only show it.
@@ -21,6 +24,20 @@ public abstract partial class TableController
         var tens = outcome.Tens;
         TrickWinner = winner;
         if (settles) Log("User Teammate: " + winner.userTeamMate + "  User Position: " + winner.userPosition);
+        // Held or not, the trick's winner shows the moment it is decided; only the gathering waits.
+        (trickToGather, trickTens) = (true, tens);
+        var held = HoldTrick();
+        if (!held) GatherTrick();
+        Raise(new TrickClosed([.. currentHandCardArr], winner, winner.userPosition, winner.userTeamMate, tens));
+    }
+
+    /// <summary>The decided trick flies to the winning side, the counters show it, and the winner leads on.</summary>
+    public void GatherTrick()
+    {
+        // Once per trick: a held trick may be let go by a click as its long hold runs out.
+        if (!trickToGather || TrickWinner is not { } winner) return;
+        trickToGather = false;
+        TrickHeld = false;
         if (HumanHasCardsToPlay) Invoke(Turn(winner.userPosition), WinnerLeadDelay);
 
         var userSide = winner.userTeamMate;
@@ -32,10 +49,9 @@ public abstract partial class TableController
             Tweens.MoveTo(card.Owner, handObject.Position, TrickFlightTime);
         }
         // A trick that held a ten counts for the tens only.
-        if (tens > 0) ShowTens(userSide);
+        if (trickTens > 0) ShowTens(userSide);
         else ShowTricks(userSide);
         Invoke(Ops.RemoveCurrentHandCardAfterAnimationComplete, ClearTrickDelay);
-        Raise(new TrickClosed([.. currentHandCardArr], winner, winner.userPosition, userSide, tens));
     }
 
     private void ShowTens(bool userSide)
@@ -66,12 +82,7 @@ public abstract partial class TableController
         var row = TrickWinner?.userTeamMate == true ? userMindiHolder : opponentMindiHolder;
         foreach (var card in currentHandCardArr)
         {
-            if (card.CardValue != 10) continue;
-            var shown = cardTemplate.Owner.Clone();
-            shown.Name = "mindi";
-            shown.Pressable = false;
-            shown.Get<Engine.Scene.Image>()!.Picture = LoadPicture("Card/10" + CardType.Letter(card.CardType));
-            shown.SetParent(row, keepWorld: false);
+            if (card.CardValue == 10) ShowCapturedTen(row, card.CardType);
         }
         for (var i = currentHandCardArr.Count - 1; i >= 0; i--)
         {
@@ -80,6 +91,16 @@ public abstract partial class TableController
         }
         if (HumanHasCardsToPlay) return;
         EndGame();
+    }
+
+    /// <summary>A captured ten joins its side's row.</summary>
+    private void ShowCapturedTen(Engine.Scene.SceneObject row, int suit)
+    {
+        var shown = cardTemplate.Owner.Clone();
+        shown.Name = "mindi";
+        shown.Pressable = false;
+        shown.Get<Engine.Scene.Image>()!.Picture = LoadPicture("Card/10" + CardType.Letter(suit));
+        shown.SetParent(row, keepWorld: false);
     }
 
     private void EndGame()

@@ -86,10 +86,20 @@ public abstract partial class TableController
 
     public void user3Turn() => BotTurn(3);
 
+    /// <summary>How large the hand and the trick are drawn: the host's choice, read live.</summary>
+    public float CardScale => (Context.Scenes.Catalog as Settings.IHostSettings)?.Comfort.CardScale ?? 1;
+
+    /// <summary>The played card grows or shrinks to its size in the trick (four seats shrink it a little).</summary>
+    private void ScalePlayedCard(Engine.Scene.SceneObject card)
+    {
+        var scale = (Variant.Geometry.PlayedCardShrinks ? 0.9f : 1) * CardScale;
+        if (Variant.Geometry.PlayedCardShrinks || scale != 1) Tweens.ScaleTo(card, new Vector2(scale, scale), 0.35f);
+    }
+
     /// <summary>Where a seat's played card comes to rest in the centre, and at what angle.</summary>
     protected (Vector2 Target, float Angle) PlayedCardPlace(int seat)
     {
-        var place = Variant.Geometry.TrickPlaces[seat];
+        var place = Variant.Geometry.TrickPlacesAt(CardScale)[seat];
         return (place.At(W, H), place.Angle);
     }
 }

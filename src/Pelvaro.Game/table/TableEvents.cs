@@ -40,3 +40,9 @@ public sealed record GameOver(GameResult Result) : TableEvent;
 
 /// <summary>The game in progress was given up for a new one at the same table (the player asked for it).</summary>
 public sealed record GameAbandoned : TableEvent;
+
+/// <summary>
+/// The table shows a game rebuilt from its moves, with <paramref name="CardsPlayed"/> cards played: a game
+/// continued from a save, or (<paramref name="TakenBack"/>) the player's last card taken back.
+/// </summary>
+public sealed record GameRestored(int CardsPlayed, bool TakenBack) : TableEvent;

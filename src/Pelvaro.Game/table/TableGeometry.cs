@@ -43,6 +43,15 @@ public sealed class TableGeometry
     /// <summary>Where the played card of each seat comes to rest in the trick (seat 0 the human's).</summary>
     public required TrickPlace[] TrickPlaces { get; init; }
 
+    /// <summary>
+    /// Where the played cards rest when cards are drawn large: spread further, so that no card covers
+    /// another's index whoever plays first. Null keeps <see cref="TrickPlaces"/>.
+    /// </summary>
+    public TrickPlace[]? LargeTrickPlaces { get; init; }
+
+    /// <summary>The trick's places for cards drawn at <paramref name="cardScale"/>.</summary>
+    public TrickPlace[] TrickPlacesAt(float cardScale) => cardScale > 1 && LargeTrickPlaces != null ? LargeTrickPlaces : TrickPlaces;
+
     /// <summary>Seats whose played card is first turned a quarter about itself (the side seats' cards lie across).</summary>
     public required bool[] PlayedCardQuarterTurn { get; init; }
 
@@ -85,6 +94,17 @@ public sealed class TableGeometry
             new(new Vector2(120, 90), Vector2.Zero, -40),
             new(new Vector2(120, 0), Vector2.Zero, 270),
         ],
+        LargeTrickPlaces =
+        [
+            // The three seats across the top lay their cards upright side by side: turned towards their
+            // seats, large cards would cover each other's corners.
+            new(new Vector2(0, -98), Vector2.Zero, 180),
+            new(new Vector2(-185, -8), Vector2.Zero, 90),
+            new(new Vector2(-120, 132), Vector2.Zero, 0),
+            new(new Vector2(0, 112), Vector2.Zero, 0),
+            new(new Vector2(120, 132), Vector2.Zero, 0),
+            new(new Vector2(185, -8), Vector2.Zero, 270),
+        ],
         PlayedCardQuarterTurn = [false, true, false, true, false, true],
         PlayedCardShrinks = false,
         Lift = (40, 0),
@@ -107,6 +127,14 @@ public sealed class TableGeometry
             new(Vector2.Zero, new Vector2(-0.05f, 0), 90),
             new(Vector2.Zero, new Vector2(0, 0.04f), 0),
             new(Vector2.Zero, new Vector2(rightTrickOffset, 0), 270),
+        ],
+        // A cross a little taller than wide, clear of the hand below and the partner above.
+        LargeTrickPlaces =
+        [
+            new(new Vector2(0, -118), Vector2.Zero, 180),
+            new(new Vector2(-80, 10), Vector2.Zero, 90),
+            new(new Vector2(0, 135), Vector2.Zero, 0),
+            new(new Vector2(80, 10), Vector2.Zero, 270),
         ],
         PlayedCardQuarterTurn = [false, true, false, true],
         PlayedCardShrinks = true,

@@ -17,6 +17,9 @@ public static class TableLayout
     /// <summary>The node the player's guides are drawn under: above the table, below every popup.</summary>
     public const string GuideLayer = "guideLayer";
 
+    /// <summary>Your own avatar's number: no bot shows it.</summary>
+    public const int HumanAvatar = 1;
+
     private static readonly int[] BotAvatars = [0, 7, 19, 31, 44, 58];
 
     /// <summary>Builds the table and returns the keyboard's focus frame (drawn just above the hand).</summary>
@@ -73,7 +76,7 @@ public static class TableLayout
             var userTeam = seat % 2 == 0;
             var teamRing = ui.Image(root, $"seatRing{seat}", GamePictures.Ring, p.X, p.Y, 104, 104, userTeam ? UiBuilder.UserTeamColour : UiBuilder.OpponentTeamColour);
             teamRing.LocalScale = Vector2.One;
-            var avatar = ui.Image(root, seat == 0 ? "userSeatObject" : $"user{seat}SeatObject", GamePictures.Avatar(seat == 0 ? 1 : BotAvatars[seat]), p.X, p.Y, GamePictures.AvatarSize, GamePictures.AvatarSize);
+            var avatar = ui.Image(root, seat == 0 ? "userSeatObject" : $"user{seat}SeatObject", GamePictures.Avatar(seat == 0 ? HumanAvatar : BotAvatars[seat]), p.X, p.Y, GamePictures.AvatarSize, GamePictures.AvatarSize);
             table.seatObjects[seat] = avatar;
             var plate = ui.Image(root, $"namePlate{seat}", GamePictures.NamePlate, p.X, p.Y - 64, 124, 30);
             UiBuilder.Label(plate, "name", seat == 0 ? "You" : $"Bot {seat}", 0, 0, 18, userTeam ? UiBuilder.UserTeamColour : UiBuilder.OpponentTeamColour);

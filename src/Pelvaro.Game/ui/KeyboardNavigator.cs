@@ -41,6 +41,12 @@ public sealed class KeyboardNavigator : Behaviour
     /// <summary>The screen's letter and number keys work now.</summary>
     public bool HotkeysAllowed => TopModal == null || TopModal.KeepsHotkeys;
 
+    /// <summary>
+    /// Asked in order when Escape goes down with no panel open, before the screen's own back key: the first
+    /// that takes the press (a lifted card lowered, the last trick put away) uses it up.
+    /// </summary>
+    public List<Func<bool>> BackClaims { get; } = [];
+
     public override void Start()
     {
         marker = new SceneObject(MarkerName) { Shown = false };
@@ -51,14 +57,25 @@ public sealed class KeyboardNavigator : Behaviour
     public override void Update()
     {
         NoticePanel();
-        if (Platform.WasPressed(GameKey.Back) && TopModal != null)
+        if (Platform.WasPressed(GameKey.Back))
         {
-            Context.Platform.SwallowBackKey();
-            if (TopModal.CancelButton is { } cancel) Context.Press(cancel);
+            if (TopModal != null)
+            {
+                Context.Platform.SwallowBackKey();
+                if (TopModal.CancelButton is { } cancel) Context.Press(cancel);
+            }
+            else if (ClaimBack()) Context.Platform.SwallowBackKey();
         }
         if (Focused != null && !Usable(Focused)) Focus(null);
         Navigate();
         Follow();
+    }
+
+    private bool ClaimBack()
+    {
+        foreach (var claim in BackClaims)
+            if (claim()) return true;
+        return false;
     }
 
     /// <summary>A panel opened or closed by this frame's events has the focus in this frame.</summary>
@@ -130,7 +147,7 @@ public sealed class KeyboardNavigator : Behaviour
         Focus(buttons[next]);
     }
 
-    /// <summary>The nearest button in <paramref name="direction"/>, straight lines counting more than slanted ones.</summary>
+    /// <summary>The nearest button in <paramref name="direction"/> (within 45 degrees of it), straight lines counting more than slanted ones.</summary>
     private void Move(Vector2 direction)
     {
         Collect();
@@ -150,6 +167,8 @@ public sealed class KeyboardNavigator : Behaviour
             var along = Vector2.Dot(d, direction);
             if (along <= 1) continue;
             var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // Only what lies within 45 degrees is "that way": a corner button is not one arrow off to the side.
+            if (across > along) continue;
             var score = along + 2 * across;
             if (score < bestScore) (best, bestScore) = (b, score);
         }
@@ -193,6 +212,9 @@ public sealed class KeyboardNavigator : Behaviour
             if (FindTopModal(children[i]) is { } deeper) top = deeper;
         return top;
     }
+
+    /// <summary>Puts the focus on a button of the screen, so Enter presses it (the menu offers Continue so).</summary>
+    public void FocusOn(SceneObject button) => Focus(button);
 
     private void Focus(SceneObject? button)
     {

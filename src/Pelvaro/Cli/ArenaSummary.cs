@@ -12,7 +12,7 @@ public sealed record ArenaSummary(
     double seconds, double gamesPerSecond)
 {
     public static ArenaSummary Of(SimulateOptions options, int seed, ArenaTally tally, double seconds) =>
-        new(options.Table, options.Decks, seed, PlayerKinds.Word(options.Players.Team), PlayerKinds.Word(options.Players.Opponents),
+        new(options.Table, options.Decks, seed, options.Players.Name(team: true), options.Players.Name(team: false),
             tally.Games, tally.Wins, tally.Losses, tally.Draws, tally.Courts, tally.Courts52,
             Rate.Of(tally.Wins, tally.Games), Rate.Of(tally.Draws, tally.Games), Rate.Of(tally.Losses, tally.Games),
             Rate.Score(tally.Wins, tally.Draws, tally.Games),

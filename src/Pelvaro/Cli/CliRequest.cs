@@ -14,6 +14,9 @@ public sealed record MonkeyRequest(MonkeyOptions Options) : CliRequest;
 /// <summary>Run the headless bot arena.</summary>
 public sealed record SimulateRequest(SimulateOptions Options) : CliRequest;
 
+/// <summary>Play a fair match between two kinds of players.</summary>
+public sealed record MatchRequest(MatchOptions Options) : CliRequest;
+
 /// <summary>Write the game's icon as PNG files into a folder (for packaging) and quit; no window opens.</summary>
 public sealed record WriteIconRequest(string Folder) : CliRequest;
 
@@ -25,3 +28,6 @@ public sealed record InfoRequest(ParseResult Result) : CliRequest;
 
 /// <summary>A bad command line: one line saying which argument and what is allowed.</summary>
 public sealed record RefusedRequest(string Error) : CliRequest;
+
+/// <summary>Print the statistics kept between runs.</summary>
+public sealed record StatsRequest(StatsOptions Options) : CliRequest;

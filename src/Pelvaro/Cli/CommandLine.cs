@@ -5,6 +5,7 @@ using System.Globalization;
 using Pelvaro.Game;
 using Pelvaro.Game.Arena;
 using Pelvaro.Game.Players;
+using Pelvaro.Game.Settings;
 
 namespace Pelvaro.Desktop.Cli;
 
@@ -30,6 +31,8 @@ public static partial class CommandLine
 
     public const string SimulateCommandName = "simulate";
     public const string MonkeyCommandName = "monkey";
+    public const string StatsCommandName = "stats";
+    public const string MatchCommandName = "match";
 
     /// <summary>
     /// Whether the arguments are likely to ask for the window, before they are read (the window then starts
@@ -37,7 +40,7 @@ public static partial class CommandLine
     /// wrong one costs a moment, never a window seen (see EarlyWindow).
     /// </summary>
     public static bool MayOpenWindow(IReadOnlyList<string> args) =>
-        (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName or ServeCommandName or JoinCommandName))
+        (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName or StatsCommandName or MatchCommandName or ServeCommandName or JoinCommandName))
         && !args.Any(a => a is "--help" or "-h" or "-?" or "/h" or "/?" or "--version" or "--write-icon" or "--write-sounds");
 
     /// <summary>Reads the arguments. Nothing is started here.</summary>
@@ -53,8 +56,9 @@ public static partial class CommandLine
         private readonly Option<int?> decks;
         private readonly Option<int?> seed;
         private readonly Option<double?> speed;
-        private readonly Option<PlayerKind?> players;
+        private readonly Option<PlayerChoice?> players;
         private readonly Option<bool> autoPlay = new("--autoplay") { Description = "Your seat plays itself by the bots' rules, through the same presses as a click." };
+        private readonly Option<bool> continueGame = new("--continue") { Description = "Go on with the game the last run left unfinished, skipping the menu (without one: the menu, or --table)." };
         private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles it)." };
         private readonly Option<string?> screenshot;
         private readonly Option<double?> screenshotAt;
@@ -64,27 +68,49 @@ public static partial class CommandLine
         private readonly Option<string?> profile;
         private readonly Option<string?> writeIcon;
         private readonly Option<int?> fps;
-        private readonly Option<string?> sound;
         private readonly Option<string?> writeSounds;
         private readonly Option<bool> frameReport = new("--frame-report") { Hidden = true, Description = "Print one line about the frames when the window closes." };
         private readonly Option<bool> checkRedraw = new("--check-redraw") { Hidden = true, Description = "Compare frames shown in part with the same frames drawn whole; count the differences in the frame report." };
         private readonly Option<bool> wholeFrames = new("--whole-frames") { Hidden = true, Description = "Draw and show every frame whole, never only what changed." };
         private readonly Option<double?> wholeFrameEvery;
 
+        // The comfort choices for one run; the settings screen changes them while the game runs.
+        private readonly Option<CardFaces?> cards;
+        private readonly Option<CardSize?> cardSize;
+        private readonly Option<PlayableCue?> cue;
+        private readonly Option<FinishedTrick?> trick;
+        private readonly Option<Motion?> motion;
+        private readonly Option<ComfortChoices.OnOff?> sound;
+        private readonly Option<bool> pauseBehindQuestions = new("--pause-behind-questions") { Description = "Stop the game's clock while the leave popup, the rules or the new-game question is open." };
+        private readonly Option<bool> quickStart = new("--quick-start") { Description = "Skip the search and the countdown: deal at once." };
+
         private readonly Command simulate = new("simulate", "Play games bot against bot without a window and print the results.");
         private readonly Option<string?> simTable;
         private readonly Option<int?> simDecks;
         private readonly Option<int?> simGames;
         private readonly Option<int?> simSeed;
-        private readonly Option<PlayerKind?> team;
-        private readonly Option<PlayerKind?> opponents;
+        private readonly Option<PlayerChoice?> team;
+        private readonly Option<PlayerChoice?> opponents;
         private readonly Option<bool> json = new("--json") { Description = "One JSON object per game and line, then the summary as a JSON line." };
+        private readonly Command match = new("match", "Play every deal twice, the two kinds of players in each other's seats, and print the score with a paired interval.");
+        private readonly Option<string?> matchTable;
+        private readonly Option<int?> matchDecks;
+        private readonly Option<int?> matchDeals;
+        private readonly Option<int?> matchSeed;
+        private readonly Option<PlayerChoice?> matchTeam;
+        private readonly Option<PlayerChoice?> matchOpponents;
+        private readonly Option<int?> matchWorkers;
+        private readonly Option<bool> matchJson = new("--json") { Description = "One JSON object per deal and line (both its games and the deal's score), then the summary as a JSON line." };
         private readonly Command monkey = new("monkey", "Play random-input games without a window for some minutes, checking the game after every step.");
         private readonly Option<double?> monkeyMinutes;
         private readonly Option<int?> monkeySeed;
         private readonly Option<int?> monkeyWorkers;
         private readonly Option<int?> monkeyReplay;
         private readonly Option<int?> monkeyWorker;
+
+        private readonly Command stats = new("stats", "Print the statistics of the games you have played: per table and players, the results, win rate, streaks and Courts.");
+        private readonly Option<bool> statsJson = new("--json") { Description = "One JSON object instead of a table." };
+        private readonly Option<string?> statsProfile;
 
         private readonly Option<bool> throughTable = new("--through-table") { Description = "Play the same games on the real table, frame by frame (slower), instead of on the game model." };
 
@@ -96,7 +122,7 @@ public static partial class CommandLine
             speed = Valued<double?>("--speed", "X", $"How fast the game's clock runs, from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)} (default 1).",
                 $"a number from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)}",
                 (string t, out double? v) => ReadNumber(t, out v) && v >= MinSpeed && v <= MaxSpeed);
-            players = PlayersOption("--players", "Who plays the bot seats of both teams: the rule bots (classic, the default) or experts.");
+            players = PlayersOption("--players", "Who plays the bot seats of both teams: the rule bots (classic, the default), experts or masters.");
             screenshot = Valued<string?>("--screenshot", "PATH", "Save a PNG of the window at --screenshot-at.", "a file path", ReadPath, hidden: true);
             screenshotAt = Valued<double?>("--screenshot-at", "SECONDS", "Game-clock time of the screenshot (default 2).", "seconds, 0 or more", ReadSeconds, hidden: true);
             wholeFrameEvery = Valued<double?>("--whole-frame-every", "SECONDS", "Host seconds between frames drawn whole however little changed; 0 for never (default 2).",
@@ -108,14 +134,16 @@ public static partial class CommandLine
             writeIcon = Valued<string?>("--write-icon", "DIR", "Write the game's icon at 64, 128 and 256 pixels as PNG files into DIR and quit.", "a folder", ReadPath, hidden: true);
             fps = Valued<int?>("--fps", "N", "Frames per second to aim at; 0 for as many as the machine draws (default 60).", "a whole number from 0 to 1000",
                 (string t, out int? v) => ReadInt(t, out v) && v is >= 0 and <= 1000, hidden: true);
-            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, fullscreen, debugLog, profile, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, writeIcon, fps })
+            cards = Choice("--cards", ComfortChoices.Faces, "How the suits look: classic, or four-colour (spades black, hearts red, diamonds blue, clubs green).");
+            cardSize = Choice("--card-size", ComfortChoices.Sizes, "normal, or large: your hand and the trick drawn a quarter larger.");
+            cue = Choice("--cue", ComfortChoices.Cues, "How playable cards show: by their tint, or by tint and shape (the others sit lower, marked).");
+            trick = Choice("--trick", ComfortChoices.Tricks, "How long a finished trick stays: as the game paces it (spec), long, or until a click or key.");
+            motion = Choice("--motion", ComfortChoices.Motions, "normal, or calm: no turning rings, looping glows or pulses.");
+            sound = Choice("--sound", ComfortChoices.Switch, "The game's sounds on or off (M mutes at any time).");
+            foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, continueGame, fullscreen, debugLog, profile, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, writeIcon, fps })
                 root.Options.Add(o);
-            // Sound: on or off for this run (M turns it either way at any time), and every sound written out.
-            // Read as its word: a yes-or-no option would be a flag that takes no word after it.
-            sound = Valued<string?>("--sound", "on|off", "Sound on or off for this run (M turns it on or off at any time).", "on or off",
-                (string t, out string? v) => (v = t is "on" or "off" ? t : null) != null);
+            foreach (var o in new Option[] { cards, cardSize, cue, trick, pauseBehindQuestions, quickStart, motion, sound }) root.Options.Add(o);
             writeSounds = Valued<string?>("--write-sounds", "DIR", "Write every sound as a WAV file into DIR and quit.", "a folder", ReadPath, hidden: true);
-            root.Options.Add(sound);
             root.Options.Add(writeSounds);
 
             simTable = TableOption("The table to play at (required).");
@@ -123,10 +151,22 @@ public static partial class CommandLine
             simGames = Valued<int?>("--games", "G", "How many games to play, back to back (required).", $"a whole number from 1 to {int.MaxValue}",
                 (string t, out int? v) => ReadInt(t, out v) && v >= 1);
             simSeed = SeedOption("The seed: the same seed plays the same games (default: a new one each run, printed in the summary).");
-            team = PlayersOption("--team", "How seat 0 and its partners play: classic (the default) or expert.");
-            opponents = PlayersOption("--opponents", "How the opponents play: classic (the default) or expert.");
+            team = PlayersOption("--team", "How seat 0 and its partners play: classic (the default), expert or master.");
+            opponents = PlayersOption("--opponents", "How the opponents play: classic (the default), expert or master.");
             foreach (var o in new Option[] { simTable, simDecks, simGames, simSeed, team, opponents, json, throughTable }) simulate.Options.Add(o);
             root.Subcommands.Add(simulate);
+
+            matchTable = TableOption("The table to play at (required).");
+            matchDecks = DecksOption("1 or 2 decks at four seats (default 1), 3 or 4 at six (default 3).");
+            matchDeals = Valued<int?>("--deals", "D", "How many deals; each is played twice (required).", $"a whole number from 1 to {int.MaxValue / 2}",
+                (string t, out int? v) => ReadInt(t, out v) && v >= 1 && v <= int.MaxValue / 2);
+            matchSeed = SeedOption("The seed: the same seed plays the same deals (default: a new one each run, printed in the summary).");
+            matchTeam = PlayersOption("--team", "Side A, whose score is given (required).");
+            matchOpponents = PlayersOption("--opponents", "Side B (required).");
+            matchWorkers = Valued<int?>("--workers", "N", "Deals played side by side, one core each (default 1); the results are the same for any number.",
+                $"a whole number from 1 to {MaxWorkers}", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= MaxWorkers);
+            foreach (var o in new Option[] { matchTable, matchDecks, matchDeals, matchSeed, matchTeam, matchOpponents, matchWorkers, matchJson }) match.Options.Add(o);
+            root.Subcommands.Add(match);
 
             monkeyMinutes = Valued<double?>("--minutes", "M", "How long to run, in minutes of the wall clock (required).", $"a number of minutes, more than 0 and at most {MaxMonkeyMinutes}",
                 (string t, out double? v) => ReadNumber(t, out v) && v > 0 && v <= MaxMonkeyMinutes);
@@ -139,12 +179,19 @@ public static partial class CommandLine
             foreach (var o in new Option[] { monkeyMinutes, monkeySeed, monkeyWorkers, monkeyReplay, monkeyWorker }) monkey.Options.Add(o);
             root.Subcommands.Add(monkey);
 
+            statsProfile = Valued<string?>("--profile", "DIR", "Read the statistics kept in DIR (as the game's --profile) instead of the usual folder.", "a folder", ReadPath);
+            stats.Options.Add(statsJson);
+            stats.Options.Add(statsProfile);
+            root.Subcommands.Add(stats);
+
             AddNetCommands();
 
             // The actions only mark which command was read; Program runs it.
             root.SetAction(_ => 0);
             simulate.SetAction(_ => 0);
             monkey.SetAction(_ => 0);
+            stats.SetAction(_ => 0);
+            match.SetAction(_ => 0);
         }
 
         public CliRequest Parse(IReadOnlyList<string> args)
@@ -155,9 +202,11 @@ public static partial class CommandLine
             if (GivenTwice(result) is { } twice) return new RefusedRequest($"{twice} is given twice");
             // A stray word is refused even beside --version, which would otherwise answer and ignore it.
             if (result.Errors.Count > 0 || result.UnmatchedTokens.Count > 0) return new RefusedRequest(Explain(result));
-            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action && !IsNetAction(action)) return new InfoRequest(result);
+            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action && action != stats.Action && action != match.Action && !IsNetAction(action)) return new InfoRequest(result);
             if (NetRequest(result) is { } net) return net;
             if (result.CommandResult.Command == monkey) return Monkey(result);
+            if (result.CommandResult.Command == stats) return new StatsRequest(new StatsOptions(result.GetValue(statsJson), result.GetValue(statsProfile)));
+            if (result.CommandResult.Command == match) return Match(result);
             return result.CommandResult.Command == simulate ? Simulate(result) : Play(result);
         }
 
@@ -170,8 +219,9 @@ public static partial class CommandLine
                 Decks = r.GetValue(decks),
                 Seed = r.GetValue(seed),
                 Speed = r.GetValue(speed) ?? 1,
-                Players = TablePlayers.Everyone(r.GetValue(players) ?? PlayerKind.Classic),
+                Players = r.GetValue(players) is { } choice ? TablePlayers.Of(choice, choice) : TablePlayers.Classic,
                 AutoPlay = r.GetValue(autoPlay),
+                Continue = r.GetValue(continueGame),
                 Fullscreen = r.GetValue(fullscreen),
                 ScreenshotPath = r.GetValue(screenshot),
                 ScreenshotAt = r.GetValue(screenshotAt) ?? new HostOptions().ScreenshotAt,
@@ -184,7 +234,8 @@ public static partial class CommandLine
                 Fps = r.GetValue(fps) ?? new HostOptions().Fps,
                 DebugLog = r.GetValue(debugLog),
                 Profile = r.GetValue(profile),
-                Sound = r.GetValue(sound) is { } on ? on == "on" : null,
+                ComfortGiven = Comfort(r),
+                Given = new Option[] { speed, players, fullscreen }.Where(o => r.GetResult(o) != null).Select(o => o.Name).ToHashSet(),
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (r.GetValue(table) is not { } name)
@@ -194,6 +245,19 @@ public static partial class CommandLine
             if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
             return new PlayRequest(options with { Table = name, StartScene = TableChoice.Scenes[name], Decks = count });
         }
+
+        /// <summary>The comfort choices the line gives, over the game's own defaults.</summary>
+        private ComfortOverrides Comfort(ParseResult r) => new()
+        {
+            Faces = r.GetValue(cards),
+            Size = r.GetValue(cardSize),
+            Cue = r.GetValue(cue),
+            Trick = r.GetValue(trick),
+            PauseBehindQuestions = r.GetValue(pauseBehindQuestions) ? true : null,
+            QuickStart = r.GetValue(quickStart) ? true : null,
+            Motion = r.GetValue(motion),
+            Sound = r.GetValue(sound) is { } on ? on == ComfortChoices.OnOff.On : null,
+        };
 
         private CliRequest Monkey(ParseResult r)
         {
@@ -217,8 +281,20 @@ public static partial class CommandLine
             if (r.GetValue(simGames) is not { } games) return new RefusedRequest("simulate needs --games: a whole number, 1 or more");
             var count = r.GetValue(simDecks) ?? TableChoice.DeckCounts(name)[0];
             if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
-            var playedBy = new TablePlayers(r.GetValue(team) ?? PlayerKind.Classic, r.GetValue(opponents) ?? PlayerKind.Classic);
+            var classic = new PlayerChoice(PlayerKind.Classic);
+            var playedBy = TablePlayers.Of(r.GetValue(team) ?? classic, r.GetValue(opponents) ?? classic);
             return new SimulateRequest(new SimulateOptions(name, count, games, r.GetValue(simSeed), r.GetValue(json), r.GetValue(throughTable)) { Players = playedBy });
+        }
+
+        private CliRequest Match(ParseResult r)
+        {
+            if (r.GetValue(matchTable) is not { } name) return new RefusedRequest($"match needs --table: one of {TableChoice.Names}");
+            if (r.GetValue(matchDeals) is not { } deals) return new RefusedRequest("match needs --deals: a whole number, 1 or more");
+            if (r.GetValue(matchTeam) is not { } a) return new RefusedRequest($"match needs --team: one of {PlayerKinds.Choices}");
+            if (r.GetValue(matchOpponents) is not { } b) return new RefusedRequest($"match needs --opponents: one of {PlayerKinds.Choices}");
+            var count = r.GetValue(matchDecks) ?? TableChoice.DeckCounts(name)[0];
+            if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
+            return new MatchRequest(new MatchOptions(name, count, deals, r.GetValue(matchSeed), r.GetValue(matchJson), a, b, r.GetValue(matchWorkers) ?? 1));
         }
 
         /// <summary>The first option (flags too) that appears more than once on the line, from the command up to the root.</summary>
@@ -238,7 +314,7 @@ public static partial class CommandLine
             {
                 var known = command.Options.Where(o => !o.Hidden).OrderBy(o => o is HelpOption or VersionOption).Select(o => o.Name)
                     .Concat(command.Subcommands.Select(c => $"the command {c.Name}"));
-                var who = command == simulate ? "pelvaro simulate" : "pelvaro";
+                var who = command == root ? "pelvaro" : $"pelvaro {command.Name}";
                 return $"unknown argument '{r.UnmatchedTokens[0]}': {who} takes {string.Join(", ", known)}";
             }
             var error = r.Errors[0];
@@ -256,8 +332,13 @@ public static partial class CommandLine
         private Option<int?> DecksOption(string description) =>
             Valued<int?>("--decks", "N", description, "a whole number from 1 to 4", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= 4);
 
-        private Option<PlayerKind?> PlayersOption(string name, string description) =>
-            Valued<PlayerKind?>(name, "classic|expert", description, $"one of {PlayerKinds.Names}", (string t, out PlayerKind? v) => (v = PlayerKinds.Parse(t)) != null);
+        private Option<PlayerChoice?> PlayersOption(string name, string description) =>
+            Valued<PlayerChoice?>(name, "classic|expert|master|exec:PATH", description, $"one of {PlayerKinds.Choices}", (string t, out PlayerChoice? v) => (v = PlayerChoice.Parse(t)) != null);
+
+        /// <summary>An option whose value is one of the words of <paramref name="words"/>.</summary>
+        private Option<T?> Choice<T>(string name, IReadOnlyDictionary<string, T> words, string description) where T : struct =>
+            Valued<T?>(name, ComfortChoices.HelpName(words), description, ComfortChoices.Allowed(words),
+                (string t, out T? v) => (v = words.TryGetValue(t, out var w) ? w : null) != null);
 
         private Option<int?> SeedOption(string description) =>
             Valued<int?>("--seed", "N", description, $"a whole number from {int.MinValue} to {int.MaxValue}", ReadInt);

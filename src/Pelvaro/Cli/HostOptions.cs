@@ -30,6 +30,15 @@ public sealed record HostOptions
     /// <summary>What the window's host gives its tables: the table's decks, the players, autoplay and the ads.</summary>
     public TableSettings TableSettings => new() { Decks = Decks, Players = Players, AutoPlay = AutoPlay, Ads = Ads };
 
+    /// <summary>Go on with the game the last run left unfinished, skipping the menu (--continue); without one, the screen asked for.</summary>
+    public bool Continue { get; init; }
+
+    /// <summary>The player's comfort choices for this run (the settings screen changes them live); its speed is <see cref="Speed"/>'s.</summary>
+    public ComfortSettings Comfort => ComfortGiven.ApplyTo(ComfortSettings.Default) with { Speed = Speed };
+
+    /// <summary>The comfort choices the command line gave: they win over the stored ones for this run, and are not stored.</summary>
+    public ComfortOverrides ComfortGiven { get; init; } = ComfortOverrides.None;
+
     /// <summary>Start in fullscreen (F11 or Alt+Enter toggles it at any time).</summary>
     public bool Fullscreen { get; init; }
 
@@ -56,8 +65,11 @@ public sealed record HostOptions
     /// <summary>The folder that holds everything the game stores (--profile); null: the platform's usual folders (see UserFolders).</summary>
     public string? Profile { get; init; }
 
-    /// <summary>Sound on or off for this run (--sound); null keeps the player's own choice.</summary>
-    public bool? Sound { get; init; }
+    /// <summary>The options the command line gave (--speed, --players, --fullscreen): they win over the stored settings for this run.</summary>
+    public IReadOnlySet<string> Given { get; init; } = new HashSet<string>();
+
+    /// <summary>Where the window was last time (from the stored settings), or null for the game's own first size.</summary>
+    public Storage.WindowPlace? Place { get; init; }
 
     /// <summary>Print one line about the frames (count, bytes the draw pass allocated) when the window closes.</summary>
     public bool FrameReport { get; init; }

@@ -49,7 +49,7 @@ public static partial class CommandLine
             serveDecks = DecksOption("With --table: 1 or 2 decks at four seats (default 1), 3 or 4 at six (default 3).");
             serveHumans = Valued<int?>("--humans", "K", "With --table: the game starts once K people have joined; bots fill the other seats (default 1).",
                 "a whole number from 1 to 6", (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= 6);
-            servePlayers = PlayersOption("--players", "With --table: who plays the bot seats: classic (the default) or expert.");
+            servePlayers = KindOption("--players", "With --table: who plays the bot seats: classic (the default), expert or master.");
             serveGrace = Valued<double?>("--grace", "SECONDS", "How long a dropped seat waits for its player before a bot plays it, on the table's clock (default 10).",
                 "seconds, 0 or more", ReadSeconds);
             serveSeed = SeedOption("The seed the tables' seeds are drawn from (default: a new one each run).");
@@ -60,7 +60,7 @@ public static partial class CommandLine
 
             joinCode = Valued<string?>("--code", "C", "The table's room code (required).", "a room code", ReadPath);
             joinName = Valued<string?>("--name", "N", "The name shown on the seat (required).", "a name", ReadPath);
-            joinPlayers = PlayersOption("--players", "How the seat plays itself: classic (the default) or expert.");
+            joinPlayers = KindOption("--players", "How the seat plays itself: classic (the default), expert or master.");
             joinGames = Valued<int?>("--games", "G", "How many games to stay for (default 1).", $"a whole number from 1 to {int.MaxValue}", (string t, out int? v) => ReadInt(t, out v) && v >= 1);
             joinSeed = SeedOption("The seed of the seat's own player (default: a new one each run).");
             join.Arguments.Add(joinAddress);
@@ -69,6 +69,10 @@ public static partial class CommandLine
             serve.SetAction(_ => 0);
             join.SetAction(_ => 0);
         }
+
+        /// <summary>A kind of player the server runs itself (an outside program plays only at a table on this machine).</summary>
+        private Option<PlayerKind?> KindOption(string name, string description) =>
+            Valued<PlayerKind?>(name, "classic|expert|master", description, $"one of {PlayerKinds.Names}", (string t, out PlayerKind? v) => (v = PlayerKinds.Parse(t)) != null);
 
         private bool IsNetAction(System.CommandLine.Invocation.CommandLineAction action) => action == serve.Action || action == join.Action;
 

@@ -26,6 +26,7 @@ public static class SimulateCommand
         // Without --seed each run plays new games; the summary says which seed it was, to replay them.
         var seed = HostSeed.Choose(options.Seed);
         var tally = new ArenaTally();
+        var outside = new List<Pelvaro.Game.Outside.SeatCounts>();
         var watch = Stopwatch.StartNew();
         var progress = stderrIsTerminal ? new ProgressBar(stderr, options.Games, () => watch.Elapsed) : null;
         try
@@ -36,6 +37,7 @@ public static class SimulateCommand
             foreach (var game in games)
             {
                 tally.Add(game);
+                outside.AddRange(game.Outside);
                 if (options.Json) stdout.WriteLine(JsonSerializer.Serialize(game, ArenaJson.Default.ArenaGame));
                 progress?.Update(game.game);
                 if ((stopped = stopCode()) != null) break;
@@ -49,6 +51,7 @@ public static class SimulateCommand
         progress?.Clear();
         // The games played so far are summed up however the run ended.
         var summary = ArenaSummary.Of(options, seed, tally, seconds);
+        OutsideReport.Write(stderr, "simulate", outside);
         stdout.WriteLine(options.Json ? JsonSerializer.Serialize(new ArenaSummaryLine(summary), ArenaJson.Default.ArenaSummaryLine) : summary.ToText());
         stdout.Flush();
         if (failure != null)

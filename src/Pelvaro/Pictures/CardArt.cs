@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Settings;
 using Raylib_cs;
 
 namespace Pelvaro.Desktop.Pictures;
@@ -23,26 +24,30 @@ public static class CardArt
         _ => pictureNumber.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 
-    public static void Face(ArtCanvas c, int suit, int pictureNumber)
+    public static void Face(ArtCanvas c, int suit, int pictureNumber, CardFaces faces = CardFaces.Classic)
     {
-        var ink = SuitShapes.ColorOf(suit);
+        var ink = SuitShapes.ColorOf(suit, faces);
         c.RoundRect(0, 0, W, H, Radius, Edge);
         c.RoundRect(1.2f, 1.2f, W - 2.4f, H - 2.4f, Radius - 1.2f, Paper);
 
         var rank = RankText(pictureNumber);
-        // The index: large enough to read in a fanned hand, where only the left strip shows.
-        var rankSize = rank.Length > 1 ? 25f : 28f;
-        var indexX = rank.Length > 1 ? 16f : 14f;
-        c.Text(rank, indexX, 17, rankSize, ink);
-        SuitShapes.Draw(c, suit, 14, 40, 15, ink);
-        c.Text(rank, W - indexX, H - 17, rankSize, ink, 180);
-        SuitShapes.Draw(c, suit, W - 14, H - 40, 15, ink, upsideDown: true);
+        // The index: large enough to read in a fanned hand, where only the left strip shows. The
+        // four-colour faces are chosen for reading at a glance, so their index is larger still.
+        var large = faces == CardFaces.FourColour;
+        var rankSize = rank.Length > 1 ? (large ? 28f : 25f) : (large ? 34f : 28f);
+        var indexX = rank.Length > 1 ? 16f : (large ? 15f : 14f);
+        var (rankY, pipY, pip) = large ? (20f, 47f, 19f) : (17f, 40f, 15f);
+        c.Text(rank, indexX, rankY, rankSize, ink);
+        SuitShapes.Draw(c, suit, 14.5f, pipY, pip, ink);
+        c.Text(rank, W - indexX, H - rankY, rankSize, ink, 180);
+        SuitShapes.Draw(c, suit, W - 14.5f, H - pipY, pip, ink, upsideDown: true);
 
-        if (pictureNumber >= 11) Court(c, suit, rank, ink);
+        if (pictureNumber >= 11) Court(c, suit, rank, ink, large ? 31 : 27);
         else SuitShapes.Draw(c, suit, W / 2, H / 2, pictureNumber == 1 ? 58 : 46, ink);
     }
 
-    private static void Court(ArtCanvas c, int suit, string letter, Color ink)
+    /// <param name="x">the panel's left edge: it stays clear of the index columns either side</param>
+    private static void Court(ArtCanvas c, int suit, string letter, Color ink, float x)
     {
         // A framed panel between the two indices; each rank its own frame colour.
         var frame = letter switch
@@ -52,7 +57,8 @@ public static class CardArt
             _ => new Color(196, 148, 32, 255),
         };
         // Between the two index columns, so neither corner is covered.
-        const float x = 27, y = 10, w = W - 2 * 27, h = H - 20;
+        const float y = 10, h = H - 20;
+        var w = W - 2 * x;
         c.RoundRect(x, y, w, h, 5, frame);
         c.RoundRect(x + 3, y + 3, w - 6, h - 6, 3, new Color(255, 246, 222, 255));
         c.RoundRectOutline(x + 5, y + 5, w - 10, h - 10, 2, 1, WithAlpha(frame, 160));
@@ -125,13 +131,13 @@ public static class CardArt
     }
 
     /// <summary>The symbol of the trump: a cream disc ringed in gold with the suit upon it.</summary>
-    public static void TrumpSymbol(ArtCanvas c, int suit, float size)
+    public static void TrumpSymbol(ArtCanvas c, int suit, float size, CardFaces faces = CardFaces.Classic)
     {
         var r = size / 2;
         c.Circle(r, r, r, new Color(176, 132, 40, 255));
         c.Circle(r, r, r - 2.5f, new Color(255, 249, 232, 255));
         c.Ring(r, r, r - 6, r - 5, new Color(200, 160, 70, 255));
-        SuitShapes.Draw(c, suit, r, r + 1, size * 0.56f, SuitShapes.ColorOf(suit));
+        SuitShapes.Draw(c, suit, r, r + 1, size * 0.56f, SuitShapes.ColorOf(suit, faces));
     }
 
     public static Color WithAlpha(Color color, int alpha) => new(color.R, color.G, color.B, (byte)alpha);

@@ -60,20 +60,21 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
     /// <summary>True for a name we have no drawing of (it gets a plain grey plate, and the game goes on).</summary>
     public bool IsPlaceholder { get; init; }
 
-    /// <summary>The art for every picture the game registers; a name we have no drawing for gets a plain grey plate.</summary>
-    public static IReadOnlyList<PictureArt> For(IEnumerable<Picture> pictures)
+    /// <summary>The art for every picture the game registers, in a style; a name we have no drawing for gets a plain grey plate.</summary>
+    public static IReadOnlyList<PictureArt> For(IEnumerable<Picture> pictures, PictureStyle style = default)
     {
         var list = new List<PictureArt>();
-        foreach (var p in pictures) list.Add(For(p));
+        foreach (var p in pictures) list.Add(For(p, style));
         return list;
     }
 
-    public static PictureArt For(Picture p)
+    public static PictureArt For(Picture p, PictureStyle style = default)
     {
         var (w, h) = (p.Width, p.Height);
         var name = p.Name;
+        var faces = style.Faces;
         if (TryParseCard(name, out var suit, out var number))
-            return new PictureArt(name, w, h, c => CardArt.Face(c, suit, number));
+            return new PictureArt(name, w, h, c => CardArt.Face(c, suit, number, faces)) { ShownUpTo = style.CardsShownUpTo };
         if (name.StartsWith("Avatar/avatar", StringComparison.Ordinal)
             && int.TryParse(name.AsSpan("Avatar/avatar".Length), out var avatar) && avatar is >= 1 and <= GamePictures.AvatarCount)
             return new PictureArt(name, w, h, c => AvatarArt.Draw(c, avatar, w));
@@ -81,15 +82,17 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
             if (name == CardType.HukamSymbol(s))
             {
                 var trump = s;
-                return new PictureArt(name, w, h, c => CardArt.TrumpSymbol(c, trump, w));
+                return new PictureArt(name, w, h, c => CardArt.TrumpSymbol(c, trump, w, faces));
             }
         return name switch
         {
-            GamePictures.CardBack => new PictureArt(name, w, h, CardArt.Back),
+            GamePictures.CardBack => new PictureArt(name, w, h, CardArt.Back) { ShownUpTo = style.CardsShownUpTo },
             GamePictures.Felt => new PictureArt(name, w, h, c => TableArt.Felt(c, w, h)) { Supersample = 1, Backdrop = true },
             GamePictures.MenuBackground => new PictureArt(name, w, h, c => TableArt.MenuBackground(c, w, h)) { Supersample = 1, Backdrop = true },
             // A flat fill: a small swatch is enough, drawn from its middle.
             GamePictures.Dim => new PictureArt(name, 24, 24, c => WidgetArt.Dim(c, 24, 24)) { Supersample = 1, Inset = 6 },
+            GamePictures.Plain => new PictureArt(name, 24, 24, c => c.Rect(0, 0, 24, 24, Raylib_cs.Color.White)) { Supersample = 1, Inset = 6 },
+            GamePictures.Dot => new PictureArt(name, w, h, c => c.Circle(w / 2, h / 2, w / 2 - 0.5f, Raylib_cs.Color.White)) { Round = true },
             GamePictures.Panel => new PictureArt(name, w, h, c => WidgetArt.Panel(c, w, h)) { Border = 30 },
             GamePictures.Button => new PictureArt(name, w, h, c => WidgetArt.Button(c, w, h)) { Border = 22 },
             GamePictures.Ring => new PictureArt(name, w, h, c => WidgetArt.Ring(c, w)) { Round = w == h },
@@ -102,6 +105,8 @@ public sealed record PictureArt(string Name, float Width, float Height, Action<A
             GamePictures.Banner => new PictureArt(name, w, h, c => WidgetArt.Banner(c, w, h)) { Border = 40, Layout = Raylib_cs.NPatchLayout.ThreePatchHorizontal, ShownUpTo = 3 },
             GamePictures.Focus => new PictureArt(name, w, h, c => WidgetArt.Focus(c, w, h)) { Border = 16 },
             GamePictures.WinnerMark => new PictureArt(name, w, h, c => WidgetArt.Winner(c, w, h)) { Border = 20 },
+            GamePictures.Gear => new PictureArt(name, w, h, c => WidgetArt.Gear(c, w)),
+            GamePictures.Unplayable => new PictureArt(name, w, h, c => WidgetArt.Unplayable(c, w)),
             GamePictures.CenterMat => new PictureArt(name, w, h, c => WidgetArt.CenterMat(c, w, h)) { Border = 44 },
             _ => new PictureArt(name, w, h, c => c.RoundRect(0, 0, w, h, MathF.Min(w, h) / 8, new Raylib_cs.Color(128, 128, 128, 200))) { IsPlaceholder = true },
         };

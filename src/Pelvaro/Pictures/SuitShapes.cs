@@ -13,7 +13,19 @@ public static class SuitShapes
     public static readonly Color Red = new(200, 24, 40, 255);
     public static readonly Color Black = new(24, 24, 32, 255);
 
+    public static readonly Color Blue = new(22, 84, 204, 255);
+    public static readonly Color Green = new(18, 128, 52, 255);
+
     public static Color ColorOf(int suit) => suit is CardType.Hearts or CardType.Diamonds ? Red : Black;
+
+    /// <summary>The suit's ink in a style of faces: four-colour gives every suit its own.</summary>
+    public static Color ColorOf(int suit, Game.Settings.CardFaces faces) => faces != Game.Settings.CardFaces.FourColour ? ColorOf(suit) : suit switch
+    {
+        CardType.Hearts => Red,
+        CardType.Diamonds => Blue,
+        CardType.Clubs => Green,
+        _ => Black,
+    };
 
     // The classic heart curve, scaled to one unit tall; its fan centre sits in the body.
     internal static readonly Vector2[] HeartOutline = BuildHeart(flip: false);

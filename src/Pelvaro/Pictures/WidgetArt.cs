@@ -117,12 +117,44 @@ public static class WidgetArt
         c.RoundRectOutline(14, 14, w - 28, h - 28, 26, 1, new Color(255, 255, 255, 18));
     }
 
-    /// <summary>The keyboard's focus around a card: a bright rim with a soft glow, hollow in the middle.</summary>
+    /// <summary>
+    /// The keyboard's focus around a card or button: a bright rim with a soft glow, hollow in the middle.
+    /// A dark line on each side of the rim keeps it plain on white cards and pale buttons as on the felt.
+    /// </summary>
     public static void Focus(ArtCanvas c, float w, float h)
     {
         for (var k = 0; k < 4; k++)
             c.RoundRectOutline(k, k, w - 2 * k, h - 2 * k, 12 - k, 1.2f, new Color(255, 236, 140, 40 + k * 30));
+        c.RoundRectOutline(2.6f, 2.6f, w - 5.2f, h - 5.2f, 10.4f, 1.4f, new Color(48, 32, 4, 235));
         c.RoundRectOutline(4, 4, w - 8, h - 8, 9, 2.5f, new Color(255, 244, 190, 255));
+        c.RoundRectOutline(6.5f, 6.5f, w - 13, h - 13, 6.5f, 1.4f, new Color(48, 32, 4, 235));
+    }
+
+    /// <summary>A toothed wheel with a hole: the settings, in the dark ink of the buttons' captions.</summary>
+    public static void Gear(ArtCanvas c, float size)
+    {
+        var r = size / 2;
+        var ink = new Color(30, 24, 16, 255);
+        for (var k = 0; k < 8; k++)
+        {
+            var a = k * MathF.PI / 4;
+            c.Line(r + MathF.Cos(a) * r * 0.5f, r + MathF.Sin(a) * r * 0.5f, r + MathF.Cos(a) * r * 0.92f, r + MathF.Sin(a) * r * 0.92f, size * 0.16f, ink);
+        }
+        c.Circle(r, r, r * 0.68f, ink);
+        // The hole in the pale grey of the button face it lies on.
+        c.Circle(r, r, r * 0.3f, new Color(236, 236, 240, 255));
+    }
+
+    /// <summary>
+    /// A card that may not be played now: a dark disc, white-ringed, struck through in white. It reads in
+    /// grey as well as in colour.
+    /// </summary>
+    public static void Unplayable(ArtCanvas c, float size)
+    {
+        var r = size / 2;
+        c.Circle(r, r, r, new Color(250, 250, 250, 255));
+        c.Circle(r, r, r - 2, new Color(40, 40, 46, 255));
+        c.Line(r - r * 0.55f, r + r * 0.55f, r + r * 0.55f, r - r * 0.55f, size * 0.16f, new Color(250, 250, 250, 255));
     }
 
     /// <summary>The card that takes the trick: a broad amber glow with a bright edge, bolder than the keyboard's frame.</summary>

@@ -17,6 +17,7 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
 {
     private BlendMode blend = BlendMode.Alpha;
     private SceneObject? hovered;
+    private bool hoveredIsButton;
     // Set while surveying: the walk records into it and draws nothing.
     private DamageTracker? survey;
     // Set while drawing one region again: what lies wholly outside it is not sent to the driver at all.
@@ -26,6 +27,9 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
     public PictureAtlas Atlas { get; set; } = atlas;
 
     public TextDrawer Text { get; set; } = text;
+
+    /// <summary>The pointer's button is down: a button under it is drawn pressed rather than lit.</summary>
+    public bool PointerHeld { get; set; }
 
     /// <summary>The host's own highlight of the card under the pointer, drawn over the scene.</summary>
     public const string HoverPicture = HostPictures.Hover;
@@ -49,9 +53,9 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
         Rlgl.DisableBackfaceCulling();
         blend = BlendMode.Alpha;
         BeginBlendMode(blend);
-        this.hovered = hovered;
+        Hover(hovered);
         if (root != null && root.IsSceneRoot && !root.IsDestroyed) DrawTree(root, box);
-        this.hovered = null;
+        Hover(null);
         if (panel != null) DrawTree(panel, box);
         EndBlendMode();
         DrawBars(box);
@@ -65,18 +69,25 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
     public void Survey(SceneObject? root, Letterbox box, SceneObject? hovered, SceneObject? panel, DamageTracker into)
     {
         survey = into;
-        this.hovered = hovered;
+        Hover(hovered);
         try
         {
             if (root != null && root.IsSceneRoot && !root.IsDestroyed) DrawTree(root, box);
-            this.hovered = null;
+            Hover(null);
             if (panel != null) DrawTree(panel, box);
         }
         finally
         {
             survey = null;
-            this.hovered = null;
+            Hover(null);
         }
+    }
+
+    /// <summary>A card under the pointer gets the highlight over it; a button is drawn lit (or pressed) itself.</summary>
+    private void Hover(SceneObject? node)
+    {
+        hovered = node;
+        hoveredIsButton = ButtonLook.IsButton(node);
     }
 
     /// <summary>The highlight sits on the object as its own picture would: same centre, angle and scale.</summary>
@@ -114,7 +125,7 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
             }
         }
         // Right over the card itself: a card lying over it (its neighbour in the hand) stays on top.
-        if (node == hovered) DrawHighlight(node, box);
+        if (node == hovered && !hoveredIsButton) DrawHighlight(node, box);
         var children = node.Children;
         for (var i = 0; i < children.Count; i++) DrawTree(children[i], box);
     }
@@ -126,7 +137,7 @@ public sealed class SceneRenderer(PictureAtlas atlas, TextDrawer text)
         var size = node.Size == Vector2.Zero ? new Vector2(picture.Width, picture.Height) : node.Size;
         var flip = MathF.Abs(MathF.Cos(node.FlipAngle * (MathF.PI / 180)));
         var scale = new Vector2(world.Scale.X * flip, world.Scale.Y) * box.Scale;
-        var t = image.Tint;
+        var t = hoveredIsButton && node == hovered ? ButtonLook.Tint(image.Tint, PointerHeld) : image.Tint;
         var tint = PictureDrawer.Premultiplied(t.R, t.G, t.B, t.A);
         if (survey != null)
         {

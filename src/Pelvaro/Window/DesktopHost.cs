@@ -44,20 +44,25 @@ public sealed class DesktopHost : IDisposable
     private const double RedrawSettle = 0.3;
 
     private readonly HostOptions options;
+    private readonly Storage.StorageSession? storage;
     private readonly GameContext context;
     private readonly GameLoop loop;
     private readonly List<SceneObject?> presses = new(4);
-    private readonly IReadOnlyList<PictureArt> arts;
+    private IReadOnlyList<PictureArt> arts;
+    // The card faces and size the atlas was drawn for: another choice draws it again.
+    private PictureStyle style;
     private readonly FrameReport report = new();
     private readonly KeyboardInput keyboard = new();
     private readonly SharePanel sharePanel;
     private readonly HostSignals signals;
+    // The scenes' settings; their comfort choices are read live each frame.
     private readonly IHostSettings settings;
     private readonly SoundPlayer sound;
     // The table whose events the sounds follow.
     private TableController? heardTable;
     private readonly StoreLinkOpener links;
     private readonly WindowNote note;
+    private readonly Storage.SavedGameFile saves;
     private readonly FramePresenter presenter;
     private readonly DamageTracker damage = new();
     private readonly RedrawCheck? redrawCheck;
@@ -83,14 +88,17 @@ public sealed class DesktopHost : IDisposable
     private const float LoadedGame = 0.08f, LoadedArtFont = 0.1f, LoadedPictures = 0.82f, LoadedText = 0.86f;
 
     /// <param name="window">the window opened (hidden) while the command line was read; null opens one now</param>
-    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null)
+    /// <param name="storage">the settings and statistics kept between runs, or null to keep nothing</param>
+    public DesktopHost(HostOptions options, int seed, IDebugLog? log = null, EarlyWindow? window = null, Storage.StorageSession? storage = null)
     {
         this.options = options;
+        this.storage = storage;
         window ??= EarlyWindow.Open();
         if (window.Problem is { } problem) throw new WindowUnavailableException(problem);
         // A screen too small for 1280×720 gets the largest 16:9 window it has room for.
         var (fitWidth, fitHeight) = WindowFit.Apply(CanvasWidth, CanvasHeight);
         SetWindowMinSize(Math.Min(MinWindowWidth, fitWidth), Math.Min(MinWindowHeight, fitHeight));
+        if (options.Place is { } place) WindowPlacement.Restore(place, MinWindowWidth, MinWindowHeight);
         window.Show();
         if (options.Fullscreen)
         {
@@ -115,10 +123,10 @@ public sealed class DesktopHost : IDisposable
         context.Platform.HasBackKey = true;
         context.Platform.ScreenWidth = CanvasWidth;
         context.Platform.ScreenHeight = CanvasHeight;
-        PelvaroGame.Configure(context, options.TableSettings with { ThinkOffFrame = true });
+        PelvaroGame.Configure(context, options.TableSettings with { ThinkOffFrame = true }, options.Comfort with { Speed = options.Speed });
         settings = (IHostSettings)context.Scenes.Catalog!;
-        if (options.Sound is { } soundOn) settings.Comfort = settings.Comfort with { Sound = soundOn };
         sound = new SoundPlayer(context.Log);
+        storage?.Attach((PelvaroScenes)context.Scenes.Catalog!, options);
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
         links = new StoreLinkOpener(new SystemUriOpener(context.Log).TryOpen);
@@ -128,11 +136,13 @@ public sealed class DesktopHost : IDisposable
         note = new WindowNote(context.Pictures, context.Clock);
         hostLayer.AddChild(sharePanel.Root);
         hostLayer.AddChild(note.Root);
+        saves = OpenSaves(options, context);
         loop = new GameLoop(context);
         signals = new HostSignals(context);
         // A fullscreen start settles as a toggle does: the pictures follow a size that arrives late.
         if (options.Fullscreen) lastResize = context.Clock.Time;
-        arts = [.. PictureArt.For(context.Pictures.All), .. HostPictures.All()];
+        style = PictureStyle.Of(settings.Comfort);
+        arts = Arts(style);
         startup.Show(LoadedGame);
 
         (atlas, fonts) = DrawPictures(pictureFonts, startup);
@@ -145,13 +155,36 @@ public sealed class DesktopHost : IDisposable
         closedWhileLoading = startup.CloseRequested;
     }
 
+    /// <summary>The game in play from the last run, read before the first screen so the menu can offer it.</summary>
+    private Storage.SavedGameFile OpenSaves(HostOptions options, GameContext game)
+    {
+        var folders = Storage.UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable);
+        var file = Storage.SavedGameFile.Open(folders.Data, DateTime.UtcNow);
+        ((PelvaroScenes)game.Scenes.Catalog!).Saves = file;
+        if (file.Problem is { } problem)
+        {
+            Console.Error.WriteLine($"pelvaro: {problem}");
+            note.Show(file.Note ?? problem);
+        }
+        return file;
+    }
+
     /// <summary>The game asked to close (Escape on the menu), or the --quit-after time has come.</summary>
     public bool QuitRequested => quitAfterReached || closedWhileLoading || context.QuitRequested;
 
     /// <summary>Opens the first scene; a table asked for on the command line comes with its deck count (in the settings).</summary>
     public void Start()
     {
-        context.Scenes.LoadScene(options.StartScene);
+        // --continue opens the saved game directly; without one, the screen asked for.
+        if (options.Continue && saves.Unfinished is { } saved && context.Scenes.Catalog is PelvaroScenes scenes)
+        {
+            scenes.Settings = scenes.Settings with { Continue = saved };
+            context.Scenes.LoadScene(Game.Menu.ContinueButton.TableOf(saved).SceneIndex);
+        }
+        else
+        {
+            context.Scenes.LoadScene(options.StartScene);
+        }
         presenter.Restart();
     }
 
@@ -160,7 +193,8 @@ public sealed class DesktopHost : IDisposable
         // ---- update ----
         var before = GC.GetAllocatedBytesForCurrentThread();
         var frameSeconds = presenter.Begin();
-        var seconds = GameSeconds(frameSeconds, options.Speed);
+        // Read live: the settings screen may have changed the speed in the last frame.
+        var seconds = GameSeconds(frameSeconds, settings.Comfort.Speed);
         var box = CurrentBox();
         ReadKeys();
         presses.Clear();
@@ -178,6 +212,13 @@ public sealed class DesktopHost : IDisposable
             context.Log.Log($"open: {failed}");
             note.Show(failed);
         }
+        if (saves.TakeWarning() is { } unsaved)
+        {
+            Console.Error.WriteLine($"pelvaro: {unsaved}");
+            note.Show(unsaved);
+        }
+        storage?.Update(context.Scenes.Current?.Index ?? -1);
+        if (note.Showing == null && storage?.TakeNote() is { } stored) note.Show(stored);
         note.Update();
         signals.Update();
         if (signals.Table is { } table && table != heardTable) _ = new TableSounds(heardTable = table, sound.Play);
@@ -297,11 +338,14 @@ public sealed class DesktopHost : IDisposable
         lastResize = context.Clock.Time;
     }
 
-    /// <summary>The card under the pointer when a press on it would be taken: the highlight goes there.</summary>
+    /// <summary>The button under the pointer, or the card when a press on it would be taken: the highlight goes there.</summary>
     private SceneObject? Hovered(System.Numerics.Vector2 point)
     {
-        if (signals.Table is not { } t) return null;
         var hit = loop.HitTest(point);
+        // A button shows it is under the pointer on every screen, and that it is held down.
+        renderer.PointerHeld = IsMouseButtonDown(MouseButton.Left);
+        if (Rendering.ButtonLook.IsButton(hit)) return hit;
+        if (signals.Table is not { } t) return null;
         return t.WouldTakePress(hit) ? hit : null;
     }
 
@@ -309,12 +353,27 @@ public sealed class DesktopHost : IDisposable
 
     private static float PixelScale(Letterbox box) => MathF.Max(0.25f, box.Scale * MathF.Max(1, GetWindowScaleDPI().X));
 
+    private IReadOnlyList<PictureArt> Arts(PictureStyle drawn) => [.. PictureArt.For(context.Pictures.All, drawn), .. HostPictures.All()];
+
+    /// <summary>Draws the pictures again when the window's scale has settled far from theirs, or when the card style was changed.</summary>
     private bool RedrawPicturesIfScaleMoved(Letterbox box)
     {
         var wanted = PixelScale(box);
         var ratio = wanted / atlas.PixelScale;
-        if (ratio < RedrawRatio && ratio > 1 / RedrawRatio) return false;
-        if (context.Clock.Time - lastResize < RedrawSettle) return false;
+        var wantedStyle = PictureStyle.Of(settings.Comfort);
+        // A new style shows on the next frame; a new size waits for the resize to settle.
+        if (wantedStyle == style)
+        {
+            if (ratio < RedrawRatio && ratio > 1 / RedrawRatio) return false;
+            if (context.Clock.Time - lastResize < RedrawSettle) return false;
+        }
+        else
+        {
+            style = wantedStyle;
+            arts = Arts(style);
+            context.Log.Log($"pictures: {style}");
+            if (ratio < RedrawRatio && ratio > 1 / RedrawRatio) wanted = atlas.PixelScale;
+        }
         atlas.Dispose();
         fonts.Dispose();
         (atlas, fonts) = DrawPictures(BeginFonts(wanted));
@@ -367,6 +426,9 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         sound.Dispose();
+        // The last card's save reaches the disk before the window goes.
+        saves.Dispose();
+        storage?.Close(WindowPlacement.Current(), WindowPlacement.Fullscreen);
         atlas.Dispose();
         fonts.Dispose();
         CloseWindow();

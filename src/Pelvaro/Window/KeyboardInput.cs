@@ -94,6 +94,9 @@ public sealed class KeyboardInput
         KeyboardKey.F2 => GameKey.NewGame,
         KeyboardKey.L => GameKey.LastTrick,
         KeyboardKey.P => GameKey.P,
+        KeyboardKey.U => GameKey.U,
+        KeyboardKey.S => GameKey.Settings,
+        KeyboardKey.T => GameKey.Statistics,
         _ => null,
     };
 }

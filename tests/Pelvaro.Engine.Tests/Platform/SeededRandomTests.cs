@@ -54,4 +54,22 @@ public class SeededRandomTests
     {
         Assert.All(Draws(3, 10, min, max), d => Assert.Equal(min, d));
     }
+
+    [Theory]
+    [InlineData(0, 0, 52)]
+    [InlineData(7, 0, 3)]
+    // Half of this range's numbers are rejected: a draw takes two numbers on average, and the count must say so.
+    [InlineData(-9, -2, int.MaxValue)]
+    public void A_source_restarted_at_its_count_of_draws_goes_on_with_the_same_numbers(int seed, int min, int max)
+    {
+        var unbroken = new SeededRandom(seed);
+        for (var i = 0; i < 3000; i++) unbroken.Range(min, max);
+        var at = unbroken.Draws;
+        Assert.True(at >= 3000);
+        var restarted = new SeededRandom(12345);
+        restarted.Range(0, 10);
+        restarted.Restart(seed, at);
+        Assert.Equal(at, restarted.Draws);
+        for (var i = 0; i < 200; i++) Assert.Equal(unbroken.Range(0, 67), restarted.Range(0, 67));
+    }
 }

@@ -7,7 +7,7 @@ namespace Pelvaro.Game.Tests.Architecture;
 /// </summary>
 public class FolderGraphTests
 {
-    private static readonly string[] PureFolders = ["cards", "rules", "bots", "expert", "players"];
+    private static readonly string[] PureFolders = ["cards", "rules", "bots", "expert", "players", "saves", "outside"];
 
     /// <summary>The model's arena: the files of arena/ that play on the model, beside the one that plays through the table.</summary>
     private static readonly string[] PureFiles = ["arena/ModelArena.cs", "arena/ExpertArena.cs"];

@@ -66,27 +66,9 @@ public class ExpertPlayerTests
         var positions = ModelGames.Find(rules, decks, 3, p => p.Plays.Count >= rules.Seats * 2 && ExpertPlayer.Candidates(p.View).Length > 1);
         foreach (var real in positions)
         {
-            // Another deal that fits all the seat has seen: the unseen cards lie elsewhere. It is dealt in
-            // the view's own numbering of equal cards, so the same plays replay on it.
             var view = real.View;
-            var (hands, hidden) = new DealSampler(view).Sample(new SeededRandom(99));
-            var other = GameModel.FromHands(rules, hands, view.FirstPlayer, hidden);
-            var revealedAt = -1;
-            for (var i = 0; i <= view.Plays.Length; i++)
-            {
-                while (other.TrickComplete || other.RevealDue)
-                {
-                    if (other.TrickComplete) other.CloseTrick();
-                    else
-                    {
-                        other.Reveal();
-                        revealedAt = i;
-                    }
-                }
-                if (i < view.Plays.Length) other.Play(view.Plays[i].Seat, view.Plays[i].Card);
-            }
-            Assert.NotEqual(Others(real.Game, real.Seat), Others(other, real.Seat));
-            var otherView = SeatView.Of(other, decks, real.Seat, view.Plays, revealedAt);
+            var (other, otherView) = ModelGames.RedealGame(real, 99);
+            Assert.NotEqual(ModelGames.Others(real.Game, real.Seat), ModelGames.Others(other, real.Seat));
             for (var seed = 1; seed <= 3; seed++)
             {
                 var (a, b) = (ExpertPlayer.Choose(view, Quick, seed), ExpertPlayer.Choose(otherView, Quick, seed));
@@ -94,9 +76,6 @@ public class ExpertPlayerTests
             }
         }
     }
-
-    private static string Others(GameModel game, int seat) =>
-        string.Join("|", Enumerable.Range(0, game.Seats).Where(s => s != seat).Select(s => string.Join(" ", game.Hand(s).ToArray())));
 
     [Theory]
     [MemberData(nameof(ModelGames.TableIndexes), MemberType = typeof(ModelGames))]

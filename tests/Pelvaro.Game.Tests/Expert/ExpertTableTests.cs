@@ -1,5 +1,6 @@
 using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Guide;
 using Pelvaro.Game.Menu;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Settings;
@@ -90,6 +91,24 @@ public class ExpertTableTests
         var next = new GameHeadlessHost(1);
         next.LoadScene(PelvaroScenes.Menu);
         Assert.Equal("Players: Classic", next.Find<DashBoard>()!.playersCaption.Text);
+    }
+
+    [Fact]
+    public void The_players_toggle_goes_through_classic_expert_and_master_and_back()
+    {
+        var host = new GameHeadlessHost(1);
+        host.LoadScene(PelvaroScenes.Menu);
+        Press(host, "btn1Deck");
+        var captions = new List<string>();
+        for (var press = 0; press < 4; press++)
+        {
+            Press(host, DashBoard.PlayersToggleName);
+            captions.Add(host.Find<DashBoard>()!.playersCaption.Text);
+        }
+        Assert.Equal(["Players: Expert", "Players: Master", "Players: Classic", "Players: Expert"], captions);
+        Press(host, DashBoard.PlayersToggleName);
+        Press(host, "btnSelectKatte");
+        Assert.Equal(TablePlayers.Everyone(PlayerKind.Master), host.Find<TableController>()!.Players);
     }
 
     private static void Press(GameHeadlessHost host, string name) => host.Press(TableHost.Find(host.Scene!.Root, name));

@@ -1,5 +1,6 @@
 using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Bots;
+using Pelvaro.Game.Expert;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
 
@@ -53,4 +54,11 @@ public static class ModelGames
         Assert.True(found.Count == count, $"only {found.Count} positions found at {rules} with {decks} decks");
         return found;
     }
+
+    /// <summary>The position dealt otherwise (see <see cref="Expert.Redeal"/>), and the seat's view of it.</summary>
+    public static (GameModel Game, SeatView View) RedealGame(Position real, int seed) => Pelvaro.Game.Expert.Redeal.Of(real.View, seed);
+
+    /// <summary>The hands of every seat but <paramref name="seat"/>, as one line.</summary>
+    public static string Others(GameModel game, int seat) =>
+        string.Join("|", Enumerable.Range(0, game.Seats).Where(s => s != seat).Select(s => string.Join(" ", game.Hand(s).ToArray())));
 }

@@ -49,14 +49,19 @@ public class KeyboardPathTests
         var host = Menu();
         Assert.Null(FocusedName(host));
         var seen = new List<string?>();
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 11; i++)
         {
             Tap(host, GameKey.Next);
             seen.Add(FocusedName(host));
         }
-        Assert.Equal(["btn1Deck", "btn2Deck", "btn3Deck", "btn4Deck", "OnClickHowtoPlay", "OnClickRateUs", "OnClickShare", "btn1Deck"], seen);
+        // Quit, the statistics' and the settings' buttons in the corners come last.
+        Assert.Equal(["btn1Deck", "btn2Deck", "btn3Deck", "btn4Deck", "OnClickHowtoPlay", "OnClickRateUs", "OnClickShare", QuitButton.Name, "btnStatistics", "btnSettings", "btn1Deck"], seen);
         Tap(host, GameKey.Previous);
-        Assert.Equal("OnClickShare", FocusedName(host));
+        Assert.Equal("btnSettings", FocusedName(host));
+        Tap(host, GameKey.Previous);
+        Assert.Equal("btnStatistics", FocusedName(host));
+        Tap(host, GameKey.Previous);
+        Assert.Equal(QuitButton.Name, FocusedName(host));
         // The frame is drawn on the focused button.
         var marker = TableHost.Find(host.Scene!.Root, KeyboardNavigator.MarkerName);
         Assert.True(marker.IsShownInScene);
@@ -69,6 +74,12 @@ public class KeyboardPathTests
     [InlineData(new[] { GameKey.Right, GameKey.Right, GameKey.Down, GameKey.Right }, "OnClickShare")]
     [InlineData(new[] { GameKey.Down, GameKey.Up }, "btn1Deck")]
     [InlineData(new[] { GameKey.Left }, "btn1Deck")]
+    // Up and to the left of the first deck: the Statistics button in the corner.
+    [InlineData(new[] { GameKey.Up }, "btnStatistics")]
+    [InlineData(new[] { GameKey.Down, GameKey.Left }, QuitButton.Name)]
+    [InlineData(new[] { GameKey.Down, GameKey.Down }, "OnClickHowtoPlay")]
+    // Nothing that way: the focus stays.
+    [InlineData(new[] { GameKey.Right, GameKey.Right, GameKey.Down, GameKey.Right, GameKey.Down }, "OnClickShare")]
     public void The_arrows_go_to_the_nearest_button_that_way(GameKey[] keys, string expected)
     {
         var host = Menu();

@@ -43,6 +43,7 @@ public class CommandLineTests
         Assert.Equal(1, options.Speed);
         Assert.False(options.AutoPlay);
         Assert.False(options.Fullscreen);
+        Assert.False(options.Continue);
         Assert.Equal(60, options.Fps);
     }
 
@@ -50,7 +51,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         string[] args = ["--seed", "-17", "--screenshot", "out/a.png", "--screenshot-at", "2.5", "--quit-after", "3", "--frame-report", "--autoplay",
-                         "--speed", "0.5", "--fullscreen", "--picture-sheet", "sheet.png", "--fps", "0", "--profile", "p/dir"];
+                         "--speed", "0.5", "--fullscreen", "--picture-sheet", "sheet.png", "--fps", "0", "--profile", "p/dir", "--continue"];
         var options = Play(args);
         Assert.Equal(-17, options.Seed);
         Assert.Equal("out/a.png", options.ScreenshotPath);
@@ -63,6 +64,7 @@ public class CommandLineTests
         Assert.Equal("sheet.png", options.PictureSheetPath);
         Assert.Equal(0, options.Fps);
         Assert.Equal("p/dir", options.Profile);
+        Assert.True(options.Continue);
     }
 
     [Theory]
@@ -98,6 +100,7 @@ public class CommandLineTests
     [InlineData("--players classic", PlayerKind.Classic)]
     [InlineData("--players expert", PlayerKind.Expert)]
     [InlineData("--table six-hide --players expert", PlayerKind.Expert)]
+    [InlineData("--players master", PlayerKind.Master)]
     public void Players_choose_how_every_bot_seat_plays(string line, PlayerKind kind) =>
         Assert.Equal(TablePlayers.Everyone(kind), Play(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Players);
 
@@ -106,11 +109,50 @@ public class CommandLineTests
     [InlineData("--team expert", PlayerKind.Expert, PlayerKind.Classic)]
     [InlineData("--opponents expert", PlayerKind.Classic, PlayerKind.Expert)]
     [InlineData("--opponents expert --team expert", PlayerKind.Expert, PlayerKind.Expert)]
+    [InlineData("--team master --opponents expert", PlayerKind.Master, PlayerKind.Expert)]
     public void Simulate_seats_each_team_by_its_own_choice(string extra, PlayerKind team, PlayerKind opponents)
     {
         string[] args = ["simulate", "--table", "four-katte", "--games", "2", .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)];
         Assert.Equal(new TablePlayers(team, opponents), Simulate(args).Players);
     }
+
+    [Fact]
+    public void Match_reads_both_sides_the_deals_and_the_workers()
+    {
+        var request = Assert.IsType<MatchRequest>(CommandLine.Parse(["match", "--table", "six-hide", "--deals", "40", "--team", "expert", "--opponents", "classic", "--seed", "7", "--workers", "3", "--json"]));
+        Assert.Equal(new MatchOptions("six-hide", 3, 40, 7, true, new PlayerChoice(PlayerKind.Expert), new PlayerChoice(PlayerKind.Classic), 3), request.Options);
+    }
+
+    [Theory]
+    [InlineData("exec:./bot.py --level 2", PlayerKind.Program, "./bot.py --level 2")]
+    [InlineData("master", PlayerKind.Master, null)]
+    public void An_outside_program_is_named_by_exec_and_its_command_line(string text, PlayerKind kind, string? command)
+    {
+        var request = Assert.IsType<MatchRequest>(CommandLine.Parse(["match", "--table", "four-hide", "--deals", "2", "--team", text, "--opponents", "classic"]));
+        Assert.Equal(new PlayerChoice(kind, command), request.Options.Team);
+        var sides = request.Options.Sides;
+        Assert.Equal(command, sides.ProgramFor(0));
+        Assert.Null(sides.ProgramFor(1));
+        Assert.Equal(command, sides.Swapped().ProgramFor(1));
+        var simulate = Simulate(["simulate", "--table", "four-katte", "--games", "1", "--opponents", text]);
+        Assert.Equal(command, simulate.Players.ProgramFor(3));
+    }
+
+    [Theory]
+    [InlineData("match needs --deals: a whole number, 1 or more", "--table", "four-katte", "--team", "expert", "--opponents", "classic")]
+    [InlineData("match needs --team: one of", "--table", "four-katte", "--deals", "2", "--opponents", "classic")]
+    [InlineData("match needs --opponents: one of", "--table", "four-katte", "--deals", "2", "--team", "classic")]
+    [InlineData("--decks for four-hide must be 1 or 2 (got 3)", "--table", "four-hide", "--decks", "3", "--deals", "2", "--team", "classic", "--opponents", "expert")]
+    [InlineData("unknown argument '--games': pelvaro match takes", "--table", "four-katte", "--games", "2")]
+    public void Match_refuses_a_line_it_cannot_play(string error, params string[] args) =>
+        Assert.StartsWith(error, Assert.IsType<RefusedRequest>(CommandLine.Parse(["match", .. args])).Error);
+
+    [Theory]
+    [InlineData("stats", false, null)]
+    [InlineData("stats --json", true, null)]
+    [InlineData("stats --profile /tmp/p --json", true, "/tmp/p")]
+    public void Stats_reads_its_json_and_profile(string line, bool json, string? profile) =>
+        Assert.Equal(new StatsOptions(json, profile), Assert.IsType<StatsRequest>(CommandLine.Parse(line.Split(' '))).Options);
 
     [Theory]
     [InlineData("--help")]
@@ -125,7 +167,7 @@ public class CommandLineTests
     public void Help_lists_the_players_options_and_hides_the_developers()
     {
         var help = HelpText("--help");
-        foreach (var shown in new[] { "--table", "--decks", "--seed", "--speed", "--autoplay", "--fullscreen", "--help", "--version", "simulate" })
+        foreach (var shown in new[] { "--table", "--decks", "--seed", "--speed", "--autoplay", "--continue", "--fullscreen", "--profile", "--help", "--version", "simulate", "stats" })
             Assert.Contains(shown, help);
         foreach (var hidden in new[] { "--screenshot", "--quit-after", "--frame-report", "--picture-sheet", "--fps", "--check-redraw", "--whole-frames", "--whole-frame-every" })
             Assert.DoesNotContain(hidden, help);
@@ -171,8 +213,8 @@ public class CommandLineTests
     [InlineData("--quit-after needs a value: seconds", "--quit-after")]
     // Every option and flag once at most; no stray word, even beside --version.
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
-    [InlineData("--players must be one of classic, expert (got 'hard')", "--players", "hard")]
-    [InlineData("--players needs a value: one of classic, expert", "--players")]
+    [InlineData("--players must be one of classic, expert, master or exec:PATH ARGS (got 'hard')", "--players", "hard")]
+    [InlineData("--players needs a value: one of classic, expert, master", "--players")]
     [InlineData("--autoplay is given twice", "--autoplay", "--table", "four-katte", "--autoplay")]
     [InlineData("--fullscreen is given twice", "--fullscreen", "--fullscreen")]
     [InlineData("--version is given twice", "--version", "--version")]
@@ -189,6 +231,10 @@ public class CommandLineTests
     [InlineData("--seed must be a whole number from -2147483648 to 2147483647 (got 'x')", "simulate", "--table", "four-katte", "--games", "3", "--seed", "x")]
     [InlineData("unknown argument '--autoplay': pelvaro simulate takes --table, --decks, --games, --seed, --team, --opponents, --json", "simulate", "--table", "four-katte", "--games", "3", "--autoplay")]
     [InlineData("unknown argument 'now'", "simulate", "--table", "four-katte", "--games", "3", "now")]
+    // The statistics'.
+    [InlineData("unknown argument '--table': pelvaro stats takes --json, --profile", "stats", "--table", "four-katte")]
+    [InlineData("--json is given twice", "stats", "--json", "--json")]
+    [InlineData("--profile needs a value: a folder", "stats", "--profile")]
     // The monkey's.
     [InlineData("monkey needs --minutes: a number of minutes, more than 0 and at most 10080", "monkey")]
     [InlineData("--minutes must be a number of minutes, more than 0 and at most 10080 (got '0')", "monkey", "--minutes", "0")]
@@ -201,8 +247,8 @@ public class CommandLineTests
     [InlineData("unknown argument 'now'", "monkey", "--minutes", "1", "now")]
     [InlineData("--json is given twice", "simulate", "--json", "--table", "four-katte", "--games", "3", "--json")]
     [InlineData("--games is given twice", "simulate", "--table", "four-katte", "--games", "3", "--games", "3")]
-    [InlineData("--team must be one of classic, expert (got 'Expert')", "simulate", "--table", "four-katte", "--games", "3", "--team", "Expert")]
-    [InlineData("--opponents needs a value: one of classic, expert", "simulate", "--table", "four-katte", "--games", "3", "--opponents")]
+    [InlineData("--team must be one of classic, expert, master or exec:PATH ARGS (got 'Expert')", "simulate", "--table", "four-katte", "--games", "3", "--team", "Expert")]
+    [InlineData("--opponents needs a value: one of classic, expert, master", "simulate", "--table", "four-katte", "--games", "3", "--opponents")]
     [InlineData("unknown argument '--players'", "simulate", "--table", "four-katte", "--games", "3", "--players", "expert")]
     public void A_bad_argument_is_refused_with_one_line_saying_why(string expected, params string[] args)
     {

@@ -10,7 +10,14 @@ public sealed partial class GameRun : IDisposable
     private readonly StringBuilder stdout = new();
     private readonly StringBuilder stderr = new();
 
-    private GameRun(Process process) => this.process = process;
+    // Each run keeps what it stores in a folder of its own, never in the real home: runs side by side never
+    // find each other's lock, and no run sees what an earlier one stored.
+    private readonly string home;
+
+    private GameRun(Process process, string home) => (this.process, this.home) = (process, home);
+
+    /// <summary>The folder this run's XDG folders are in (its settings and statistics), unless it was given --profile.</summary>
+    public string Home => home;
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "pelvaro.dll");
 
@@ -33,13 +40,17 @@ public sealed partial class GameRun : IDisposable
         // Mesa's software rasteriser starts a thread per core; two keep 60 fps at a third of the cost.
         info.Environment["LP_NUM_THREADS"] = "2";
         info.Environment["PELVARO_DEBUG_LOG"] = "-";
+        var folders = Path.Combine(Path.GetTempPath(), $"pelvaro-run-{Guid.NewGuid():N}");
+        // Made here: others read these too (Mesa keeps its shader cache in XDG_CACHE_HOME and complains of a missing one).
+        foreach (var (variable, name) in new[] { ("XDG_CONFIG_HOME", "config"), ("XDG_DATA_HOME", "data"), ("XDG_CACHE_HOME", "cache") })
+            info.Environment[variable] = Directory.CreateDirectory(Path.Combine(folders, name)).FullName;
         foreach (var (name, value) in environment)
         {
             if (value == null) info.Environment.Remove(name);
             else info.Environment[name] = value;
         }
         var process = new Process { StartInfo = info };
-        var run = new GameRun(process);
+        var run = new GameRun(process, folders);
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (run.stdout) run.stdout.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (run.stderr) run.stderr.AppendLine(e.Data); };
         process.Start();
@@ -99,8 +110,8 @@ public sealed partial class GameRun : IDisposable
     /// <summary>Waits for a line of standard output starting with <paramref name="start"/>; fails after the timeout or if the game ends first.</summary>
     public string WaitForLine(string start, TimeSpan timeout, int nth = 1) => WaitFor(start, timeout, exact: false, nth);
 
-    /// <summary>Waits for a line of standard output that is exactly <paramref name="line"/>.</summary>
-    public string WaitForExactLine(string line, TimeSpan timeout) => WaitFor(line, timeout, exact: true);
+    /// <summary>Waits for the <paramref name="nth"/> line of standard output that is exactly <paramref name="line"/>.</summary>
+    public string WaitForExactLine(string line, TimeSpan timeout, int nth = 1) => WaitFor(line, timeout, exact: true, nth);
 
     /// <summary>How many lines of standard output so far are exactly <paramref name="line"/>.</summary>
     public int CountLines(string line)
@@ -137,5 +148,12 @@ public sealed partial class GameRun : IDisposable
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.Dispose();
+        try
+        {
+            if (Directory.Exists(home)) Directory.Delete(home, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

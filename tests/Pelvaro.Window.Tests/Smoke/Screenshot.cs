@@ -58,6 +58,35 @@ public sealed class Screenshot
 
     public int Count(Func<byte, byte, byte, bool> test) => pixels.Count(p => test(p.R, p.G, p.B));
 
+    /// <summary>Window pixels per pixel of the game's 1280×720 canvas (the screenshot is of a 16:9 window).</summary>
+    public float CanvasScale => Width / 1280f;
+
+    /// <summary>The pixel at a point of the canvas (x right, y down from the top).</summary>
+    public (byte R, byte G, byte B) AtCanvas(float x, float y)
+    {
+        var px = Math.Clamp((int)(x * CanvasScale), 0, Width - 1);
+        var py = Math.Clamp((int)(y * CanvasScale), 0, Height - 1);
+        return pixels[py * Width + px];
+    }
+
+    /// <summary>The pixels of a canvas rectangle that pass the test.</summary>
+    public int CountInCanvas(float left, float top, float right, float bottom, Func<byte, byte, byte, bool> test)
+    {
+        var n = 0;
+        var (x0, y0) = ((int)(left * CanvasScale), (int)(top * CanvasScale));
+        var (x1, y1) = (Math.Min(Width, (int)(right * CanvasScale)), Math.Min(Height, (int)(bottom * CanvasScale)));
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b) = pixels[y * Width + x];
+                if (test(r, g, b)) n++;
+            }
+        return n;
+    }
+
+    /// <summary>Rec. 601 luma: the picture as a greyscale conversion sees it.</summary>
+    public static byte Grey(byte r, byte g, byte b) => (byte)Math.Round(0.299 * r + 0.587 * g + 0.114 * b);
+
     public static bool IsFeltGreen(byte r, byte g, byte b) => g > r + 25 && g > b + 15;
 
     /// <summary>Felt as it looks under the table's light: green and not dimmed by a popup.</summary>

@@ -11,7 +11,7 @@ public class SoundCommandLineTests
     [InlineData(new[] { "--sound", "on" }, true)]
     [InlineData(new[] { "--sound", "off", "--table", "four-hide" }, false)]
     public void Sound_is_on_or_off_for_the_run_or_left_to_the_player_s_choice(string[] args, bool? sound) =>
-        Assert.Equal(sound, Assert.IsType<PlayRequest>(CommandLine.Parse(args)).Options.Sound);
+        Assert.Equal(sound, Assert.IsType<PlayRequest>(CommandLine.Parse(args)).Options.ComfortGiven.Sound);
 
     [Fact]
     public void Write_sounds_names_its_folder_and_opens_no_window()
@@ -22,9 +22,9 @@ public class SoundCommandLineTests
     }
 
     [Theory]
-    [InlineData("--sound must be on or off (got 'loud')", "--sound", "loud")]
-    [InlineData("--sound must be on or off (got 'ON')", "--sound", "ON")]
-    [InlineData("--sound needs a value: on or off", "--sound")]
+    [InlineData("--sound must be one of on, off (got 'loud')", "--sound", "loud")]
+    [InlineData("--sound must be one of on, off (got 'ON')", "--sound", "ON")]
+    [InlineData("--sound needs a value: one of on, off", "--sound")]
     [InlineData("--sound is given twice", "--sound", "on", "--sound", "off")]
     [InlineData("--write-sounds needs a value: a folder", "--write-sounds")]
     public void A_bad_sound_argument_is_refused_with_one_line(string expected, params string[] args) =>

@@ -3,15 +3,16 @@ using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Players;
+using Pelvaro.Game.Table;
 using Pelvaro.Game.Ui;
 
-namespace Pelvaro.Game.Table;
+namespace Pelvaro.Game.Guide;
 
 /// <summary>
-/// The hint: the Hint button beside the hand, or the H key, lifts the card the expert would play for the
-/// human now, by the same press as a first click, so a second press on it plays it. It is there only
-/// while it is the human's turn, whoever plays the bot seats; the keyboard's focus moves onto the card, so
-/// Enter plays it too.
+/// The hint: the Hint button beside the hand, or the H key, lifts the card the master would play for the
+/// human now, by the same press as a first click, so a second press on it plays it, and a line above the
+/// hand says why (<see cref="HintReason"/>) until a card is played. It is there only while it is the human's
+/// turn, whoever plays the bot seats; the keyboard's focus moves onto the card, so Enter plays it too.
 /// </summary>
 public sealed class HintButton : Behaviour
 {
@@ -19,7 +20,9 @@ public sealed class HintButton : Behaviour
     public const string Caption = "Hint";
 
     private readonly TableController table;
-    private Thought<CardView?>? thought;
+    private Thought<Advice>? thought;
+    private SceneObject plate = null!;
+    private TextLabel reason = null!;
     private int handAtAsk;
 
     private HintButton(TableController table, SceneObject button)
@@ -30,6 +33,24 @@ public sealed class HintButton : Behaviour
 
     /// <summary>The button, shown only while the human may play.</summary>
     public SceneObject Button { get; }
+
+    /// <summary>The line of the last hint ("10♠: wins 66% of the 100 deals I considered; ..."); empty before one.</summary>
+    public string Reason => reason.Text;
+
+    /// <summary>The line is shown: from the hint until the human's turn is over.</summary>
+    public bool ReasonShown => plate.Shown;
+
+    public override void Start()
+    {
+        var ui = new UiBuilder(Context.Pictures);
+        var layer = Scene.Root.Find(TableLayout.GuideLayer) ?? Scene.Root;
+        plate = ui.Image(layer, "hintReason", GamePictures.NamePlate, 640, HintY, 840, 30);
+        reason = plate.Add(new TextLabel { FontSize = 17, Color = UiBuilder.Gold });
+        plate.Shown = false;
+    }
+
+    /// <summary>Above the trick's caption, under the centre mat: clear of the lifted card and of the caption.</summary>
+    private const float HintY = 246;
 
     /// <summary>Builds the button to the right of the hand and the behaviour that answers it.</summary>
     public static HintButton Build(TableController table, Engine.Scenes.Scene scene)
@@ -47,11 +68,18 @@ public sealed class HintButton : Behaviour
     public override void Update()
     {
         Button.Shown = HumanMayPlay;
+        if (!HumanMayPlay) plate.Shown = false;
         if (Platform.WasPressed(GameKey.H)) Ask();
         if (thought is { IsReady: true } done)
         {
             thought = null;
-            Lift(done.Answer);
+            var advice = done.Answer;
+            if (HumanMayPlay && table.userCardArr.Count == handAtAsk)
+            {
+                reason.Text = HintReason.Line(advice.Thought, advice.View);
+                plate.Shown = true;
+            }
+            Lift(advice.Card);
         }
     }
 

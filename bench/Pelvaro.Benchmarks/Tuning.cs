@@ -1,0 +1,52 @@
+using System.Globalization;
+using Pelvaro.Game.Arena;
+using Pelvaro.Game.Players;
+
+namespace Pelvaro.Benchmarks;
+
+/// <summary>
+/// Tuning runs for the master: a match of a master with changed settings against another kind, on the
+/// tuning seeds (never the README's evaluation seeds), one line of result.
+/// <c>tune TABLE DECKS DEALS SEED OPPONENT [Name=value ...]</c>, e.g. <c>tune four-katte 1 400 101 expert Noise=0.2</c>.
+/// </summary>
+public static class Tuning
+{
+    public static void Run(string[] args)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var (table, decks, deals, seed) = (args[0], int.Parse(args[1], c), int.Parse(args[2], c), int.Parse(args[3], c));
+        var opponent = PlayerKinds.Parse(args[4]) ?? throw new ArgumentException($"no kind '{args[4]}'");
+        var settings = Settings(args.Skip(5));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var scores = MatchArena.Run(table, decks, deals, seed, PlayerKind.Master, opponent, workers: 1, master: settings)
+            .Select(d => d.score).ToList();
+        var mean = scores.Average();
+        var sd = Math.Sqrt(scores.Sum(s => (s - mean) * (s - mean)) / Math.Max(1, scores.Count - 1));
+        Console.WriteLine(string.Create(c, $"{table} {decks} seed {seed} x{deals} vs {args[4]} [{string.Join(' ', args.Skip(5))}]: {mean * 100:0.0} ± {1.96 * sd / Math.Sqrt(scores.Count) * 100:0.0} ({watch.Elapsed.TotalSeconds:0} s)"));
+    }
+
+    /// <summary>The default settings with the changes given as Name=value words.</summary>
+    public static MasterSettings Settings(IEnumerable<string> changes)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var settings = MasterSettings.Default;
+        foreach (var pair in changes)
+        {
+            var (name, value) = (pair.Split('=')[0], pair.Split('=')[1]);
+            settings = name switch
+            {
+                "Deals" => settings with { Deals = int.Parse(value, c) },
+                "Pool" => settings with { Pool = int.Parse(value, c) },
+                "CardBudget" => settings with { CardBudget = int.Parse(value, c) },
+                "Noise" => settings with { Noise = double.Parse(value, c) },
+                "Spread" => settings with { Spread = double.Parse(value, c) },
+                "ExactCards" => settings with { ExactCards = int.Parse(value, c) },
+                "TensWeight" => settings with { TensWeight = double.Parse(value, c) },
+                "Sighted" => settings with { Sighted = double.Parse(value, c) },
+                "HonestRollouts" => settings with { HonestRollouts = bool.Parse(value) },
+                _ => throw new ArgumentException($"no setting '{name}'"),
+            };
+        }
+        return settings;
+    }
+}

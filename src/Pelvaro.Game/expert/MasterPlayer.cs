@@ -1,0 +1,158 @@
+using Pelvaro.Engine.Platform;
+using Pelvaro.Game.Bots;
+using Pelvaro.Game.Players;
+using Pelvaro.Game.Rules;
+
+namespace Pelvaro.Game.Expert;
+
+/// <summary>What a master made of a move: every card it may play, how each did over the deals it played out.</summary>
+/// <param name="Candidates">The cards it may play, one of each kind, as the view numbers them.</param>
+/// <param name="Values">Each candidate's mean outcome for the seat's team (about 0 to 1; see <see cref="ExpertPlayer.Outcome"/>).</param>
+/// <param name="Wins">Each candidate's share of the deals its team won from there (a draw half).</param>
+/// <param name="Deals">The deals played out, as weighed (a deal drawn twice counts twice).</param>
+/// <param name="Best">The candidate it plays.</param>
+public sealed record MasterThought(Card[] Candidates, double[] Values, double[] Wins, int Deals, int Best)
+{
+    public Card Card => Candidates[Best];
+}
+
+/// <summary>
+/// The master: an expert that reads the table. It imagines a pool of deals that fit what its seat has seen,
+/// weighs each by how likely the other seats' actual plays were on it (<see cref="PlayEvidence"/>), draws
+/// the deals to play out by those weights, and plays every card it may play out in each, by rule bots that
+/// read no other seat's hand, or, with few cards left, by an exact search of the last tricks. It reads only
+/// its <see cref="SeatView"/>, and all its chance comes from the seed it is given.
+/// </summary>
+public static class MasterPlayer
+{
+    /// <summary>The card to play for the view's seat: a card of its hand, as the caller numbers it, that it may play now.</summary>
+    public static Card Choose(SeatView view, MasterSettings settings, int seed)
+    {
+        var card = Think(view, settings, seed).Card;
+        return view.HeldCards[Array.IndexOf(view.Hand, card)];
+    }
+
+    /// <summary>The whole thought behind the move, for a hint to explain it.</summary>
+    public static MasterThought Think(SeatView view, MasterSettings settings, int seed)
+    {
+        var candidates = ExpertPlayer.Candidates(view);
+        var values = new double[candidates.Length];
+        var wins = new double[candidates.Length];
+        if (candidates.Length == 1) return new MasterThought(candidates, values, wins, 0, 0);
+
+        var cardsLeft = view.HandSizes.Sum() + (view.HiddenFaceDown ? 1 : 0);
+        var deals = settings.DealsFor(candidates.Length, cardsLeft);
+        var pool = Math.Max(deals, Math.Min(settings.Pool, 3 * deals));
+        var sampler = new DealSampler(view);
+        var random = new SeededRandom(seed);
+        var positions = new GameModel[pool];
+        var logWeights = new double[pool];
+        for (var k = 0; k < pool; k++)
+        {
+            var (hands, hidden) = sampler.Sample(random);
+            positions[k] = PlayEvidence.Replay(view, hands, hidden, settings.Noise, settings.Sighted, out logWeights[k]);
+        }
+        var drawn = Draw(Temper(logWeights, settings.Spread), deals, random);
+
+        var userTeam = TableRules.IsUserTeam(view.Seat);
+        var exact = cardsLeft - 1 <= settings.ExactCards;
+        var searched = 0;
+        for (var k = 0; k < pool; k++)
+        {
+            if (drawn[k] == 0) continue;
+            for (var i = 0; i < candidates.Length; i++)
+            {
+                var game = positions[k].Clone();
+                game.Play(view.Seat, candidates[i]);
+                double value;
+                if (exact) value = EndSearch.Value(game, userTeam, view.Decks, settings.TensWeight, ref searched);
+                else
+                {
+                    new ModelView(game).PlayOut(settings.HonestRollouts ? HonestBot.Everyone(view.Rules) : RuleBot.Everyone(view.Rules));
+                    value = ExpertPlayer.Outcome(game, userTeam, view.Decks, settings.TensWeight);
+                }
+                values[i] += drawn[k] * value;
+                wins[i] += drawn[k] * ResultOf(value);
+            }
+        }
+        var best = 0;
+        for (var i = 0; i < candidates.Length; i++)
+        {
+            values[i] /= deals;
+            wins[i] /= deals;
+            if (values[i] > values[best]) best = i;
+        }
+        return new MasterThought(candidates, values, wins, deals, best);
+    }
+
+    /// <summary>The result behind an outcome: a won game is worth at least 0.98, a lost one at most 0.02, a draw about half.</summary>
+    private static double ResultOf(double outcome) => outcome > 0.75 ? 1 : outcome < 0.25 ? 0 : 0.5;
+
+    /// <summary>
+    /// The weights, tempered: the evidence is raised to the highest power up to 1 at which the weights
+    /// still count on <paramref name="spread"/> of the pool, so a long game's many small surprises never
+    /// leave a handful of deals deciding the move. A deal the evidence rules out keeps no weight.
+    /// </summary>
+    internal static double[] Temper(double[] logWeights, double spread)
+    {
+        var top = double.NegativeInfinity;
+        foreach (var l in logWeights) top = Math.Max(top, l);
+        var weights = new double[logWeights.Length];
+        if (double.IsNegativeInfinity(top))
+        {
+            Array.Fill(weights, 1);
+            return weights;
+        }
+        var wanted = spread * logWeights.Length;
+        double Effective(double power)
+        {
+            double sum = 0, squares = 0;
+            for (var k = 0; k < weights.Length; k++)
+            {
+                weights[k] = Math.Exp(power * (logWeights[k] - top));
+                sum += weights[k];
+                squares += weights[k] * weights[k];
+            }
+            return sum * sum / squares;
+        }
+        if (Effective(1) >= wanted) return weights;
+        double low = 0, high = 1;
+        for (var step = 0; step < 24; step++)
+        {
+            var mid = (low + high) / 2;
+            if (Effective(mid) >= wanted) low = mid;
+            else high = mid;
+        }
+        Effective(low);
+        return weights;
+    }
+
+    /// <summary>How often each deal is drawn in <paramref name="count"/> draws by its weight (systematic: one random start, even steps).</summary>
+    internal static int[] Draw(double[] weights, int count, SeededRandom random)
+    {
+        var total = weights.Sum();
+        var drawn = new int[weights.Length];
+        var step = total / count;
+        var next = step * random.Range(0, 1 << 20) / (1 << 20);
+        var cumulative = 0.0;
+        var taken = 0;
+        for (var k = 0; k < weights.Length && taken < count; k++)
+        {
+            cumulative += weights[k];
+            while (taken < count && next < cumulative)
+            {
+                drawn[k]++;
+                taken++;
+                next += step;
+            }
+        }
+        // Rounding can leave the last draw short of the end: it goes to the last deal with any weight.
+        for (var k = weights.Length - 1; taken < count && k >= 0; k--)
+            if (weights[k] > 0)
+            {
+                drawn[k] += count - taken;
+                taken = count;
+            }
+        return drawn;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Pelvaro.Game.Players;
+
+/// <summary>
+/// How hard a master thinks, all in counts, never clock time, so the same seed gives the same move on any
+/// machine and the card budget bounds the slowest move. The defaults were tuned on the tuning seeds (101
+/// and 202), never on the evaluation seed the README's figures come from.
+/// </summary>
+/// <param name="Deals">Imagined deals played out per move at most.</param>
+/// <param name="Pool">Deals imagined per move at most before they are weighed: the best-fitting of them are played out.</param>
+/// <param name="CardBudget">Cards played out per move at most, over every candidate card in every deal played out (the exact search's cards count too).</param>
+/// <param name="Noise">
+/// How often the model of the other seats' play lets a seat play a card other than the one the rule bots
+/// would: the share of plays spread evenly over the legal cards. The higher, the less one surprising play
+/// counts against a deal.
+/// </param>
+/// <param name="Spread">
+/// The share of the pool the weights must still count on after weighing (their effective number): the
+/// evidence is tempered until it does, so at six seats a long game never lets one deal outweigh the rest.
+/// </param>
+/// <param name="ExactCards">With this many cards or fewer left in all hands, each deal is searched exactly instead of played out.</param>
+/// <param name="TensWeight">What all the tens of the game are worth beside the result (1 for a win).</param>
+/// <param name="Sighted">
+/// How much of the model of the other seats' play is the rule bots as they are (reading their partners'
+/// hands, as the table's Classic players do); the rest is the same bots reading no other hand, as a person
+/// or an expert plays.
+/// </param>
+/// <param name="HonestRollouts">The rollouts' bots read no partner's hand (as the real seats cannot); otherwise they play by the rule bots as they are.</param>
+public sealed record MasterSettings(
+    int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
+    int ExactCards = 12, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true)
+{
+    public static readonly MasterSettings Default = new();
+
+    /// <summary>Deals to play out for <paramref name="candidates"/> cards with <paramref name="cardsLeft"/> cards still to play.</summary>
+    public int DealsFor(int candidates, int cardsLeft) =>
+        candidates <= 1 ? 0 : Math.Max(1, Math.Min(Deals, CardBudget / (candidates * Math.Max(1, cardsLeft))));
+}

@@ -1,0 +1,3 @@
+#!/bin/sh
+# Ends at once, before its first turn.
+exit 3

@@ -1,0 +1,3 @@
+#!/bin/sh
+# Never reads and never answers.
+exec sleep 600
