@@ -2,7 +2,11 @@ using System.Text.Json;
 
 namespace Pelvaro.Window.Tests.Smoke;
 
-/// <summary>`pelvaro serve` and `pelvaro join` as a script runs them: separate processes on the loopback.</summary>
+/// <summary>
+/// `pelvaro serve` and `pelvaro join` as a script runs them: separate processes on the loopback. Five game
+/// processes at once are a heavy load, so they run on their own, not beside other tests.
+/// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class ServeJoinProcessTests
 {
     [SkippableFact]
