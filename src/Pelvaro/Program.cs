@@ -66,6 +66,10 @@ public static class Program
                 return CommandOutput.Run(CommandLine.StatsCommandName, Console.Error, () => StatsCommand.Run(stats.Options, Console.Out, Console.Error, Environment.GetEnvironmentVariable));
             case MatchRequest match:
                 return CommandOutput.Run(CommandLine.MatchCommandName, Console.Error, () => MatchCommand.Run(match.Options, Console.Out, Console.Error));
+            case ServeRequest serve:
+                return CommandOutput.Run(CommandLine.ServeCommandName, Console.Error, () => Net.ServeCommand.Run(serve.Options, Console.Out, Console.Error));
+            case JoinRequest join:
+                return CommandOutput.Run(CommandLine.JoinCommandName, Console.Error, () => Net.JoinCommand.Run(join.Options, Console.Out, Console.Error));
             case MonkeyRequest monkey:
                 return CommandOutput.Run(CommandLine.MonkeyCommandName, Console.Error, () => MonkeyCommand.Run(monkey.Options, Console.Out, Console.Error));
             case WriteIconRequest icon:

@@ -14,7 +14,7 @@ namespace Pelvaro.Desktop.Cli;
 /// System.CommandLine gives --help, --version and the parsing; every value is read here so that a bad
 /// one gets one line naming the argument and what it may be.
 /// </summary>
-public static class CommandLine
+public static partial class CommandLine
 {
     public const double MinSpeed = 0.25;
     public const double MaxSpeed = 8;
@@ -46,16 +46,16 @@ public static class CommandLine
     /// wrong one costs a moment, never a window seen (see EarlyWindow).
     /// </summary>
     public static bool MayOpenWindow(IReadOnlyList<string> args) =>
-        (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName or StatsCommandName or MatchCommandName))
+        (args.Count == 0 || args[0] is not (SimulateCommandName or MonkeyCommandName or StatsCommandName or MatchCommandName or ServeCommandName or JoinCommandName))
         && !args.Any(a => a is "--help" or "-h" or "-?" or "/h" or "/?" or "--version" or "--write-icon" or "--write-sounds");
 
     /// <summary>Reads the arguments. Nothing is started here.</summary>
     public static CliRequest Parse(IReadOnlyList<string> args) => new Commands().Parse(args);
 
     /// <summary>The commands and their options; made afresh for each parse (a parse keeps state in its symbols' results only).</summary>
-    private sealed class Commands
+    private sealed partial class Commands
     {
-        private readonly Dictionary<string, string> allowed = new(StringComparer.Ordinal);
+        private readonly Dictionary<Option, string> allowed = [];
 
         private readonly RootCommand root = new("Pelvaro: a team card game against computer players, in a window.");
         private readonly Option<string?> table;
@@ -194,6 +194,8 @@ public static class CommandLine
             stats.Options.Add(statsProfile);
             root.Subcommands.Add(stats);
 
+            AddNetCommands();
+
             // The actions only mark which command was read; Program runs it.
             root.SetAction(_ => 0);
             simulate.SetAction(_ => 0);
@@ -210,7 +212,8 @@ public static class CommandLine
             if (GivenTwice(result) is { } twice) return new RefusedRequest($"{twice} is given twice");
             // A stray word is refused even beside --version, which would otherwise answer and ignore it.
             if (result.Errors.Count > 0 || result.UnmatchedTokens.Count > 0) return new RefusedRequest(Explain(result));
-            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action && action != stats.Action && action != match.Action) return new InfoRequest(result);
+            if (result.Action is { } action && action != root.Action && action != simulate.Action && action != monkey.Action && action != stats.Action && action != match.Action && !IsNetAction(action)) return new InfoRequest(result);
+            if (NetRequest(result) is { } net) return net;
             if (result.CommandResult.Command == monkey) return Monkey(result);
             if (result.CommandResult.Command == stats) return new StatsRequest(new StatsOptions(result.GetValue(statsJson), result.GetValue(statsProfile)));
             if (result.CommandResult.Command == match) return Match(result);
@@ -328,7 +331,7 @@ public static class CommandLine
             }
             var error = r.Errors[0];
             // An option given without its value: the parser's words name it; ours say what it takes.
-            if (error.SymbolResult is OptionResult { Tokens.Count: 0 } missing && allowed.TryGetValue(missing.Option.Name, out var what))
+            if (error.SymbolResult is OptionResult { Tokens.Count: 0 } missing && allowed.TryGetValue(missing.Option, out var what))
                 return $"{missing.Option.Name} needs a value: {what}";
             if (error.SymbolResult is OptionResult { Tokens.Count: > 1 } twice) return $"{twice.Option.Name} is given twice";
             return error.Message.Replace(Environment.NewLine, " ", StringComparison.Ordinal);
@@ -355,8 +358,8 @@ public static class CommandLine
         /// <summary>An option with one value, read by <paramref name="read"/>; a bad value says what <paramref name="what"/> is allowed.</summary>
         private Option<T> Valued<T>(string name, string helpName, string description, string what, TryRead<T> read, bool hidden = false)
         {
-            allowed[name] = what;
-            return new Option<T>(name)
+            // Each option says what it takes: two commands' options of one name may take different values.
+            var option = new Option<T>(name)
             {
                 Description = description,
                 HelpName = helpName,
@@ -374,6 +377,8 @@ public static class CommandLine
                     return default!;
                 },
             };
+            allowed[option] = what;
+            return option;
         }
     }
 

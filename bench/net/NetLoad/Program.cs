@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.WebSockets;
+using Pelvaro.Desktop.Net;
+using Pelvaro.Game.Net;
+using Pelvaro.Game.Players;
+
+// The load on a running `pelvaro serve`: N tables opened at once, each with one headless client on
+// autoplay per seat, all playing G whole games; then the round trips of the moves, the server's CPU
+// seconds per 1,000 games and its resident memory per table (read from /proc of the server's process),
+// and whether everything came through: every game over at every client, every card of it played.
+//   NetLoad ADDRESS SERVER_PID TABLES [TABLE DECKS GAMES]
+var c = CultureInfo.InvariantCulture;
+var address = TableClient.ReadAddress(args[0]) ?? throw new ArgumentException("an address such as 127.0.0.1:7878");
+var pid = int.Parse(args[1], c);
+var tables = int.Parse(args[2], c);
+var table = args.Length > 3 ? args[3] : "six-katte";
+var decks = args.Length > 4 ? int.Parse(args[4], c) : 3;
+var games = args.Length > 5 ? int.Parse(args[5], c) : 1;
+var seats = Pelvaro.Game.Arena.TableChoice.Rules[table].Seats;
+
+using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(20));
+var codes = new string[tables];
+await Parallel.ForAsync(0, tables, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (i, _) =>
+{
+    using var ws = new ClientWebSocket();
+    await ws.ConnectAsync(address, cancel.Token);
+    await ws.SendAsync(NetProtocol.WriteUtf8(new OpenMessage(table, decks, seats, "classic")), WebSocketMessageType.Text, true, cancel.Token);
+    var buffer = new byte[4096];
+    var r = await ws.ReceiveAsync(buffer, cancel.Token);
+    codes[i] = NetProtocol.Read(buffer.AsSpan(0, r.Count), out var problem) is OpenedMessage opened ? opened.Code : throw new InvalidOperationException(problem);
+    await ws.CloseAsync(WebSocketCloseStatus.NormalClosure, null, cancel.Token);
+});
+
+var before = Cpu(pid);
+// The server's memory with the tables open and nobody seated: what the tables' play adds is measured beyond it.
+var baseRss = Rss(pid);
+var peakRss = baseRss;
+var clients = codes.SelectMany((code, t) => Enumerable.Range(0, seats).Select(s => new TableClient(address, code, $"Load {t}.{s}", PlayerKind.Classic, t * 10 + s, games))).ToArray();
+var watch = Stopwatch.StartNew();
+var sampling = Task.Run(async () =>
+{
+    while (!cancel.IsCancellationRequested)
+    {
+        peakRss = Math.Max(peakRss, Rss(pid));
+        await Task.Delay(50);
+    }
+});
+var ends = await Task.WhenAll(clients.Select(client => Task.Run(() => client.Run(cancel.Token))));
+var seconds = watch.Elapsed.TotalSeconds;
+var cpu = Cpu(pid) - before;
+cancel.Cancel();
+try { await sampling; } catch (OperationCanceledException) { }
+
+var failed = ends.Count(e => e != null);
+var incomplete = clients.Count(cl => cl.Seat.Game.Results.Count != games || cl.Seat.Game.Hand.Count != 0 || cl.Seat.Game.HandSizes.Any(n => n != 0));
+var trips = clients.SelectMany(cl => cl.RoundTrips).Order().ToArray();
+double At(double q) => trips.Length == 0 ? double.NaN : trips[Math.Min(trips.Length - 1, (int)(q * trips.Length))];
+var totalGames = tables * games;
+Console.WriteLine(string.Create(c,
+    $"tables {tables} ({table}, {decks} decks, {seats} clients each), games {totalGames} in {seconds:0.0} s; moves {trips.Length}: round trip median {At(0.5):0.00} ms, p99 {At(0.99):0.00} ms; " +
+    $"server CPU {cpu:0.00} s ({cpu / totalGames * 1000:0.0} s per 1,000 games); RSS {baseRss / 1048576.0:0} MB idle, peak {peakRss / 1048576.0:0} MB ({(peakRss - baseRss) / 1024.0 / tables:0} KB per playing table); " +
+    $"clients failed {failed}, incomplete {incomplete}"));
+if (failed > 0) Console.WriteLine("first failure: " + ends.First(e => e != null));
+return failed == 0 && incomplete == 0 ? 0 : 1;
+
+// utime + stime of the process, in seconds (clock ticks of 1/100 s on Linux).
+static double Cpu(int pid)
+{
+    var stat = File.ReadAllText($"/proc/{pid}/stat");
+    var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+    return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+}
+
+static long Rss(int pid)
+{
+    foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+        if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
+    return 0;
+}

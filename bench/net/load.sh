@@ -1,0 +1,26 @@
+#!/usr/bin/env bash
+# The network load test on loopback: a Release `pelvaro serve` at full speed, then for each N given N
+# tables at once, each with one headless autoplay client per seat playing whole games, measured by
+# bench/net/NetLoad (round trips of the moves, the server's CPU seconds per 1,000 games, resident memory
+# per table, and whether every game completed at every client with every card played).
+#   bench/net/load.sh [N ...]            (default: 10 100)
+#   TABLE=four-hide DECKS=2 GAMES=3 bench/net/load.sh 10
+set -euo pipefail
+here=$(cd "$(dirname "$0")/../.." && pwd)
+table=${TABLE:-six-katte}; decks=${DECKS:-3}; games=${GAMES:-1}
+counts=("$@"); [ ${#counts[@]} -gt 0 ] || counts=(10 100)
+
+dotnet build -c Release -v q -nologo "$here/bench/net/NetLoad" >/dev/null
+bin=$here/bench/net/NetLoad/bin/Release/net10.0
+out=$(mktemp -d "${TMPDIR:-/tmp}/pelvaro-load-XXXXXX")
+trap 'kill "$server" 2>/dev/null || true; rm -rf "$out"' EXIT
+
+for n in "${counts[@]}"; do
+  # A fresh server for each N, so its memory and CPU are this load's alone.
+  "$bin/pelvaro" serve --port 0 --speed 10000 --max-per-address 100000 >"$out/serve" 2>&1 &
+  server=$!
+  for _ in $(seq 100); do grep -q '^listening' "$out/serve" && break; sleep 0.1; done
+  address=$(awk '/^listening/ {print $2}' "$out/serve")
+  "$bin/NetLoad" "$address" "$server" "$n" "$table" "$decks" "$games"
+  kill "$server"; wait "$server" 2>/dev/null || true
+done

@@ -1,0 +1,52 @@
+using Pelvaro.Desktop.Cli;
+using Pelvaro.Game.Players;
+
+namespace Pelvaro.Desktop.Net;
+
+/// <summary>
+/// `pelvaro serve`: the table server, headless, until Ctrl-C or SIGTERM. It prints where it listens, and
+/// for a table opened at start one line, <c>table CODE T N</c>, for scripts to read. Room codes are for
+/// players; tokens are never printed.
+/// </summary>
+public static class ServeCommand
+{
+    public static int Run(ServeOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        using var signals = StopSignals.Listen();
+        return Run(options, stdout, stderr, () => signals.ExitCode).GetAwaiter().GetResult();
+    }
+
+    public static async Task<int> Run(ServeOptions options, TextWriter stdout, TextWriter stderr, Func<int?> stopCode)
+    {
+        // Each table draws its own seed; with --seed they follow from it, so a run can be played again.
+        var seeds = new Random(HostSeed.Choose(options.Seed));
+        TableServer server;
+        try
+        {
+            server = await TableServer.Start(options.Bind, options.Port, options.Speed, options.Limits, () => seeds.Next(), options.Grace);
+        }
+        catch (IOException e)
+        {
+            stderr.WriteLine($"pelvaro: serve: cannot listen on {options.Bind}:{options.Port}: {e.Message}");
+            return 1;
+        }
+        await using (server)
+        {
+            stdout.WriteLine($"listening {server.Address}");
+            if (options.Table is { } table)
+            {
+                var room = server.Lobby.Open(table, options.Decks, options.Humans, PlayerKinds.Word(options.Players), out var problem);
+                if (room == null)
+                {
+                    stderr.WriteLine($"pelvaro: serve: {problem}");
+                    return 1;
+                }
+                stdout.WriteLine($"table {room.Code} {table} {options.Decks}");
+            }
+            stdout.Flush();
+            int? code;
+            while ((code = stopCode()) == null) await Task.Delay(100);
+            return code.Value;
+        }
+    }
+}

@@ -1,0 +1,221 @@
+using System.Net.WebSockets;
+using System.Threading.Channels;
+using Pelvaro.Game.Net;
+
+namespace Pelvaro.Desktop.Net;
+
+/// <summary>
+/// One client's WebSocket at the server: reads its messages one at a time, hands them to the lobby and
+/// its table, and sends what the table queues on a writer of its own, so a table never waits for a slow
+/// client. Every bad message is answered with a refusal and its reason; too many, a huge frame or a
+/// silence closes the connection. Tokens pass through here and are never logged.
+/// </summary>
+internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits limits) : INetLink
+{
+    private readonly Channel<byte[]> outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(limits.SendQueue) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+    private readonly CancellationTokenSource stop = new();
+    private NetRoom? room;
+    private int seat = -1;
+    private bool left;
+    private double tokens = limits.MessageBurst;
+    private long lastRefill = Environment.TickCount64;
+    private int refusalsInARow;
+    private string? closeReason;
+
+    public void Send(NetMessage message)
+    {
+        // A client that lets its queue fill up is too slow to play: it is dropped and its seat kept.
+        if (!outbox.Writer.TryWrite(NetProtocol.WriteUtf8(message))) Close("too many messages waiting: the connection is too slow");
+    }
+
+    public void Close(string why)
+    {
+        if (Interlocked.CompareExchange(ref closeReason, why, null) != null) return;
+        outbox.Writer.TryWrite(NetProtocol.WriteUtf8(new ClosedMessage(why)));
+        outbox.Writer.TryComplete();
+    }
+
+    public async Task Run(CancellationToken serverStopping)
+    {
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(serverStopping, stop.Token);
+        var writer = Task.Run(() => Write(linked.Token));
+        try
+        {
+            await Read(linked.Token);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
+        {
+            // The connection broke or timed out: the seat is kept below.
+        }
+        finally
+        {
+            if (room != null && seat >= 0 && !left) room.Drop(seat, this);
+            outbox.Writer.TryComplete();
+        }
+        // What is queued (a closing reason) still goes out, within a moment; then the client's answer to
+        // the close is awaited briefly, so the goodbye is not cut off by a reset connection.
+        await Task.WhenAny(writer, Task.Delay(TimeSpan.FromSeconds(2), CancellationToken.None));
+        try
+        {
+            using var answer = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+            var scratch = new byte[256];
+            while (socket.State == WebSocketState.CloseSent)
+                if ((await socket.ReceiveAsync(scratch.AsMemory(), answer.Token)).MessageType == WebSocketMessageType.Close) break;
+            // The client closed first: the close is answered.
+            if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, answer.Token);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        {
+        }
+        stop.Cancel();
+    }
+
+    private async Task Write(CancellationToken cancel)
+    {
+        try
+        {
+            // Messages that queued up while the last frame went out go together in the next one, a line
+            // each: a frame costs the server far more than its bytes do.
+            var frame = new MemoryStream();
+            while (await outbox.Reader.WaitToReadAsync(cancel))
+            {
+                frame.SetLength(0);
+                while (frame.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out var bytes))
+                {
+                    if (frame.Length > 0) frame.WriteByte((byte)'\n');
+                    frame.Write(bytes);
+                }
+                await socket.SendAsync(frame.GetBuffer().AsMemory(0, (int)frame.Length), WebSocketMessageType.Text, true, cancel);
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        {
+        }
+        finally
+        {
+            // Once the last message is out (or cannot go), the server says goodbye; reading ends with the
+            // client's answer, or soon without it.
+            if (closeReason != null)
+            {
+                try
+                {
+                    using var bye = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+                    if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+                        await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, bye.Token);
+                }
+                catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+                {
+                }
+                stop.CancelAfter(TimeSpan.FromSeconds(2));
+            }
+        }
+    }
+
+    private async Task Read(CancellationToken cancel)
+    {
+        var buffer = new byte[NetProtocol.MaxMessageBytes + 1];
+        // Cancelling a receive breaks a WebSocket, so the time limits close the connection from beside it,
+        // with the reason sent first.
+        var started = Environment.TickCount64;
+        var heard = started;
+        var check = TimeSpan.FromMilliseconds(Math.Clamp(Math.Min(limits.Handshake.TotalMilliseconds, limits.Idle.TotalMilliseconds) / 4, 10, 1000));
+        using var watchdog = new Timer(_ =>
+        {
+            var now = Environment.TickCount64;
+            if (room == null && now - started > limits.Handshake.TotalMilliseconds) Close("no seat was taken in time");
+            else if (now - Volatile.Read(ref heard) > limits.Idle.TotalMilliseconds) Close("nothing was heard for too long");
+        }, null, check, check);
+        while (!cancel.IsCancellationRequested && closeReason == null)
+        {
+            var length = 0;
+            ValueWebSocketReceiveResult result;
+            do
+            {
+                if (length == buffer.Length)
+                {
+                    Close($"a message is at most {NetProtocol.MaxMessageBytes} bytes");
+                    return;
+                }
+                result = await socket.ReceiveAsync(buffer.AsMemory(length), cancel);
+                length += result.Count;
+            }
+            while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
+            Volatile.Write(ref heard, Environment.TickCount64);
+            if (result.MessageType == WebSocketMessageType.Close) return;
+            if (result.MessageType == WebSocketMessageType.Binary)
+            {
+                Refuse("messages are JSON text, not binary", null);
+                continue;
+            }
+            if (!TakeToken())
+            {
+                Refuse($"too many messages: at most {limits.MessagesPerSecond} a second", null);
+                continue;
+            }
+            var message = NetProtocol.Read(buffer.AsSpan(0, length), out var problem);
+            if (message == null) Refuse(problem!, null);
+            else Handle(message);
+        }
+    }
+
+    private void Handle(NetMessage message)
+    {
+        string? problem = null;
+        switch (message)
+        {
+            case PingMessage ping:
+                Send(new PongMessage(ping.Id));
+                return;
+            case OpenMessage open:
+                if (room != null) problem = "this connection already has a seat";
+                else if (lobby.Open(open.Table, open.Decks, open.Humans, open.Players, out problem) is { } opened)
+                    Send(new OpenedMessage(opened.Code, open.Table, open.Decks, open.Humans));
+                break;
+            case JoinMessage join:
+                if (room != null) problem = "this connection already has a seat";
+                else if (lobby.Find(join.Code) is not { } found) problem = "no table has that room code";
+                else if ((seat = found.Join(join.Name, this, out problem)) >= 0) room = found;
+                break;
+            case RejoinMessage rejoin:
+                if (room != null) problem = "this connection already has a seat";
+                else if (lobby.Find(rejoin.Code) is not { } found) problem = "no table has that room code";
+                else if ((seat = found.Rejoin(rejoin.Token, this, out problem)) >= 0) room = found;
+                break;
+            case PlayMessage play:
+                problem = room == null ? "take a seat first" : room.Play(seat, play.Card, this);
+                break;
+            case LeaveMessage:
+                if (room == null) problem = "this connection has no seat to leave";
+                else
+                {
+                    left = true;
+                    room.Leave(seat, this);
+                    Close("you left the table");
+                }
+                break;
+            default:
+                problem = $"a client does not send '{NetProtocol.TypeName(message)}'";
+                break;
+        }
+        if (problem != null) Refuse(problem, NetProtocol.TypeName(message));
+        else refusalsInARow = 0;
+    }
+
+    private void Refuse(string reason, string? of)
+    {
+        Send(new RefusedMessage(reason, of));
+        if (++refusalsInARow >= limits.RefusalsBeforeClose) Close("too many refused messages in a row");
+    }
+
+    /// <summary>The rate limit: a bucket of messages refilled at the allowed rate.</summary>
+    private bool TakeToken()
+    {
+        var now = Environment.TickCount64;
+        tokens = Math.Min(limits.MessageBurst, tokens + (now - lastRefill) / 1000.0 * limits.MessagesPerSecond);
+        lastRefill = now;
+        if (tokens < 1) return false;
+        tokens--;
+        return true;
+    }
+}
