@@ -20,6 +20,8 @@ public static class Program
         if (!CommandLine.MayOpenWindow(args)) return Run(CommandLine.Parse(args), null, null);
         // The window opens (hidden) while the command line is read on a thread of its own, which first
         // listens for the signals: from then on Ctrl-C or SIGTERM closes the window as its close button does.
+        // Reading the command line, the settings and making the game take longer than the display check and
+        // the window's opening together, so the thread starts first, beside the check.
         StopSignals? signals = null;
         CliRequest? request = null;
         PlaySetup? setup = null;
@@ -37,7 +39,8 @@ public static class Program
                 failed = ExceptionDispatchInfo.Capture(e);
             }
         }) { Name = "command line" };
-        var window = EarlyWindow.Open(reading.Start);
+        reading.Start();
+        var window = EarlyWindow.Open();
         reading.Join();
         failed?.Throw();
         return Run(request!, window, signals, setup);
