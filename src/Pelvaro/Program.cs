@@ -89,6 +89,11 @@ public static class Program
     {
         public static PlaySetup Read(HostOptions options)
         {
+            // The pictures' files are read from the cache while the window opens, from the first: the stored
+            // settings change nothing the cache is found by.
+            var pictures = options.NoCache || options.PictureSheetPath != null ? null
+                : CachePreload.Start(UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable).Cache,
+                    PictureCache.BackdropFile(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt));
             var ads = AdsSettings.Read(Environment.GetEnvironmentVariable, out var adsProblems);
             // Without --seed the host picks a seed, so each run deals a different game.
             var seed = HostSeed.Choose(options.Seed);
@@ -98,10 +103,6 @@ public static class Program
                 ? StorageSession.Open(options, Environment.GetEnvironmentVariable, Console.Error.WriteLine)
                 : null;
             options = (storage?.Apply(options) ?? options) with { Ads = ads };
-            // The pictures' files are read from the cache while the window opens.
-            var pictures = options.NoCache || options.PictureSheetPath != null ? null
-                : CachePreload.Start(UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable).Cache,
-                    PictureCache.BackdropFile(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt));
             // The game itself needs no window either.
             var game = logProblem == null ? HostGame.Make(options, seed, log, storage) : null;
             return new PlaySetup(options, adsProblems, seed, log, logProblem, storage, pictures, game);
