@@ -20,6 +20,8 @@ public static class Program
         if (!CommandLine.MayOpenWindow(args)) return Run(CommandLine.Parse(args), null, null);
         // The window opens (hidden) while the command line is read on a thread of its own, which first
         // listens for the signals: from then on Ctrl-C or SIGTERM closes the window as its close button does.
+        // Reading the command line, the settings and making the game take longer than the display check and
+        // the window's opening together, so the thread starts first, beside the check.
         StopSignals? signals = null;
         CliRequest? request = null;
         PlaySetup? setup = null;
@@ -37,7 +39,8 @@ public static class Program
                 failed = ExceptionDispatchInfo.Capture(e);
             }
         }) { Name = "command line" };
-        var window = EarlyWindow.Open(reading.Start);
+        reading.Start();
+        var window = EarlyWindow.Open();
         reading.Join();
         failed?.Throw();
         return Run(request!, window, signals, setup);
@@ -90,6 +93,11 @@ public static class Program
     {
         public static PlaySetup Read(HostOptions options)
         {
+            // The pictures' files are read from the cache while the window opens, from the first: the stored
+            // settings change nothing the cache is found by.
+            var pictures = options.NoCache || options.PictureSheetPath != null ? null
+                : CachePreload.Start(UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable).Cache,
+                    PictureCache.BackdropFile(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt));
             var ads = AdsSettings.Read(Environment.GetEnvironmentVariable, out var adsProblems);
             // Without --seed the host picks a seed, so each run deals a different game.
             var seed = HostSeed.Choose(options.Seed);
@@ -99,10 +107,6 @@ public static class Program
                 ? StorageSession.Open(options, Environment.GetEnvironmentVariable, Console.Error.WriteLine)
                 : null;
             options = (storage?.Apply(options) ?? options) with { Ads = ads };
-            // The pictures' files are read from the cache while the window opens.
-            var pictures = options.NoCache || options.PictureSheetPath != null ? null
-                : CachePreload.Start(UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable).Cache,
-                    PictureCache.BackdropFile(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt));
             // The game itself needs no window either.
             var game = logProblem == null ? HostGame.Make(options, seed, log, storage) : null;
             return new PlaySetup(options, adsProblems, seed, log, logProblem, storage, pictures, game);

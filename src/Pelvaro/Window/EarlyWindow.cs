@@ -19,13 +19,10 @@ public sealed class EarlyWindow : IDisposable
     public string? Problem { get; }
 
     /// <summary>Opens the window hidden, unless the display check finds that no window can be opened there.</summary>
-    /// <param name="whileOpening">started once the display is checked, to run beside the window's opening
-    /// (beside the check, work slows the check more than it gains)</param>
-    public static EarlyWindow Open(Action? whileOpening = null)
+    public static EarlyWindow Open()
     {
         // Raylib cannot recover from a window it failed to open, so ask before it tries.
         var problem = DisplayCheck.Problem();
-        whileOpening?.Invoke();
         if (problem != null) return new EarlyWindow(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
