@@ -32,12 +32,11 @@ public static class ModelArena
         for (var game = 1; game <= games; game++)
         {
             var model = GameModel.Deal(rules, decks, random, firstPlayer);
-            var view = new ModelView(model);
             plays?.Clear();
             while (!model.IsOver)
             {
                 if (plays != null && model.TrickComplete) AppendTrick(plays, model);
-                view.Step(RuleBot.Everyone(rules));
+                model.Step();
             }
             firstPlayer = model.NextFirstPlayer;
             yield return Summary(game, table, decks, model, plays?.ToString());

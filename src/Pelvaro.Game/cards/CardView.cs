@@ -23,6 +23,9 @@ public sealed class CardView : Component
     /// <summary>Resource name of the card's face picture, such as "Card/10S".</summary>
     public string imageName = "";
 
+    /// <summary>The hand's mark of a card that may not be played, once made: looked for on every frame for every card of the hand.</summary>
+    internal SceneObject? UnplayableMark;
+
     public const int MarkerLow = -1;
     public const int MarkerHigh = 15;
 

@@ -99,13 +99,16 @@ public sealed class HandLook(TableController table) : Behaviour
     private SceneObject MarkOf(CardView card)
     {
         var owner = card.Owner;
+        // Held on the card, not searched for by name: a copy of a card carries a copy of the mark, so the
+        // one remembered must still be this card's own.
+        if (card.UnplayableMark is { IsDestroyed: false } known && known.Parent == owner) return known;
         var children = owner.Children;
         for (var i = 0; i < children.Count; i++)
-            if (children[i].Name == MarkName) return children[i];
+            if (children[i].Name == MarkName) return card.UnplayableMark = children[i];
         var mark = new SceneObject(MarkName, 26, 26) { Shown = false };
         mark.Add(new Image { Picture = LoadPicture(GamePictures.Unplayable) });
         // Below the corner's suit, in the strip of the card that the next one leaves in view.
         owner.AddChild(mark, -GamePictures.CardWidth / 2 + 17, -4);
-        return mark;
+        return card.UnplayableMark = mark;
     }
 }

@@ -297,7 +297,7 @@ public sealed class GameModel
         var hand = Hand(seat);
         var index = hand.IndexOf(card);
         if (index < 0) throw new InvalidOperationException($"Seat {seat} does not hold {card}.");
-        if (!TrickRules.IsLegal(hand, Trick, card)) throw new InvalidOperationException($"Seat {seat} must follow suit and may not play {card}.");
+        if (!TrickRules.IsLegalAt(hand, Trick, index)) throw new InvalidOperationException($"Seat {seat} must follow suit and may not play {card}.");
 
         var declares = TrickRules.Declares(Rules.Mode, hand, Trick, Trump, DeclaredInThisTrick);
         if (declares)
