@@ -56,7 +56,7 @@ public sealed class StatsPanel : Behaviour
     {
         var ui = new UiBuilder(Context.Pictures);
         var root = Scene.Root;
-        // Clear of the spec's buttons and the title: the top left corner of the menu.
+        // Clear of the menu's own buttons and the title: the top left corner of the menu.
         ui.Button(root, ButtonName, "Statistics", Open, 130, 672, 200, 50, UiBuilder.SecondaryButton, 22);
 
         (view, var panel) = ui.Popup(root, ViewName, 1220, 690);
