@@ -46,13 +46,23 @@ public static partial class X11
 
     private static Dictionary<string, int> Geometry(ulong window)
     {
-        var values = Xdotool("getwindowgeometry", "--shell", Id(window))
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => l.Split('='))
-            .Where(p => p.Length == 2 && p[0] != "SCREEN")
-            .ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
-        Assert.True(values.ContainsKey("WIDTH"), $"window {window} is gone (has the game ended?)");
-        return values;
+        // One failed answer is not proof the window is gone: on a loaded X server xdotool can fail to
+        // connect or read. A window that is really gone fails every try, and the last error is shown.
+        var error = "";
+        for (var attempt = 1; attempt <= 5; attempt++)
+        {
+            var (output, stderr) = XdotoolWithError("getwindowgeometry", "--shell", Id(window));
+            var values = output
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Select(l => l.Split('='))
+                .Where(p => p.Length == 2 && p[0] != "SCREEN")
+                .ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+            if (values.ContainsKey("WIDTH")) return values;
+            error = stderr.Trim();
+            Thread.Sleep(200);
+        }
+        Assert.Fail($"window {window} is gone (has the game ended?): xdotool says: {error}");
+        return [];
     }
 
     /// <summary>Where a point of the game's canvas (1280×720, y up) lies in the window as it is now.</summary>
@@ -93,14 +103,17 @@ public static partial class X11
 
     private static string Id(ulong window) => window.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static string Xdotool(params string[] args)
+    public static string Xdotool(params string[] args) => XdotoolWithError(args).Output;
+
+    private static (string Output, string Error) XdotoolWithError(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
+        var error = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();
         if (!p.WaitForExit(10_000)) p.Kill();
-        return output;
+        return (output, error.Wait(1_000) ? error.Result : "");
     }
 
     private const int ClientMessage = 33;
