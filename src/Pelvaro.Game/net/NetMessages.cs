@@ -15,6 +15,9 @@ namespace Pelvaro.Game.Net;
 [JsonDerivedType(typeof(PingMessage), "ping")]
 [JsonDerivedType(typeof(LeaveMessage), "leave")]
 [JsonDerivedType(typeof(OpenMessage), "open")]
+[JsonDerivedType(typeof(SitMessage), "sit")]
+[JsonDerivedType(typeof(MoveSeatMessage), "move-seat")]
+[JsonDerivedType(typeof(StartMessage), "start")]
 [JsonDerivedType(typeof(OpenedMessage), "opened")]
 [JsonDerivedType(typeof(WelcomeMessage), "welcome")]
 [JsonDerivedType(typeof(SeatsMessage), "seats")]
@@ -55,7 +58,25 @@ public sealed record LeaveMessage : NetMessage;
 /// Open a new table: which one, its decks, how many people it waits for, and who plays the other seats
 /// (<c>classic</c> or <c>expert</c>). Answered with its room code; the opener then joins it like anyone.
 /// </summary>
-public sealed record OpenMessage(string Table, int Decks, int Humans, string Players) : NetMessage;
+public sealed record OpenMessage(string Table, int Decks, int Humans, string Players) : NetMessage
+{
+    /// <summary>
+    /// The table waits for its host's <see cref="StartMessage"/> instead of for <c>Humans</c> people: the
+    /// first to join is its host, who may move people between seats in the lobby.
+    /// </summary>
+    public bool HostStarts { get; init; }
+}
+
+// The lobby, before a game starts at a table the host starts.
+
+/// <summary>Move to this free seat before the game starts.</summary>
+public sealed record SitMessage(int Seat) : NetMessage;
+
+/// <summary>The host moves whoever sits at <paramref name="From"/> to <paramref name="To"/> (a swap when both are taken).</summary>
+public sealed record MoveSeatMessage(int From, int To) : NetMessage;
+
+/// <summary>The host starts the game; bots fill the seats nobody took.</summary>
+public sealed record StartMessage : NetMessage;
 
 // From the server.
 
@@ -66,13 +87,24 @@ public sealed record OpenedMessage(string Code, string Table, int Decks, int Hum
 /// The seat given to this connection: its number, the table, and the secret token that takes it back
 /// after a dropped connection (sent only to the seat it belongs to).
 /// </summary>
-public sealed record WelcomeMessage(string Code, string Table, int Decks, int Seat, string Token, int Humans) : NetMessage;
+public sealed record WelcomeMessage(string Code, string Table, int Decks, int Seat, string Token, int Humans) : NetMessage
+{
+    /// <summary>This seat hosts the table: it moves people between seats and starts the game.</summary>
+    public bool Host { get; init; }
+}
 
 /// <summary>Who sits where: each seat's name and whether a person plays it, is awaited back, or a bot plays it.</summary>
 public sealed record SeatsMessage(SeatInfo[] Seats) : NetMessage;
 
-/// <summary>One seat of <see cref="SeatsMessage"/>: <see cref="NetSeatState"/> says who plays it now.</summary>
-public sealed record SeatInfo(string Name, string State);
+/// <summary>
+/// One seat of <see cref="SeatsMessage"/>: <see cref="NetSeatState"/> says who plays it now, <c>Bot</c> which
+/// level plays it when a bot does or will (<c>classic</c>, <c>expert</c>, ...), and <c>Host</c> marks the host's seat.
+/// </summary>
+public sealed record SeatInfo(string Name, string State)
+{
+    public string? Bot { get; init; }
+    public bool Host { get; init; }
+}
 
 /// <summary>
 /// A new game: the seat's own hand and what is public of the deal (who leads, who laid a card aside, -1 at a
