@@ -176,7 +176,8 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
         }
     }
 
-    private async Task Send(NetMessage message, CancellationToken cancel)
+    /// <summary>Sends one message on the current connection (the lobby's, say, besides the moves the seat makes itself).</summary>
+    public async Task Send(NetMessage message, CancellationToken cancel)
     {
         var ws = socket ?? throw new WebSocketException("not connected");
         await sending.WaitAsync(cancel);
