@@ -17,6 +17,9 @@ public sealed partial class NetTable
     /// </summary>
     public Action<int, int>? Swapped { get; init; }
 
+    /// <summary>How many more people may join now: the seats nobody holds at a table its host starts, else those short of the people it waits for.</summary>
+    public int OpenSeats => FreeSeat < 0 ? 0 : (Options.HostStarts ? Rules.Seats : Options.Humans) - People;
+
     /// <summary>The person at <paramref name="seat"/> moves to the free seat <paramref name="to"/>; null, or why not.</summary>
     public string? Sit(int seat, int to)
     {

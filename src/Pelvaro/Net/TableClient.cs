@@ -38,6 +38,9 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
     /// <summary>Awaited before each reconnect, after the pause (tests hold a reconnect back until the table has moved on).</summary>
     public Func<CancellationToken, Task>? BeforeReconnect { get; init; }
 
+    /// <summary>Decides whether a wss:// server's certificate is trusted, instead of the system's store (tests trust their own).</summary>
+    public System.Net.Security.RemoteCertificateValidationCallback? CertificateCheck { get; init; }
+
     /// <summary>Times the connection was taken up again.</summary>
     public int Reconnects { get; private set; }
 
@@ -88,6 +91,7 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
         using var ws = new ClientWebSocket();
         socket = ws;
         ws.Options.KeepAliveInterval = TimeSpan.FromSeconds(20);
+        if (CertificateCheck != null) ws.Options.RemoteCertificateValidationCallback = CertificateCheck;
         await ws.ConnectAsync(address, cancel);
         await Send(Seat.Game.Token is { } token ? new RejoinMessage(code, token) : new JoinMessage(code, name), cancel);
         using var quit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
