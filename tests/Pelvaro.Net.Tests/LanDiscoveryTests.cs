@@ -131,13 +131,12 @@ public class LanDiscoveryTests
         await Until(() => listener.Current.Count == 2);
         var port = loop.Address.Port;
         Assert.Equal(
-            [$"ws://127.0.0.1:{port}/table {hosted.Code} six-katte 3 5 Test host", $"ws://127.0.0.1:{port}/table {waiting.Code} four-hide 2 2 Test host"],
+            new[] { $"ws://127.0.0.1:{port}/table {hosted.Code} six-katte 3 5 Test host", $"ws://127.0.0.1:{port}/table {waiting.Code} four-hide 2 2 Test host" }.Order(),
             listener.Current.Select(t => $"{t.Address} {t.Code} {t.Table} {t.Decks} {t.FreeSeats} {t.HostName}").Order());
         // Once its host starts it, a table is heard of no more and soon drops out of the list.
+        // The listener's clock runs faster than the announcer's, so a datagram still on its way cannot keep the table listed.
         Assert.Null(hosted.Start(host));
-        Interlocked.Add(ref now, 3500);
-        await Until(() => listener.Current.Count == 1);
-        Assert.Equal(waiting.Code, listener.Current[0].Code);
+        await Until(() => Interlocked.Add(ref now, 100) > 0 && listener.Current.Select(t => t.Code).SequenceEqual([waiting.Code]));
     }
 
     [Fact]
