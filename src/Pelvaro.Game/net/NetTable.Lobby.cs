@@ -80,6 +80,14 @@ public sealed partial class NetTable
         AnnounceSeats();
     }
 
+    /// <summary>The host has been away past the grace period: before the game, the next person still here hosts, so the others are not kept waiting.</summary>
+    private void HostAway()
+    {
+        if (Started || Array.FindIndex(seats, s => s.IsPerson && s.Connected) is not (>= 0 and var next)) return;
+        HostSeat = next;
+        Welcome(next);
+    }
+
     /// <summary>The host left: before the game the next person (by seat) hosts instead; once it is under way nobody needs to.</summary>
     private void PassHost()
     {

@@ -221,7 +221,10 @@ public sealed partial class NetTable
         var announce = false;
         for (var s = 0; s < seats.Length; s++)
             if (seats[s] is { IsPerson: true, Connected: false } && !botAnnounced[s] && Now >= seats[s].DroppedAt + Options.Grace)
+            {
                 announce = botAnnounced[s] = true;
+                if (s == HostSeat) HostAway();
+            }
         if (announce) AnnounceSeats();
         if (Now < dueAt) return true;
         if (Current is not { } view) return false;

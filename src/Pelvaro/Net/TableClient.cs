@@ -59,6 +59,7 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
     public async Task<string?> Run(CancellationToken cancel)
     {
         var failures = 0;
+        string? why = null;
         while (!cancel.IsCancellationRequested)
         {
             string? ended;
@@ -69,8 +70,10 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
             }
             catch (Exception e) when (e is WebSocketException or IOException or ObjectDisposedException or OperationCanceledException && !cancel.IsCancellationRequested)
             {
+                // The innermost reason says what went wrong (a refused connection, a certificate not trusted, ...).
+                why = e.GetBaseException().Message;
             }
-            if (Seat.Game.Token == null && failures > 0) return "could not reach the table";
+            if (Seat.Game.Token == null && failures > 0) return why == null ? "could not reach the table" : $"could not reach the table: {why}";
             if (++failures > MaxReconnects) return "the connection was lost and could not be taken up again";
             var pause = TimeSpan.FromMilliseconds(Math.Min(5000, 100 * (1 << Math.Min(failures, 6))));
             notes?.WriteLine($"pelvaro: join: the connection was lost; reconnecting in {pause.TotalSeconds:0.0} s");

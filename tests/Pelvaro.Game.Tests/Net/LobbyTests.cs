@@ -159,18 +159,26 @@ public class LobbyTests
     }
 
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, -1)]
-    public void A_host_who_leaves_hands_the_table_to_the_next_person_before_the_game_and_to_nobody_after(bool started, int hostAfter)
+    [InlineData(false, false, 1)]
+    [InlineData(true, false, -1)]
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 0)]
+    public void A_host_who_leaves_or_stays_away_hands_the_lobby_to_the_next_person_here_but_not_a_game_under_way(bool started, bool away, int hostAfter)
     {
         var table = new Fixture(started ? "started" : "lobby");
-        table.Table.Leave(0);
+        if (away)
+        {
+            table.Table.Drop(0);
+            // Cid (seat 2) dropped too, so only Bob is here to host.
+            table.Table.Advance(table.Table.Options.Grace + 1);
+        }
+        else table.Table.Leave(0);
         Assert.Equal(hostAfter, table.Table.HostSeat);
         var welcomes = table.Sent.Select(m => m.Message).OfType<WelcomeMessage>().ToArray();
         if (started) Assert.Empty(welcomes);
         else
         {
-            Assert.True(Assert.Single(welcomes).Host);
+            Assert.Equal((1, true), (Assert.Single(welcomes).Seat, welcomes[0].Host));
             Assert.Null(table.Table.StartGame(1));
         }
     }
