@@ -21,6 +21,7 @@ public class LoopbackLobbyTests
         var hostWelcomed = new TaskCompletionSource<WelcomeMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
         var threeSeated = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var moved = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var notHost = new TaskCompletionSource<RefusedMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
         var welcomes = new ConcurrentQueue<(string Name, int Seat, bool Host)>();
         SeatInfo[]? atStart = null;
         var clients = Enumerable.Range(0, 3).Select(i => loop.Client(room, i, games: 1, (c, m) =>
@@ -30,6 +31,7 @@ public class LoopbackLobbyTests
                 welcomes.Enqueue(($"Player {i}", w.Seat, w.Host));
                 if (i == 0) hostWelcomed.TrySetResult(w);
             }
+            if (i != 0 && m is RefusedMessage r) notHost.TrySetResult(r);
             if (i != 0 || m is not SeatsMessage seats) return;
             var people = seats.Seats.Count(s => s.State == NetSeatState.Player);
             if (people == 3 && seats.Seats[1].State == NetSeatState.Player) threeSeated.TrySetResult();
@@ -41,6 +43,11 @@ public class LoopbackLobbyTests
         Assert.True((await hostWelcomed.Task.WaitAsync(cancel.Token)).Host);
         runs.AddRange(clients.Skip(1).Select(c => c.Run(cancel.Token)));
         await threeSeated.Task.WaitAsync(cancel.Token);
+        Assert.False(room.Read(t => t.Started));
+        // Only the host starts the game.
+        await clients[2].Send(new StartMessage(), cancel.Token);
+        var refusal = await notHost.Task.WaitAsync(cancel.Token);
+        Assert.Equal(("only the host starts the game", "start"), (refusal.Reason, refusal.Of));
         Assert.False(room.Read(t => t.Started));
         // Player 1 goes from seat 1 to seat 3, the other team's; then the host starts with three seats open.
         await host.Send(new MoveSeatMessage(1, 3), cancel.Token);
