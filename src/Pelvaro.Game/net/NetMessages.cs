@@ -43,7 +43,14 @@ public abstract record NetMessage
 public sealed record JoinMessage(string Code, string Name) : NetMessage;
 
 /// <summary>Take back the seat this token was given for, with the whole state of the game.</summary>
-public sealed record RejoinMessage(string Code, string Token) : NetMessage;
+public sealed record RejoinMessage(string Code, string Token) : NetMessage
+{
+    /// <summary>
+    /// The last game whose result this client heard: the results of later games, which may have ended while
+    /// it was away, are sent again before the state. Null: none are sent.
+    /// </summary>
+    public int? Seen { get; init; }
+}
 
 /// <summary>Play this card of the seat's hand; allowed only after a <see cref="TurnMessage"/> for the seat.</summary>
 public sealed record PlayMessage(string Card) : NetMessage;

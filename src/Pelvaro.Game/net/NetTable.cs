@@ -3,6 +3,7 @@ using Pelvaro.Game.Arena;
 using Pelvaro.Game.Expert;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
+using Pelvaro.Game.Saves;
 using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Net;
@@ -14,7 +15,7 @@ namespace Pelvaro.Game.Net;
 /// seat once its grace period is over. What each seat is told goes out through the send callback, and
 /// holds only what that seat may know. Not thread-safe: its host serializes the calls.
 /// </summary>
-public sealed class NetTable
+public sealed partial class NetTable
 {
     /// <summary>At most this many steps per <see cref="Advance"/>: a huge step of the clock cannot hold the host for long.</summary>
     public const int MaxStepsPerAdvance = 10_000;
@@ -105,7 +106,7 @@ public sealed class NetTable
     public int FreeSeat => Closed || Started || People >= Options.Humans ? -1 : Array.FindIndex(seats, s => !s.IsPerson);
 
     /// <summary>Whether <paramref name="token"/> is the token of <paramref name="seat"/>'s person (compared in constant time).</summary>
-    public bool HoldsToken(int seat, string token) => seats[seat].Token is { } t && SeatToken.Same(t, token);
+    public bool HoldsToken(int seat, string token) => seats[seat].Token is { } t && SeatToken.Same(t, SeatToken.Hash(token));
 
     /// <summary>A person takes the next free seat; null and the reason when none can be taken.</summary>
     public (int Seat, string Token)? Join(string name, out string? problem)
@@ -120,19 +121,24 @@ public sealed class NetTable
         }
         var token = SeatToken.New();
         seats[seat].Name = name.Trim();
-        seats[seat].Token = token;
+        seats[seat].Token = SeatToken.Hash(token);
         seats[seat].Connected = true;
-        Welcome(seat);
+        Welcome(seat, token);
         AnnounceSeats();
         if (People == Options.Humans) Start();
         return (seat, token);
     }
 
-    /// <summary>The person with <paramref name="token"/> takes their seat back and is told the whole game; -1 and the reason when no seat has it.</summary>
-    public int Rejoin(string token, out string? problem)
+    /// <summary>
+    /// The person with <paramref name="token"/> takes their seat back and is told the whole game; -1 and the
+    /// reason when no seat has it. The results of the games over after game <paramref name="seen"/> (the last
+    /// the client heard of) are told again first: those games may have ended while it was away.
+    /// </summary>
+    public int Rejoin(string token, out string? problem, int? seen = null)
     {
         problem = null;
-        var seat = Array.FindIndex(seats, s => s.Token is { } t && SeatToken.Same(t, token));
+        var hash = SeatToken.Hash(token);
+        var seat = Array.FindIndex(seats, s => s.Token is { } t && SeatToken.Same(t, hash));
         if (seat < 0 || Closed)
         {
             problem = Closed ? "this table has closed" : "no seat at this table has that token";
@@ -141,8 +147,11 @@ public sealed class NetTable
         seats[seat].Connected = true;
         botAnnounced[seat] = false;
         allDroppedSince = double.NaN;
-        Welcome(seat);
+        Welcome(seat, token);
         AnnounceSeats();
+        if (seen is { } last)
+            foreach (var result in results)
+                if (result.game > last) send(seat, new OverMessage(result));
         if (Current != null) send(seat, StateFor(seat));
         if (Awaiting == seat) send(seat, new TurnMessage(seat));
         return seat;
@@ -285,6 +294,8 @@ public sealed class NetTable
             return;
         }
         view.Play(move);
+        moves.Add(new SavedMove(seat, move.Card, move.CallsSuit));
+        Revision++;
         Broadcast(new PlayedMessage(seat, move.Card.ToString(), game.Trump, game.CalledSuit(true), game.CalledSuit(false)));
         dueAt = Now + (game.TrickComplete ? TableController.ClearTrickDelay : TableController.NextTurnDelay);
     }
@@ -301,6 +312,10 @@ public sealed class NetTable
     private void Deal()
     {
         GameNumber++;
+        drawsAtDeal = random.Draws;
+        firstAtDeal = firstPlayer;
+        moves.Clear();
+        Revision++;
         var game = GameModel.Deal(Rules, Options.Decks, random, firstPlayer);
         Current = new ModelView(game, Options.Decks, watched: true);
         Awaiting = -1;
@@ -326,11 +341,13 @@ public sealed class NetTable
             game.CalledSuit(true), game.CalledSuit(false), Awaiting, !Rules.IsHide && game.DeclaredInThisTrick);
     }
 
-    private void Welcome(int seat) =>
-        send(seat, new WelcomeMessage(Code, Options.Table, Options.Decks, seat, seats[seat].Token!, Options.Humans));
+    private void Welcome(int seat, string token) =>
+        send(seat, new WelcomeMessage(Code, Options.Table, Options.Decks, seat, token, Options.Humans));
 
     private void AnnounceSeats()
     {
+        // Whoever sits where is part of what a stored table keeps.
+        Revision++;
         var info = new SeatInfo[seats.Length];
         for (var s = 0; s < seats.Length; s++) info[s] = new SeatInfo(seats[s].Name, seats[s].State(Now, Options.Grace, Started));
         Broadcast(new SeatsMessage(info));

@@ -29,7 +29,7 @@ public static partial class CommandLine
         private Option<IPAddress?> serveBind = null!;
         private Option<int?> servePort = null!, serveDecks = null!, serveHumans = null!, serveSeed = null!, serveMaxPerAddress = null!;
         private Option<double?> serveSpeed = null!, serveGrace = null!;
-        private Option<string?> serveTable = null!;
+        private Option<string?> serveTable = null!, serveData = null!;
         private Option<PlayerKind?> servePlayers = null!, joinPlayers = null!;
         private Option<string?> joinCode = null!, joinName = null!;
         private Option<int?> joinGames = null!, joinSeed = null!;
@@ -55,7 +55,9 @@ public static partial class CommandLine
             serveSeed = SeedOption("The seed the tables' seeds are drawn from (default: a new one each run).");
             serveMaxPerAddress = Valued<int?>("--max-per-address", "N", "Connections allowed from one address at once (default 32).", "a whole number from 1 to 100000",
                 (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= 100_000, hidden: true);
-            foreach (var o in new Option[] { serveBind, servePort, serveSpeed, serveTable, serveDecks, serveHumans, servePlayers, serveGrace, serveSeed, serveMaxPerAddress }) serve.Options.Add(o);
+            serveData = Valued<string?>("--data", "DIR", "Store every table in DIR as it is played, and take back the tables stored there: a restart loses no table.",
+                "a folder path", ReadPath);
+            foreach (var o in new Option[] { serveBind, servePort, serveSpeed, serveTable, serveDecks, serveHumans, servePlayers, serveGrace, serveSeed, serveMaxPerAddress, serveData }) serve.Options.Add(o);
             root.Subcommands.Add(serve);
 
             joinCode = Valued<string?>("--code", "C", "The table's room code (required).", "a room code", ReadPath);
@@ -87,6 +89,7 @@ public static partial class CommandLine
                 {
                     Grace = r.GetValue(serveGrace) ?? Game.Net.NetTableOptions.DefaultGrace,
                     Seed = r.GetValue(serveSeed),
+                    Data = r.GetValue(serveData),
                     Limits = new ServerLimits { MaxConnectionsPerAddress = r.GetValue(serveMaxPerAddress) ?? new ServerLimits().MaxConnectionsPerAddress },
                 };
                 if (name == null) return new ServeRequest(options);

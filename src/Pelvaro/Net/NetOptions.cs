@@ -16,6 +16,9 @@ public sealed record ServeOptions(IPAddress Bind, int Port, double Speed)
     public double Grace { get; init; } = Game.Net.NetTableOptions.DefaultGrace;
     public int? Seed { get; init; }
     public ServerLimits Limits { get; init; } = new();
+
+    /// <summary>The folder the tables are stored in as they are played (--data), or null: they live in memory only.</summary>
+    public string? Data { get; init; }
 }
 
 /// <summary>What `pelvaro join` was asked for: the server, the room code, the seat's name, who plays it and for how many games.</summary>

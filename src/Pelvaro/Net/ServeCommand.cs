@@ -1,4 +1,5 @@
 using Pelvaro.Desktop.Cli;
+using Pelvaro.Desktop.Net.Store;
 using Pelvaro.Game.Players;
 
 namespace Pelvaro.Desktop.Net;
@@ -20,10 +21,20 @@ public static class ServeCommand
     {
         // Each table draws its own seed; with --seed they follow from it, so a run can be played again.
         var seeds = new Random(HostSeed.Choose(options.Seed));
+        TableStore? store = null;
+        if (options.Data is { } data && (store = TableStore.Open(data, stderr, out var unusable)) == null)
+        {
+            stderr.WriteLine($"pelvaro: serve: {unusable}");
+            return 1;
+        }
+        // The tables are written to the last before the folder is let go.
+        using var stored = store;
+        List<Game.Net.NetRoom> restored = [];
         TableServer server;
         try
         {
-            server = await TableServer.Start(options.Bind, options.Port, options.Speed, options.Limits, () => seeds.Next(), options.Grace);
+            server = await TableServer.Start(options.Bind, options.Port, options.Speed, options.Limits, () => seeds.Next(), options.Grace,
+                store, lobby => restored = store?.Restore(lobby, DateTime.UtcNow) ?? []);
         }
         catch (IOException e)
         {
@@ -33,6 +44,8 @@ public static class ServeCommand
         await using (server)
         {
             stdout.WriteLine($"listening {server.Address}");
+            foreach (var room in restored)
+                stdout.WriteLine($"restored {room.Code} {room.Table.Options.Table} {room.Table.Options.Decks}");
             if (options.Table is { } table)
             {
                 var room = server.Lobby.Open(table, options.Decks, options.Humans, PlayerKinds.Word(options.Players), out var problem);
