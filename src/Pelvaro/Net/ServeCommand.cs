@@ -7,7 +7,9 @@ namespace Pelvaro.Desktop.Net;
 /// <summary>
 /// `pelvaro serve`: the table server, headless, until Ctrl-C or SIGTERM. It prints where it listens, and
 /// for a table opened at start one line, <c>table CODE T N</c>, for scripts to read. Room codes are for
-/// players; tokens are never printed.
+/// players; tokens are never printed. With --data the tables are stored as they are played, and those an
+/// earlier run stored are taken back before it listens (<c>restored CODE T N</c> each), so a client that
+/// comes back at once finds its table.
 /// </summary>
 public static class ServeCommand
 {
