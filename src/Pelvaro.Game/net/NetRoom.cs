@@ -15,6 +15,7 @@ public sealed class NetRoom
     private readonly double openedAt;
     private double nextDue;
     private readonly INetTableStore? store;
+    private readonly Func<StoredTable?> state;
     private int storedRevision;
     private bool forgotten;
 
@@ -25,6 +26,7 @@ public sealed class NetRoom
         links = new INetLink?[Table.Rules.Seats];
         this.clock = clock;
         this.store = store;
+        state = Snapshot;
         openedAt = clock();
         nextDue = double.PositiveInfinity;
         storedRevision = -1;
@@ -38,12 +40,19 @@ public sealed class NetRoom
         links = new INetLink?[Table.Rules.Seats];
         this.clock = clock;
         this.store = store;
+        state = Snapshot;
         openedAt = clock() - Table.Now;
         storedRevision = Table.Revision;
         nextDue = Table.NextDue + openedAt;
     }
 
-    /// <summary>Hands the table's newest state to the store when it changed; under the lock, and it only hands it over.</summary>
+    /// <summary>The table as it stands, for the store's writer: taken when it writes, so a card costs the table only a note.</summary>
+    private StoredTable? Snapshot()
+    {
+        lock (gate) return Table.Closed ? null : Table.Stored();
+    }
+
+    /// <summary>Tells the store the table changed; under the lock, and it only notes it.</summary>
     private void Keep()
     {
         if (store == null || forgotten) return;
@@ -55,7 +64,7 @@ public sealed class NetRoom
         else if (Table.Revision != storedRevision)
         {
             storedRevision = Table.Revision;
-            store.Keep(Table.Stored());
+            store.Changed(Code, state);
         }
     }
 

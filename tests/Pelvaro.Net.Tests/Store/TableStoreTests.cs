@@ -24,6 +24,8 @@ public sealed class TableStoreTests : IDisposable
         return run.Table.Stored() with { Code = code };
     }
 
+    private static void Keep(TableStore store, StoredTable table) => store.Changed(table.Code, () => table);
+
     public static TheoryData<string> SpoiltFiles => ["damaged", "another version", "empty", "another table's"];
 
     [Theory]
@@ -32,7 +34,7 @@ public sealed class TableStoreTests : IDisposable
     {
         using (var store = Open())
         {
-            foreach (var code in new[] { "AAAAAA", "BBBBBB", "CCCCCC" }) store.Keep(Playing(code));
+            foreach (var code in new[] { "AAAAAA", "BBBBBB", "CCCCCC" }) Keep(store, Playing(code));
             Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
         }
         var path = Path.Combine(folder, "table-BBBBBB.txt");
@@ -67,8 +69,8 @@ public sealed class TableStoreTests : IDisposable
         File.WriteAllText(Path.Combine(folder, ".table-AAAAAA.txt.123.abc.tmp"), "half");
         using var store = Open();
         Assert.Empty(Directory.EnumerateFiles(folder, "*.tmp"));
-        store.Keep(Playing("AAAAAA"));
-        store.Keep(Playing("BBBBBB"));
+        Keep(store, Playing("AAAAAA"));
+        Keep(store, Playing("BBBBBB"));
         store.Forget("BBBBBB");
         Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
         if (!OperatingSystem.IsWindows())

@@ -7,11 +7,11 @@ namespace Pelvaro.Desktop.Net.Store;
 /// <summary>
 /// `serve --data DIR`: every table of the server as a file of its own in DIR, <c>table-CODE.txt</c>, in
 /// the saved game's text (<see cref="StoredTableText"/>), so a server killed at any moment is started again
-/// with every table at its last card. A table hands over its newest state under its lock and goes on; one
-/// thread writes the files (whole, beside the old one, flushed and renamed: <see cref="SafeFile"/>), each
-/// with the newest state of its table, so a table that plays faster than the disk takes skips the states
-/// in between, never queues them. A closed table's file goes. The folder holds a lock for as long as its
-/// server runs: two servers never share one.
+/// with every table at its last card. A table only notes that it changed and plays on; one thread takes
+/// each changed table's state (briefly under the table's lock) and writes its file (whole, beside the old
+/// one, flushed and renamed: <see cref="SafeFile"/>), so a table that plays faster than the disk takes
+/// skips the states in between, never queues them. A closed table's file goes. The folder holds a lock for
+/// as long as its server runs: two servers never share one.
 /// </summary>
 public sealed class TableStore : INetTableStore, IDisposable
 {
@@ -22,9 +22,9 @@ public sealed class TableStore : INetTableStore, IDisposable
     private readonly TextWriter errors;
     private readonly Thread thread;
     private readonly object gate = new();
-    // The newest state of each table not yet written; null: its file is to go.
-    private Dictionary<string, StoredTable?> pending = new(StringComparer.Ordinal);
-    private Dictionary<string, StoredTable?> writing = new(StringComparer.Ordinal);
+    // The tables changed since they were last written, each with where to take its state; null: its file is to go.
+    private Dictionary<string, Func<StoredTable?>?> pending = new(StringComparer.Ordinal);
+    private Dictionary<string, Func<StoredTable?>?> writing = new(StringComparer.Ordinal);
     private bool busy;
     private bool stopping;
     private bool warned;
@@ -109,11 +109,11 @@ public sealed class TableStore : INetTableStore, IDisposable
         return rooms;
     }
 
-    public void Keep(StoredTable table)
+    public void Changed(string code, Func<StoredTable?> state)
     {
         lock (gate)
         {
-            pending[table.Code] = table;
+            pending[code] = state;
             Monitor.Pulse(gate);
         }
     }
@@ -156,8 +156,11 @@ public sealed class TableStore : INetTableStore, IDisposable
                 busy = true;
             }
             string? failure = null;
-            foreach (var (code, table) in writing)
+            foreach (var (code, state) in writing)
             {
+                StoredTable? table = null;
+                // A table that closed since it changed gives nothing; its file goes with the forgetting that follows.
+                if (state != null && (table = state()) == null) continue;
                 var failed = Write(text, code, table);
                 failure ??= failed;
             }
