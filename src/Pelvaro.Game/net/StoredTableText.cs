@@ -68,15 +68,23 @@ public sealed class StoredTableText
             if (SeatName.Problem(name) is { } problem) throw new FormatException($"seat {s}'s name: {problem}");
             seats[s] = new StoredSeat(name, hash);
         }
-        var results = new ArenaGame[more.Length - 2 - seats.Length];
-        for (var i = 0; i < results.Length; i++)
+        var results = new List<ArenaGame>();
+        // The lines after the seats, each by its first word: what a table keeps more of comes as a word of its own.
+        foreach (var line in more.AsSpan(2 + seats.Length))
         {
-            var r = Words(more[2 + seats.Length + i], "result", 12);
-            results[i] = new ArenaGame(Int(r[0]), Uri.UnescapeDataString(r[1]), Int(r[2]), Int(r[3]), Int(r[4]), Uri.UnescapeDataString(r[5]),
-                Int(r[6]), Int(r[7]), Int(r[8]), Int(r[9]), Uri.UnescapeDataString(r[10]), Int(r[11]));
+            switch (line.Split(' ')[0])
+            {
+                case "result":
+                    var r = Words(line, "result", 12);
+                    results.Add(new ArenaGame(Int(r[0]), Uri.UnescapeDataString(r[1]), Int(r[2]), Int(r[3]), Int(r[4]), Uri.UnescapeDataString(r[5]),
+                        Int(r[6]), Int(r[7]), Int(r[8]), Int(r[9]), Uri.UnescapeDataString(r[10]), Int(r[11])));
+                    break;
+                case var key:
+                    throw new FormatException($"no line '{key}' belongs to a table");
+            }
         }
         var time = double.Parse(clock[0], NumberStyles.Float, CultureInfo.InvariantCulture);
-        return new StoredTable(room[0], room[1], Int(room[2]), time, Int(clock[1]), seats, results, game);
+        return new StoredTable(room[0], room[1], Int(room[2]), time, Int(clock[1]), seats, [.. results], game);
     }
 
     private static string[] Words(string line, string key, int count)

@@ -100,6 +100,7 @@ public class StoredTableTests
         { "a card its seat could not play", "its card 5 cannot be played there (" },
         { "the window's save", "it is damaged (the table's lines are missing)" },
         { "cut short", "it is cut short" },
+        { "a line no table has", "it is damaged (no line 'host' belongs to a table)" },
     };
 
     [Theory]
@@ -125,6 +126,7 @@ public class StoredTableTests
             })),
             "the window's save" => Latin1(new SavedGameText().Write(stored.Game)),
             "cut short" => text[..(text.Length / 2)],
+            "a line no table has" => Latin1(new SavedGameText().Write(stored.Game, [.. text.Split('\n')[9..^2], "host 0"])),
             _ => throw new ArgumentOutOfRangeException(nameof(spoilt)),
         };
         var e = Assert.Throws<SavedGameException>(() => NetTable.Restore(StoredTableText.Read(System.Text.Encoding.Latin1.GetBytes(text)), 10, (_, _) => { }));
