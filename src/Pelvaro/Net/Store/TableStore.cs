@@ -165,6 +165,8 @@ public sealed class TableStore : INetTableStore, IDisposable
                 failure ??= failed;
             }
             writing.Clear();
+            // The renames of the whole round reach the disk together: one flush of the folder, not one a table.
+            SafeFile.FlushFolder(Folder);
             lock (gate)
             {
                 busy = false;
@@ -183,7 +185,7 @@ public sealed class TableStore : INetTableStore, IDisposable
         try
         {
             var path = PathOf(code);
-            if (table != null) SafeFile.Write(path, text.Write(table));
+            if (table != null) SafeFile.Write(path, text.Write(table), flushFolder: false);
             else File.Delete(path);
             return null;
         }
