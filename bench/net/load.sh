@@ -5,6 +5,7 @@
 # per table, and whether every game completed at every client with every card played).
 #   bench/net/load.sh [N ...]            (default: 10 100)
 #   TABLE=four-hide DECKS=2 GAMES=3 bench/net/load.sh 10
+#   DATA=1 bench/net/load.sh 100         (the server stores its tables as they are played: serve --data)
 set -euo pipefail
 here=$(cd "$(dirname "$0")/../.." && pwd)
 table=${TABLE:-six-katte}; decks=${DECKS:-3}; games=${GAMES:-1}
@@ -17,7 +18,8 @@ trap 'kill "$server" 2>/dev/null || true; rm -rf "$out"' EXIT
 
 for n in "${counts[@]}"; do
   # A fresh server for each N, so its memory and CPU are this load's alone.
-  "$bin/pelvaro" serve --port 0 --speed 10000 --max-per-address 100000 >"$out/serve" 2>&1 &
+  data=(); [ -z "${DATA:-}" ] || data=(--data "$out/data-$n")
+  "$bin/pelvaro" serve --port 0 --speed 10000 --max-per-address 100000 "${data[@]}" >"$out/serve" 2>&1 &
   server=$!
   for _ in $(seq 100); do grep -q '^listening' "$out/serve" && break; sleep 0.1; done
   address=$(awk '/^listening/ {print $2}' "$out/serve")

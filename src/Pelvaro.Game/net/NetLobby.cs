@@ -7,9 +7,10 @@ namespace Pelvaro.Game.Net;
 /// <summary>
 /// The tables one server holds, by room code, and how many it may hold. Thread-safe. Each table's seed
 /// comes from <paramref name="seeds"/>, so a server started with a seed deals the same games again; their
-/// clocks follow <paramref name="clock"/>, the server's game time in seconds.
+/// clocks follow <paramref name="clock"/>, the server's game time in seconds. With a <paramref name="store"/>
+/// every table is kept there as it is played, and tables stored by an earlier run are taken back (<see cref="Restore"/>).
 /// </summary>
-public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock, double grace = NetTableOptions.DefaultGrace)
+public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock, double grace = NetTableOptions.DefaultGrace, INetTableStore? store = null)
 {
     private readonly ConcurrentDictionary<string, NetRoom> rooms = new(StringComparer.Ordinal);
     private readonly object opening = new();
@@ -42,8 +43,23 @@ public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock,
             string code;
             do code = RoomCode.New();
             while (rooms.ContainsKey(code));
-            var room = new NetRoom(code, new NetTableOptions(table, decks, humans, TablePlayers.Everyone(PlayerKinds.Parse(players)!.Value), seeds()) { Grace = grace, HostStarts = hostStarts }, clock);
+            var room = new NetRoom(code, new NetTableOptions(table, decks, humans, TablePlayers.Everyone(PlayerKinds.Parse(players)!.Value), seeds()) { Grace = grace, HostStarts = hostStarts }, clock, store);
             rooms[code] = room;
+            return room;
+        }
+    }
+
+    /// <summary>
+    /// Takes back a table an earlier run stored, under its own room code; throws
+    /// <see cref="Saves.SavedGameException"/> for a table that cannot be, or whose code is already taken.
+    /// </summary>
+    public NetRoom Restore(StoredTable stored)
+    {
+        lock (opening)
+        {
+            if (rooms.ContainsKey(stored.Code)) throw new Saves.SavedGameException($"its room code {stored.Code} is already another table's");
+            var room = new NetRoom(stored, grace, clock, store);
+            rooms[room.Code] = room;
             return room;
         }
     }

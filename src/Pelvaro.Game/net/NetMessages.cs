@@ -43,7 +43,14 @@ public abstract record NetMessage
 public sealed record JoinMessage(string Code, string Name) : NetMessage;
 
 /// <summary>Take back the seat this token was given for, with the whole state of the game.</summary>
-public sealed record RejoinMessage(string Code, string Token) : NetMessage;
+public sealed record RejoinMessage(string Code, string Token) : NetMessage
+{
+    /// <summary>
+    /// The last game whose result this client heard: the results of later games, which may have ended while
+    /// it was away, are sent again before the state. Null: none are sent.
+    /// </summary>
+    public int? Seen { get; init; }
+}
 
 /// <summary>Play this card of the seat's hand; allowed only after a <see cref="TurnMessage"/> for the seat.</summary>
 public sealed record PlayMessage(string Card) : NetMessage;
@@ -85,7 +92,8 @@ public sealed record OpenedMessage(string Code, string Table, int Decks, int Hum
 
 /// <summary>
 /// The seat given to this connection: its number, the table, and the secret token that takes it back
-/// after a dropped connection (sent only to the seat it belongs to).
+/// after a dropped connection (sent only to the seat it belongs to; empty when the welcome tells a seat
+/// already held of a move or of hosting, and the token given first still holds).
 /// </summary>
 public sealed record WelcomeMessage(string Code, string Table, int Decks, int Seat, string Token, int Humans) : NetMessage
 {

@@ -14,14 +14,58 @@ public sealed class NetRoom
     private readonly Func<double> clock;
     private readonly double openedAt;
     private double nextDue;
+    private readonly INetTableStore? store;
+    private readonly Func<StoredTable?> state;
+    private int storedRevision;
+    private bool forgotten;
 
-    public NetRoom(string code, NetTableOptions options, Func<double> clock)
+    /// <param name="store">Where the table is kept as it is played, if anywhere.</param>
+    public NetRoom(string code, NetTableOptions options, Func<double> clock, INetTableStore? store = null)
     {
         Table = new NetTable(code, options, Deliver) { Swapped = SwapLinks };
         links = new INetLink?[Table.Rules.Seats];
         this.clock = clock;
+        this.store = store;
+        state = Snapshot;
         openedAt = clock();
         nextDue = double.PositiveInfinity;
+        storedRevision = -1;
+        Keep();
+    }
+
+    /// <summary>A stored table given back (<see cref="NetTable.Restore"/>), its clock going on from where it stood.</summary>
+    public NetRoom(StoredTable stored, double grace, Func<double> clock, INetTableStore? store = null)
+    {
+        Table = NetTable.Restore(stored, grace, Deliver);
+        links = new INetLink?[Table.Rules.Seats];
+        this.clock = clock;
+        this.store = store;
+        state = Snapshot;
+        openedAt = clock() - Table.Now;
+        storedRevision = Table.Revision;
+        nextDue = Table.NextDue + openedAt;
+    }
+
+    /// <summary>The table as it stands, for the store's writer: taken when it writes, so a card costs the table only a note.</summary>
+    private StoredTable? Snapshot()
+    {
+        lock (gate) return Table.Closed ? null : Table.Stored();
+    }
+
+    /// <summary>Tells the store the table changed; under the lock, and it only notes it.</summary>
+    private void Keep()
+    {
+        if (store == null || forgotten) return;
+        if (Table.Closed)
+        {
+            forgotten = true;
+            store.Forget(Code);
+        }
+        else if (Table.Revision != storedRevision)
+        {
+            storedRevision = Table.Revision;
+            store.Changed(Code, state);
+        }
     }
 
     /// <summary>Runs the table's clock up to the server's and notes when it next has something to do; under the lock.</summary>
@@ -35,6 +79,7 @@ public sealed class NetRoom
                 links[s]?.Close("this table has closed");
                 links[s] = null;
             }
+        Keep();
         // A closed room is always due, so the lobby forgets it at its next tick.
         Volatile.Write(ref nextDue, Table.Closed ? double.NegativeInfinity : Table.NextDue + openedAt);
     }
@@ -76,8 +121,11 @@ public sealed class NetRoom
         }
     }
 
-    /// <summary>The link takes back the seat of <paramref name="token"/>; -1 and the reason when no seat has it.</summary>
-    public int Rejoin(string token, INetLink link, out string? problem)
+    /// <summary>
+    /// The link takes back the seat of <paramref name="token"/>; -1 and the reason when no seat has it. The
+    /// results after game <paramref name="seen"/> are told again (<see cref="NetTable.Rejoin"/>).
+    /// </summary>
+    public int Rejoin(string token, INetLink link, out string? problem, int? seen = null)
     {
         lock (gate)
         {
@@ -95,7 +143,7 @@ public sealed class NetRoom
                 Table.Drop(seat);
             }
             links[seat] = link;
-            var taken = Table.Rejoin(token, out problem);
+            var taken = Table.Rejoin(token, out problem, seen);
             CatchUp();
             return taken;
         }

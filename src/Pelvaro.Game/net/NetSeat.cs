@@ -5,7 +5,10 @@ internal sealed class NetSeat
 {
     public string Name { get; set; } = "";
 
-    /// <summary>A person took the seat and has not left; null token: never taken, or left for good.</summary>
+    /// <summary>
+    /// The hash of the seat's token (<see cref="SeatToken.Hash"/>; the token itself is never kept) while a
+    /// person holds the seat; null: never taken, or left for good.
+    /// </summary>
     public string? Token { get; set; }
 
     public bool Connected { get; set; }

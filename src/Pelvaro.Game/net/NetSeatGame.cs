@@ -71,7 +71,8 @@ public sealed class NetSeatGame : GameView
                 Rules = TableChoice.Rules.TryGetValue(w.Table, out var rules) ? rules : throw new InvalidOperationException($"the server plays a table this client does not know: {w.Table}");
                 Decks = w.Decks;
                 Seat = w.Seat;
-                Token = w.Token;
+                // A welcome for a seat already held (a move, a new host) leaves the token as it was.
+                if (w.Token.Length > 0) Token = w.Token;
                 break;
             case SeatsMessage s:
                 Seats = s.Seats;

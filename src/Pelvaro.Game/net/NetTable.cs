@@ -3,6 +3,7 @@ using Pelvaro.Game.Arena;
 using Pelvaro.Game.Expert;
 using Pelvaro.Game.Players;
 using Pelvaro.Game.Rules;
+using Pelvaro.Game.Saves;
 using Pelvaro.Game.Table;
 
 namespace Pelvaro.Game.Net;
@@ -105,7 +106,7 @@ public sealed partial class NetTable
     public int FreeSeat => Closed || Started || (!Options.HostStarts && People >= Options.Humans) ? -1 : Array.FindIndex(seats, s => !s.IsPerson);
 
     /// <summary>Whether <paramref name="token"/> is the token of <paramref name="seat"/>'s person (compared in constant time).</summary>
-    public bool HoldsToken(int seat, string token) => seats[seat].Token is { } t && SeatToken.Same(t, token);
+    public bool HoldsToken(int seat, string token) => seats[seat].Token is { } t && SeatToken.Same(t, SeatToken.Hash(token));
 
     /// <summary>A person takes the next free seat; null and the reason when none can be taken.</summary>
     public (int Seat, string Token)? Join(string name, out string? problem)
@@ -120,20 +121,25 @@ public sealed partial class NetTable
         }
         var token = SeatToken.New();
         seats[seat].Name = name.Trim();
-        seats[seat].Token = token;
+        seats[seat].Token = SeatToken.Hash(token);
         seats[seat].Connected = true;
         if (Options.HostStarts && HostSeat < 0) HostSeat = seat;
-        Welcome(seat);
+        Welcome(seat, token);
         AnnounceSeats();
         if (!Options.HostStarts && People == Options.Humans) Start();
         return (seat, token);
     }
 
-    /// <summary>The person with <paramref name="token"/> takes their seat back and is told the whole game; -1 and the reason when no seat has it.</summary>
-    public int Rejoin(string token, out string? problem)
+    /// <summary>
+    /// The person with <paramref name="token"/> takes their seat back and is told the whole game; -1 and the
+    /// reason when no seat has it. The results of the games over after game <paramref name="seen"/> (the last
+    /// the client heard of) are told again first: those games may have ended while it was away.
+    /// </summary>
+    public int Rejoin(string token, out string? problem, int? seen = null)
     {
         problem = null;
-        var seat = Array.FindIndex(seats, s => s.Token is { } t && SeatToken.Same(t, token));
+        var hash = SeatToken.Hash(token);
+        var seat = Array.FindIndex(seats, s => s.Token is { } t && SeatToken.Same(t, hash));
         if (seat < 0 || Closed)
         {
             problem = Closed ? "this table has closed" : "no seat at this table has that token";
@@ -142,8 +148,11 @@ public sealed partial class NetTable
         seats[seat].Connected = true;
         botAnnounced[seat] = false;
         allDroppedSince = double.NaN;
-        Welcome(seat);
+        Welcome(seat, token);
         AnnounceSeats();
+        if (seen is { } last)
+            foreach (var result in results)
+                if (result.game > last) send(seat, new OverMessage(result));
         if (Current != null) send(seat, StateFor(seat));
         if (Awaiting == seat) send(seat, new TurnMessage(seat));
         return seat;
@@ -290,6 +299,8 @@ public sealed partial class NetTable
             return;
         }
         view.Play(move);
+        moves.Add(new SavedMove(seat, move.Card, move.CallsSuit));
+        Revision++;
         Broadcast(new PlayedMessage(seat, move.Card.ToString(), game.Trump, game.CalledSuit(true), game.CalledSuit(false)));
         dueAt = Now + (game.TrickComplete ? TableController.ClearTrickDelay : TableController.NextTurnDelay);
     }
@@ -306,6 +317,10 @@ public sealed partial class NetTable
     private void Deal()
     {
         GameNumber++;
+        drawsAtDeal = random.Draws;
+        firstAtDeal = firstPlayer;
+        moves.Clear();
+        Revision++;
         var game = GameModel.Deal(Rules, Options.Decks, random, firstPlayer);
         Current = new ModelView(game, Options.Decks, watched: true);
         Awaiting = -1;
@@ -331,11 +346,19 @@ public sealed partial class NetTable
             game.CalledSuit(true), game.CalledSuit(false), Awaiting, !Rules.IsHide && game.DeclaredInThisTrick);
     }
 
-    private void Welcome(int seat) =>
-        send(seat, new WelcomeMessage(Code, Options.Table, Options.Decks, seat, seats[seat].Token!, Options.Humans) { Host = seat == HostSeat });
+    /// <summary>
+    /// Tells a seated person their seat again (moved, or made host). The server keeps only a hash of the
+    /// token, so the token is sent empty: the person keeps the one they were given.
+    /// </summary>
+    private void Welcome(int seat) => Welcome(seat, "");
+
+    private void Welcome(int seat, string token) =>
+        send(seat, new WelcomeMessage(Code, Options.Table, Options.Decks, seat, token, Options.Humans) { Host = seat == HostSeat });
 
     private void AnnounceSeats()
     {
+        // Whoever sits where is part of what a stored table keeps.
+        Revision++;
         var info = new SeatInfo[seats.Length];
         for (var s = 0; s < seats.Length; s++) info[s] = new SeatInfo(seats[s].Name, seats[s].State(Now, Options.Grace, Started))
             {

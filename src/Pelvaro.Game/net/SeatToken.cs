@@ -15,6 +15,18 @@ public static class SeatToken
 
     public static bool Same(string a, string b) =>
         CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(a), System.Text.Encoding.UTF8.GetBytes(b));
+
+    /// <summary>
+    /// What a table keeps of a token: its SHA-256, in the tokens' own letters. A returning token is hashed
+    /// and the hashes compared (<see cref="Same"/>), so neither the server's memory nor its stored tables
+    /// hold a secret that takes a seat.
+    /// </summary>
+    public static string Hash(string token) =>
+        Convert.ToBase64String(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(token))).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    /// <summary>Whether <paramref name="text"/> is written as <see cref="Hash"/> writes one (a stored table is checked with it).</summary>
+    public static bool IsHash(string text) =>
+        text.Length == 43 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 }
 
 /// <summary>The room codes a player types to join: short, in letters that cannot be misread for one another.</summary>
@@ -28,6 +40,9 @@ public static class RoomCode
 
     /// <summary>Codes are read case-blind: what the player typed, in the codes' own letters.</summary>
     public static string Normal(string code) => code.Trim().ToUpperInvariant();
+
+    /// <summary>Whether <paramref name="code"/> is a room code as <see cref="New"/> makes them (a stored table's is checked with it).</summary>
+    public static bool IsCode(string code) => code.Length == Length && code.All(Letters.Contains);
 }
 
 /// <summary>What a name at the table may be: shown on every seat's plate, so short and printable.</summary>

@@ -22,6 +22,8 @@ namespace Pelvaro.Game.Saves;
 /// end 5c1d09e2
 /// </code>
 /// A writer keeps its buffer: a save after each card makes nothing once the buffer has grown to the game.
+/// A host that keeps more about a game (a network table: its seats and results) adds lines of its own
+/// after <c>moves</c>, under the same checksum; the window's save has none.
 /// </summary>
 public sealed class SavedGameText
 {
@@ -35,7 +37,13 @@ public sealed class SavedGameText
     private int length;
 
     /// <summary>The save's text, in this writer's buffer until the next write.</summary>
-    public ReadOnlySpan<byte> Write(SavedGame game)
+    public ReadOnlySpan<byte> Write(SavedGame game) => Write(game, []);
+
+    /// <summary>
+    /// The save's text with <paramref name="more"/> lines of the host's own after the moves (printable ASCII,
+    /// each starting with a word of its own), in this writer's buffer until the next write.
+    /// </summary>
+    public ReadOnlySpan<byte> Write(SavedGame game, IReadOnlyList<string> more)
     {
         length = 0;
         Text(Magic); Number(Version); Line();
@@ -63,6 +71,13 @@ public sealed class SavedGameText
             Text(move.CallsSuit == 0 ? "-" : CardType.Letter(move.CallsSuit));
         }
         Line();
+        foreach (var line in more)
+        {
+            if (line.Any(c => c < ' ' || c > '~') || line.StartsWith("end", StringComparison.Ordinal))
+                throw new ArgumentException("a save's own line is printable ASCII and not its end", nameof(more));
+            Text(line);
+            Line();
+        }
         var sum = Checksum(buffer.AsSpan(0, length));
         Text("end ");
         for (var shift = 28; shift >= 0; shift -= 4) Byte((byte)"0123456789abcdef"[(int)(sum >> shift) & 0xF]);
@@ -72,6 +87,14 @@ public sealed class SavedGameText
 
     /// <summary>Reads a save; throws <see cref="SavedGameException"/> saying why one cannot be read.</summary>
     public static SavedGame Read(ReadOnlySpan<byte> text)
+    {
+        var game = Read(text, out var more);
+        if (more.Length > 0) throw new SavedGameException($"it is damaged ({8 + more.Length} lines where 8 belong)");
+        return game;
+    }
+
+    /// <summary>Reads a save with the host's own lines after the moves (<paramref name="more"/>, checked by the checksum but not read here).</summary>
+    public static SavedGame Read(ReadOnlySpan<byte> text, out string[] more)
     {
         // One character a byte: the checksum's place in the text is its place in the bytes.
         var all = Encoding.Latin1.GetString(text);
@@ -89,7 +112,9 @@ public sealed class SavedGameText
             throw new SavedGameException("it is damaged (its checksum does not match)");
         try
         {
-            return Parse(lines.AsSpan(1, end - 1));
+            if (end - 1 < 8) throw new FormatException($"{end - 1} lines where 8 belong");
+            more = lines[9..end];
+            return Parse(lines.AsSpan(1, 8));
         }
         catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or IndexOutOfRangeException)
         {

@@ -29,7 +29,7 @@ public static partial class CommandLine
         private Option<IPAddress?> serveBind = null!;
         private Option<int?> servePort = null!, serveDecks = null!, serveHumans = null!, serveSeed = null!, serveMaxPerAddress = null!;
         private Option<double?> serveSpeed = null!, serveGrace = null!;
-        private Option<string?> serveTable = null!, serveTlsCert = null!, serveTlsKey = null!;
+        private Option<string?> serveTable = null!, serveTlsCert = null!, serveTlsKey = null!, serveData = null!;
         private readonly Option<bool> serveAnnounce = new("--announce") { Description = $"Tell the local network of the open tables (UDP broadcast on port {Net.Discovery.LanAnnouncement.UdpPort}, once a second)." };
         private Option<PlayerKind?> servePlayers = null!, joinPlayers = null!;
         private Option<string?> joinCode = null!, joinName = null!;
@@ -58,7 +58,9 @@ public static partial class CommandLine
                 (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= 100_000, hidden: true);
             serveTlsCert = Valued<string?>("--tls-cert", "FILE", "Speak TLS (wss://) with this certificate, a PEM file; needs --tls-key.", "a file", ReadPath);
             serveTlsKey = Valued<string?>("--tls-key", "FILE", "The certificate's private key, a PEM file; needs --tls-cert.", "a file", ReadPath);
-            foreach (var o in new Option[] { serveBind, servePort, serveSpeed, serveTable, serveDecks, serveHumans, servePlayers, serveGrace, serveSeed, serveAnnounce, serveTlsCert, serveTlsKey, serveMaxPerAddress }) serve.Options.Add(o);
+            serveData = Valued<string?>("--data", "DIR", "Store every table in DIR as it is played, and take back the tables stored there: a restart loses no table.",
+                "a folder path", ReadPath);
+            foreach (var o in new Option[] { serveBind, servePort, serveSpeed, serveTable, serveDecks, serveHumans, servePlayers, serveGrace, serveSeed, serveAnnounce, serveTlsCert, serveTlsKey, serveMaxPerAddress, serveData }) serve.Options.Add(o);
             root.Subcommands.Add(serve);
 
             joinCode = Valued<string?>("--code", "C", "The table's room code (required).", "a room code", ReadPath);
@@ -95,6 +97,7 @@ public static partial class CommandLine
                     Announce = r.GetValue(serveAnnounce),
                     TlsCert = cert,
                     TlsKey = key,
+                    Data = r.GetValue(serveData),
                     Limits = new ServerLimits { MaxConnectionsPerAddress = r.GetValue(serveMaxPerAddress) ?? new ServerLimits().MaxConnectionsPerAddress },
                 };
                 if (name == null) return new ServeRequest(options);

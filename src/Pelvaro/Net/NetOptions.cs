@@ -23,6 +23,8 @@ public sealed record ServeOptions(IPAddress Bind, int Port, double Speed)
     /// <summary>The PEM certificate and key to speak TLS with (wss://); both or neither.</summary>
     public string? TlsCert { get; init; }
     public string? TlsKey { get; init; }
+    /// <summary>The folder the tables are stored in as they are played (--data), or null: they live in memory only.</summary>
+    public string? Data { get; init; }
 }
 
 /// <summary>What `pelvaro join` was asked for: the server, the room code, the seat's name, who plays it and for how many games.</summary>

@@ -2,6 +2,7 @@ using System.Net;
 using System.Security.Cryptography.X509Certificates;
 using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Net.Discovery;
+using Pelvaro.Desktop.Net.Store;
 using Pelvaro.Game.Players;
 
 namespace Pelvaro.Desktop.Net;
@@ -9,7 +10,9 @@ namespace Pelvaro.Desktop.Net;
 /// <summary>
 /// `pelvaro serve`: the table server, headless, until Ctrl-C or SIGTERM. It prints where it listens, and
 /// for a table opened at start one line, <c>table CODE T N</c>, for scripts to read. Room codes are for
-/// players; tokens are never printed.
+/// players; tokens are never printed. With --data the tables are stored as they are played, and those an
+/// earlier run stored are taken back before it listens (<c>restored CODE T N</c> each), so a client that
+/// comes back at once finds its table.
 /// </summary>
 public static class ServeCommand
 {
@@ -29,10 +32,20 @@ public static class ServeCommand
             stderr.WriteLine($"pelvaro: serve: {unusable}");
             return 2;
         }
+        TableStore? store = null;
+        if (options.Data is { } data && (store = TableStore.Open(data, stderr, out var unstorable)) == null)
+        {
+            stderr.WriteLine($"pelvaro: serve: {unstorable}");
+            return 1;
+        }
+        // The tables are written to the last before the folder is let go.
+        using var stored = store;
+        List<Game.Net.NetRoom> restored = [];
         TableServer server;
         try
         {
-            server = await TableServer.Start(options.Bind, options.Port, options.Speed, options.Limits, () => seeds.Next(), options.Grace, certificate);
+            server = await TableServer.Start(options.Bind, options.Port, options.Speed, options.Limits, () => seeds.Next(), options.Grace,
+                certificate, store, lobby => restored = store?.Restore(lobby, DateTime.UtcNow) ?? []);
         }
         catch (IOException e)
         {
@@ -42,6 +55,8 @@ public static class ServeCommand
         await using (server)
         {
             stdout.WriteLine($"listening {server.Address}");
+            foreach (var room in restored)
+                stdout.WriteLine($"restored {room.Code} {room.Table.Options.Table} {room.Table.Options.Decks}");
             if (options.Table is { } table)
             {
                 var room = server.Lobby.Open(table, options.Decks, options.Humans, PlayerKinds.Word(options.Players), out var problem);

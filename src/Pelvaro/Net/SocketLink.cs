@@ -180,7 +180,7 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
             case RejoinMessage rejoin:
                 if (room != null) problem = "this connection already has a seat";
                 else if (lobby.Find(rejoin.Code) is not { } found) problem = "no table has that room code";
-                else if ((seat = found.Rejoin(rejoin.Token, this, out problem)) >= 0) room = found;
+                else if ((seat = found.Rejoin(rejoin.Token, this, out problem, rejoin.Seen)) >= 0) room = found;
                 break;
             case PlayMessage play:
                 problem = room == null ? "take a seat first" : room.Play(seat, play.Card, this);

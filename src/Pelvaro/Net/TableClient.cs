@@ -96,7 +96,8 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
         ws.Options.KeepAliveInterval = TimeSpan.FromSeconds(20);
         if (CertificateCheck != null) ws.Options.RemoteCertificateValidationCallback = CertificateCheck;
         await ws.ConnectAsync(address, cancel);
-        await Send(Seat.Game.Token is { } token ? new RejoinMessage(code, token) : new JoinMessage(code, name), cancel);
+        // A game that ended while the connection was down is told again: the seat counts its games by their results.
+        await Send(Seat.Game.Token is { } token ? new RejoinMessage(code, token) { Seen = Seat.Game.Results.LastOrDefault()?.game ?? 0 } : new JoinMessage(code, name), cancel);
         using var quit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         var pinger = Ping(quit.Token);
         try

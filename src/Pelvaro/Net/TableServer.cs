@@ -35,12 +35,12 @@ public sealed class TableServer : IAsyncDisposable
 
     private readonly Stopwatch wall = Stopwatch.StartNew();
 
-    private TableServer(WebApplication app, ServerLimits limits, double speed, Func<int> seeds, double grace)
+    private TableServer(WebApplication app, ServerLimits limits, double speed, Func<int> seeds, double grace, INetTableStore? store)
     {
         this.app = app;
         this.limits = limits;
         Speed = speed;
-        Lobby = new NetLobby(limits.MaxTables, seeds, () => wall.Elapsed.TotalSeconds * speed, grace);
+        Lobby = new NetLobby(limits.MaxTables, seeds, () => wall.Elapsed.TotalSeconds * speed, grace, store);
     }
 
     public NetLobby Lobby { get; }
@@ -51,10 +51,14 @@ public sealed class TableServer : IAsyncDisposable
 
     public int Connections => Volatile.Read(ref connections);
 
-    /// <summary>Starts listening on <paramref name="bind"/>:<paramref name="port"/> (0: any free port).</summary>
+    /// <summary>
+    /// Starts listening on <paramref name="bind"/>:<paramref name="port"/> (0: any free port). With a
+    /// <paramref name="store"/> the tables are kept there as they are played; <paramref name="beforeListening"/>
+    /// fills the lobby first (the tables an earlier run stored), so a client coming back finds its table.
+    /// </summary>
     /// <param name="certificate">With one, the server speaks TLS (wss://) with it; it must hold its private key.</param>
     public static async Task<TableServer> Start(IPAddress bind, int port, double speed, ServerLimits limits, Func<int> seeds, double grace = NetTableOptions.DefaultGrace,
-        X509Certificate2? certificate = null)
+        X509Certificate2? certificate = null, INetTableStore? store = null, Action<NetLobby>? beforeListening = null)
     {
         var builder = WebApplication.CreateSlimBuilder();
         // The server logs nothing on its own: a request line could carry what a client sent.
@@ -74,7 +78,8 @@ public sealed class TableServer : IAsyncDisposable
             k.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
         });
         var app = builder.Build();
-        var server = new TableServer(app, limits, speed, seeds, grace);
+        var server = new TableServer(app, limits, speed, seeds, grace, store);
+        beforeListening?.Invoke(server.Lobby);
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
         app.Map(Path, server.Accept);
         await app.StartAsync();

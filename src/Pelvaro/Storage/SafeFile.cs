@@ -21,8 +21,12 @@ public static partial class SafeFile
         else Directory.CreateDirectory(folder, PrivateFolder);
     }
 
-    /// <summary>Replaces <paramref name="path"/> with <paramref name="contents"/> whole, or leaves the old file as it was (and throws).</summary>
-    public static void Write(string path, ReadOnlySpan<byte> contents)
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="contents"/> whole, or leaves the old file as it was
+    /// (and throws). A writer of many files at once may leave the folder's flush (<paramref name="flushFolder"/>)
+    /// to one <see cref="FlushFolder"/> after them all.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> contents, bool flushFolder = true)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         EnsureFolder(folder);
@@ -38,7 +42,7 @@ public static partial class SafeFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
-            FlushFolder(folder);
+            if (flushFolder) FlushFolder(folder);
         }
         catch
         {
@@ -51,7 +55,7 @@ public static partial class SafeFile
     /// The rename itself reaches the disk: without this a power cut just after it could bring the old file
     /// back (never half a file). Only where the system lets a folder be flushed; a failure costs nothing more.
     /// </summary>
-    private static void FlushFolder(string folder)
+    public static void FlushFolder(string folder)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         var fd = open(folder, ReadOnly);

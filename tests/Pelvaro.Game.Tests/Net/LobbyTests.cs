@@ -111,7 +111,8 @@ public class LobbyTests
         Assert.Null(problem);
         Assert.Equal(expected, table.Layout);
         Assert.Equal(message is StartMessage, table.Table.Started);
-        // Everyone still connected hears the new seats; whoever moved is told their new seat, with the token they hold.
+        // Everyone still connected hears the new seats; whoever moved is told their new seat, with an empty token:
+        // the server keeps only the token's hash, and the token they hold (SeatOf reads it) is the new seat's.
         foreach (var name in new[] { "Ann", "Bob" })
         {
             var seat = table.SeatOf(name);
@@ -119,11 +120,21 @@ public class LobbyTests
             Assert.Contains(heard, m => m is SeatsMessage);
             var welcome = heard.OfType<WelcomeMessage>().SingleOrDefault();
             if (before.Split('|')[seat].StartsWith(name, StringComparison.Ordinal)) Assert.Null(welcome);
-            else Assert.Equal((seat, table.Tokens[name], table.Table.HostSeat == seat), (welcome!.Seat, welcome.Token, welcome.Host));
+            else Assert.Equal((seat, "", table.Table.HostSeat == seat), (welcome!.Seat, welcome.Token, welcome.Host));
         }
         var seats = table.Sent.Last(m => m.Message is SeatsMessage).Message as SeatsMessage;
         Assert.Equal(table.Table.Rules.Seats, seats!.Seats.Length);
         Assert.Equal(table.Table.HostSeat, Array.FindIndex(seats.Seats, s => s.Host));
+    }
+
+    [Fact]
+    public void A_client_moved_to_another_seat_keeps_the_token_it_was_given_first()
+    {
+        // The server cannot send the token again (it keeps only its hash); losing it would lose the seat at the next drop.
+        var client = new NetSeatGame();
+        client.Receive(new WelcomeMessage("TEST42", "four-katte", 1, 0, "first-token", 4));
+        client.Receive(new WelcomeMessage("TEST42", "four-katte", 1, 3, "", 4) { Host = true });
+        Assert.Equal((3, "first-token"), (client.Seat, client.Token));
     }
 
     [Fact]

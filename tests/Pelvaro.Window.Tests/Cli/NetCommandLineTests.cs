@@ -13,6 +13,8 @@ public class NetCommandLineTests
         Assert.Equal(IPAddress.Loopback, serve.Bind);
         Assert.Equal(CommandLine.DefaultPort, serve.Port);
         Assert.Null(serve.Table);
+        // Nothing is stored unless asked.
+        Assert.Null(serve.Data);
         Assert.False(CommandLine.MayOpenWindow(["serve"]));
         Assert.False(CommandLine.MayOpenWindow(["join", "h:1"]));
     }
@@ -20,9 +22,9 @@ public class NetCommandLineTests
     [Fact]
     public void Serve_with_a_table_opens_it_with_its_default_decks()
     {
-        var serve = Assert.IsType<ServeRequest>(CommandLine.Parse(["serve", "--bind", "::1", "--port", "0", "--speed", "500", "--table", "six-hide", "--humans", "2", "--players", "expert", "--grace", "3"])).Options;
-        Assert.Equal((IPAddress.IPv6Loopback, 0, 500.0, "six-hide", 3, 2, PlayerKind.Expert, 3.0),
-            (serve.Bind, serve.Port, serve.Speed, serve.Table, serve.Decks, serve.Humans, serve.Players, serve.Grace));
+        var serve = Assert.IsType<ServeRequest>(CommandLine.Parse(["serve", "--bind", "::1", "--port", "0", "--speed", "500", "--table", "six-hide", "--humans", "2", "--players", "expert", "--grace", "3", "--data", "tables"])).Options;
+        Assert.Equal((IPAddress.IPv6Loopback, 0, 500.0, "six-hide", 3, 2, PlayerKind.Expert, 3.0, "tables"),
+            (serve.Bind, serve.Port, serve.Speed, serve.Table, serve.Decks, serve.Humans, serve.Players, serve.Grace, serve.Data));
     }
 
     [Fact]
@@ -53,6 +55,7 @@ public class NetCommandLineTests
     [InlineData("--decks for four-hide must be 1 or 2 (got 3)", "serve", "--table", "four-hide", "--decks", "3")]
     [InlineData("--tls-cert needs --tls-key (the certificate's private key)", "serve", "--tls-cert", "server.crt")]
     [InlineData("--tls-key needs --tls-cert (the certificate it is the key of)", "serve", "--tls-key", "server.key")]
+    [InlineData("--data needs a value: a folder path", "serve", "--data")]
     [InlineData("ADDRESS must be host:port or a ws:// or wss:// address (got 'http://x:1')", "join", "http://x:1", "--code", "A", "--name", "B", "--autoplay")]
     [InlineData("join needs --code: the table's room code", "join", "h:1", "--name", "B", "--autoplay")]
     [InlineData("join needs --name: the name shown on the seat", "join", "h:1", "--code", "A", "--autoplay")]
