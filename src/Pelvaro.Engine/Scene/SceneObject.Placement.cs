@@ -57,12 +57,18 @@ public sealed partial class SceneObject
 
     private static Placement Compose(Placement parent, Placement local)
     {
+        // Most parents (the table's panels, the seats) are neither turned nor scaled: the same sums, without
+        // the products by one. The angles are still added, so -0 under a parent at 0 comes out as before.
+        if (parent.Angle == 0 && parent.Scale == Vector2.One)
+            return new Placement(parent.Position + local.Position, parent.Angle + local.Angle, local.Scale);
         var scaled = local.Position * parent.Scale;
         return new Placement(parent.Position + Rotate(scaled, parent.Angle), parent.Angle + local.Angle, parent.Scale * local.Scale);
     }
 
     private static Vector2 ToLocalPoint(Placement parent, Vector2 world)
     {
+        // Under a parent neither turned nor scaled the local point is the difference itself, bit for bit.
+        if (parent.Angle == 0 && parent.Scale == Vector2.One) return world - parent.Position;
         var unrotated = Rotate(world - parent.Position, -parent.Angle);
         return new Vector2(
             parent.Scale.X == 0 ? 0 : unrotated.X / parent.Scale.X,

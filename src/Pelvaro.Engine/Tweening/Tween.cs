@@ -11,14 +11,18 @@ public enum TweenEnd { To, Add, Multiply }
 
 /// <summary>
 /// One tween: a value computed from its start time, duration and ease. The start value is read when
-/// the tween begins (after its delay); a "by" tween's end is then worked out from that start.
+/// the tween begins (after its delay); a "by" tween's end is then worked out from that start. A table
+/// starts hundreds a game, so a tween is a value kept in its runner's list, not an object of its own.
 /// </summary>
-public sealed class Tween
+internal struct Tween
 {
-    // A table starts hundreds of tweens a game: the three small choices are kept in a byte each.
     private readonly byte kind, end, ease;
+    private readonly bool loop;
+    private bool started;
     // Until the tween begins, `to` holds the value it was given; from then on the end worked out from it.
     private Vector2 from, to;
+    private readonly double startTime;
+    private readonly float duration;
 
     internal Tween(SceneObject target, TweenKind kind, TweenEnd end, Vector2 value, double startTime, float duration, Ease ease, bool loop)
     {
@@ -26,38 +30,26 @@ public sealed class Tween
         this.kind = (byte)kind;
         this.end = (byte)end;
         to = value;
-        StartTime = startTime;
-        Duration = duration;
+        this.startTime = startTime;
+        this.duration = duration;
         this.ease = (byte)ease;
-        Loop = loop;
+        this.loop = loop;
     }
 
-    public SceneObject Target { get; }
+    public readonly SceneObject Target;
 
-    public TweenKind Kind => (TweenKind)kind;
+    public readonly TweenKind Kind => (TweenKind)kind;
 
-    public double StartTime { get; }
-
-    public float Duration { get; }
-
-    public Ease Ease => (Ease)ease;
-
-    /// <summary>Restarts from its start value at the end of every cycle, forever.</summary>
-    public bool Loop { get; }
-
-    public bool Started { get; private set; }
-
-    public bool Finished { get; private set; }
+    public readonly bool Started => started;
 
     /// <summary>Moves the tween to time <paramref name="now"/>; returns false once it has ended.</summary>
     internal bool Advance(double now)
     {
-        if (Finished) return false;
-        if (Target.IsDestroyed) { Finished = true; return false; }
-        if (now < StartTime - IClock.Tolerance) return true;
-        if (!Started)
+        if (Target.IsDestroyed) return false;
+        if (now < startTime - IClock.Tolerance) return true;
+        if (!started)
         {
-            Started = true;
+            started = true;
             from = Read();
             to = (TweenEnd)end switch
             {
@@ -67,22 +59,21 @@ public sealed class Tween
             };
         }
         float t;
-        if (Duration <= 0) t = 1;
+        if (duration <= 0) t = 1;
         else
         {
-            var elapsed = Math.Max(0, now - StartTime);
-            var cycles = elapsed / Duration;
-            t = Loop ? (float)(cycles - Math.Floor(cycles))
-                : elapsed >= Duration - IClock.Tolerance ? 1 : (float)cycles;
+            var elapsed = Math.Max(0, now - startTime);
+            var cycles = elapsed / duration;
+            t = loop ? (float)(cycles - Math.Floor(cycles))
+                : elapsed >= duration - IClock.Tolerance ? 1 : (float)cycles;
         }
-        if (Duration <= 0 && Loop) t = 1;
-        var eased = Easing.Apply(Ease, t);
+        if (duration <= 0 && loop) t = 1;
+        var eased = Easing.Apply((Ease)ease, t);
         Write(Vector2.Lerp(from, to, eased));
-        if (!Loop && t >= 1) Finished = true;
-        return !Finished;
+        return loop || t < 1;
     }
 
-    private Vector2 Read() => Kind switch
+    private readonly Vector2 Read() => Kind switch
     {
         TweenKind.Move => Target.Position,
         TweenKind.Rotate => new Vector2(Target.LocalAngle, 0),
@@ -90,7 +81,7 @@ public sealed class Tween
         _ => Target.LocalScale,
     };
 
-    private void Write(Vector2 v)
+    private readonly void Write(Vector2 v)
     {
         switch (Kind)
         {

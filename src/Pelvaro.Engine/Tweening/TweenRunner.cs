@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Timing;
 
@@ -22,34 +23,34 @@ public sealed class TweenRunner(IClock clock)
     /// <summary>How many tweens have been started so far (a host tells frames that start motion from those that only run it).</summary>
     public long StartedCount { get; private set; }
 
-    public Tween MoveTo(SceneObject target, Vector2 position, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
+    public void MoveTo(SceneObject target, Vector2 position, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
         Start(target, TweenKind.Move, TweenEnd.To, position, time, delay, ease, loop);
 
-    public Tween MoveBy(SceneObject target, Vector2 amount, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
+    public void MoveBy(SceneObject target, Vector2 amount, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
         Start(target, TweenKind.Move, TweenEnd.Add, amount, time, delay, ease, loop);
 
     /// <summary>Turns about the axis facing the viewer to an absolute angle in degrees.</summary>
-    public Tween RotateTo(SceneObject target, float degrees, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
+    public void RotateTo(SceneObject target, float degrees, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
         Start(target, TweenKind.Rotate, TweenEnd.To, new Vector2(degrees, 0), time, delay, ease, loop);
 
-    public Tween RotateBy(SceneObject target, float degrees, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
+    public void RotateBy(SceneObject target, float degrees, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
         Start(target, TweenKind.Rotate, TweenEnd.Add, new Vector2(degrees, 0), time, delay, ease, loop);
 
     /// <summary>Turns about the vertical axis (a card turning over) to an absolute angle in degrees.</summary>
-    public Tween FlipTo(SceneObject target, float degrees, float time, float delay = 0, Ease ease = Ease.Default) =>
+    public void FlipTo(SceneObject target, float degrees, float time, float delay = 0, Ease ease = Ease.Default) =>
         Start(target, TweenKind.Flip, TweenEnd.To, new Vector2(degrees, 0), time, delay, ease, loop: false);
 
-    public Tween ScaleTo(SceneObject target, Vector2 scale, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
+    public void ScaleTo(SceneObject target, Vector2 scale, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
         Start(target, TweenKind.Scale, TweenEnd.To, scale, time, delay, ease, loop);
 
     /// <summary>Scales by a factor of the scale the object has when the tween begins.</summary>
-    public Tween ScaleBy(SceneObject target, Vector2 factor, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
+    public void ScaleBy(SceneObject target, Vector2 factor, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) =>
         Start(target, TweenKind.Scale, TweenEnd.Multiply, factor, time, delay, ease, loop);
 
-    private Tween Start(SceneObject target, TweenKind kind, TweenEnd end, Vector2 value, float time, float delay, Ease ease, bool loop)
+    private void Start(SceneObject target, TweenKind kind, TweenEnd end, Vector2 value, float time, float delay, Ease ease, bool loop)
     {
         var tween = new Tween(target, kind, end, value, clock.Time + Math.Max(0, delay), Math.Max(0, time), ease, loop);
-        if (IsStopped) return tween;
+        if (IsStopped) return;
         StartedCount++;
         // A tween of no time and no delay takes effect at once, so code after it sees the new value,
         // and it has the last word over tweens of the same value already running, which would otherwise
@@ -59,11 +60,10 @@ public sealed class TweenRunner(IClock clock)
             // Most objects given a tween of no time (a card just made, put in its place) have none running.
             if (target.RunningTweens > 0) RemoveStarted(target, kind);
             tween.Advance(clock.Time);
-            return tween;
+            return;
         }
         active.Add(tween);
         target.RunningTweens++;
-        return tween;
     }
 
     private void RemoveStarted(SceneObject target, TweenKind kind)
@@ -89,11 +89,13 @@ public sealed class TweenRunner(IClock clock)
         UpdateCount++;
         var now = clock.Time;
         // Those that end leave the list in the same pass; the others keep their order.
+        // In place: writing a value only marks layouts, it starts no tween, so the list keeps its storage.
+        var tweens = CollectionsMarshal.AsSpan(active);
         var kept = 0;
-        for (var i = 0; i < active.Count; i++)
+        for (var i = 0; i < tweens.Length; i++)
         {
-            var t = active[i];
-            if (t.Advance(now)) active[kept++] = t;
+            ref var t = ref tweens[i];
+            if (t.Advance(now)) tweens[kept++] = t;
             else t.Target.RunningTweens--;
         }
         if (kept < active.Count) active.RemoveRange(kept, active.Count - kept);

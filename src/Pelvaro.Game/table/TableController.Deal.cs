@@ -27,7 +27,9 @@ public abstract partial class TableController
                 hands[seat].Add(view);
             }
         }
-        addCardToUserDeck(dealt[0].Select(CardOnTable).ToList());
+        var own = new List<CardView>(dealt[0].Length);
+        foreach (var card in dealt[0]) own.Add(CardOnTable(card));
+        addCardToUserDeck(own);
         Raise(new Dealt(dealt[0].Length));
     }
 

@@ -77,6 +77,34 @@ public class ParentingTests
         return new Vector2(v.X * MathF.Cos(r) - v.Y * MathF.Sin(r), v.X * MathF.Sin(r) + v.Y * MathF.Cos(r));
     }
 
+    /// <summary>Parents plain in all but one respect: a short way for plain parents must not be taken for these.</summary>
+    public static TheoryData<float, float, float> NearlyPlainParents() => new()
+    {
+        { 0, 1, 1 },
+        { -0f, 1, 1 },
+        { 90, 1, 1 },
+        { 0, 2, 1 },
+        { 0, 1, 0.5f },
+        { 0, -1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NearlyPlainParents))]
+    public void Under_a_parent_plain_or_nearly_so_the_screen_placement_follows_the_parent(float angle, float sx, float sy)
+    {
+        var parent = Placed("parent", new SceneObject("root"), 100, 50, angle, sx, sy);
+        var obj = Placed("obj", parent, 30, 40, 10, 1.2f, 0.8f);
+
+        Near.Equal(new Vector2(100, 50) + Rotate(new Vector2(30 * sx, 40 * sy), angle), obj.Position);
+        Near.Equal(angle + 10, obj.WorldAngle);
+        Near.Equal(new Vector2(1.2f * sx, 0.8f * sy), obj.WorldScale);
+
+        obj.Position = new Vector2(12, -34);
+        Near.Equal(new Vector2(12, -34), obj.Position);
+        var local = Rotate(new Vector2(12 - 100, -34 - 50), -angle) / new Vector2(sx, sy);
+        Near.Equal(local, new Vector2(obj.LocalPosition.X, obj.LocalPosition.Y));
+    }
+
     [Fact]
     public void Setting_the_screen_position_under_a_turned_scaled_parent_puts_it_there()
     {

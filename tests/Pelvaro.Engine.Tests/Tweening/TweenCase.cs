@@ -5,16 +5,19 @@ public enum TweenCase { MoveTo, MoveBy, RotateTo, RotateBy, FlipTo, ScaleTo, Sca
 
 public static class TweenCases
 {
-    public static Tween Start(TweenRunner tweens, SceneObject target, TweenCase kind, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false) => kind switch
+    public static void Start(TweenRunner tweens, SceneObject target, TweenCase kind, float time, float delay = 0, Ease ease = Ease.Default, bool loop = false)
     {
-        TweenCase.MoveTo => tweens.MoveTo(target, new Vector2(100, 50), time, delay, ease, loop),
-        TweenCase.MoveBy => tweens.MoveBy(target, new Vector2(100, 50), time, delay, ease, loop),
-        TweenCase.RotateTo => tweens.RotateTo(target, 90, time, delay, ease, loop),
-        TweenCase.RotateBy => tweens.RotateBy(target, 90, time, delay, ease, loop),
-        TweenCase.FlipTo => tweens.FlipTo(target, 180, time, delay, ease),
-        TweenCase.ScaleTo => tweens.ScaleTo(target, new Vector2(2, 3), time, delay, ease, loop),
-        _ => tweens.ScaleBy(target, new Vector2(2, 3), time, delay, ease, loop),
-    };
+        switch (kind)
+        {
+            case TweenCase.MoveTo: tweens.MoveTo(target, new Vector2(100, 50), time, delay, ease, loop); break;
+            case TweenCase.MoveBy: tweens.MoveBy(target, new Vector2(100, 50), time, delay, ease, loop); break;
+            case TweenCase.RotateTo: tweens.RotateTo(target, 90, time, delay, ease, loop); break;
+            case TweenCase.RotateBy: tweens.RotateBy(target, 90, time, delay, ease, loop); break;
+            case TweenCase.FlipTo: tweens.FlipTo(target, 180, time, delay, ease); break;
+            case TweenCase.ScaleTo: tweens.ScaleTo(target, new Vector2(2, 3), time, delay, ease, loop); break;
+            default: tweens.ScaleBy(target, new Vector2(2, 3), time, delay, ease, loop); break;
+        }
+    }
 
     /// <summary>The value the tween drives: screen position, local angle, flip angle or local scale.</summary>
     public static Vector2 Read(SceneObject target, TweenCase kind) => kind switch
