@@ -5,13 +5,14 @@
 # per table, and whether every game completed at every client with every card played).
 #   bench/net/load.sh [N ...]            (default: 10 100)
 #   TABLE=four-hide DECKS=2 GAMES=3 bench/net/load.sh 10
+#   BIN=DIR bench/net/load.sh 1000      (a build copied aside earlier: before and after in one session)
 set -euo pipefail
 here=$(cd "$(dirname "$0")/../.." && pwd)
 table=${TABLE:-six-katte}; decks=${DECKS:-3}; games=${GAMES:-1}
 counts=("$@"); [ ${#counts[@]} -gt 0 ] || counts=(10 100)
 
-dotnet build -c Release -v q -nologo "$here/bench/net/NetLoad" >/dev/null
-bin=$here/bench/net/NetLoad/bin/Release/net10.0
+bin=${BIN:-$here/bench/net/NetLoad/bin/Release/net10.0}
+[ -n "${BIN:-}" ] || dotnet build -c Release -v q -nologo "$here/bench/net/NetLoad" >/dev/null
 out=$(mktemp -d "${TMPDIR:-/tmp}/pelvaro-load-XXXXXX")
 trap 'kill "$server" 2>/dev/null || true; rm -rf "$out"' EXIT
 

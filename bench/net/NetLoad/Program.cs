@@ -33,6 +33,7 @@ await Parallel.ForAsync(0, tables, new ParallelOptions { MaxDegreeOfParallelism 
 });
 
 var before = Cpu(pid);
+var clientBefore = Process.GetCurrentProcess().TotalProcessorTime;
 // The server's memory with the tables open and nobody seated: what the tables' play adds is measured beyond it.
 var baseRss = Rss(pid);
 var peakRss = baseRss;
@@ -49,6 +50,8 @@ var sampling = Task.Run(async () =>
 var ends = await Task.WhenAll(clients.Select(client => Task.Run(() => client.Run(cancel.Token))));
 var seconds = watch.Elapsed.TotalSeconds;
 var cpu = Cpu(pid) - before;
+// The clients' own CPU: they share the machine's cores with the server, so what they cost is part of the picture.
+var clientCpu = (Process.GetCurrentProcess().TotalProcessorTime - clientBefore).TotalSeconds;
 cancel.Cancel();
 try { await sampling; } catch (OperationCanceledException) { }
 
@@ -59,7 +62,7 @@ double At(double q) => trips.Length == 0 ? double.NaN : trips[Math.Min(trips.Len
 var totalGames = tables * games;
 Console.WriteLine(string.Create(c,
     $"tables {tables} ({table}, {decks} decks, {seats} clients each), games {totalGames} in {seconds:0.0} s; moves {trips.Length}: round trip median {At(0.5):0.00} ms, p99 {At(0.99):0.00} ms; " +
-    $"server CPU {cpu:0.00} s ({cpu / totalGames * 1000:0.0} s per 1,000 games); RSS {baseRss / 1048576.0:0} MB idle, peak {peakRss / 1048576.0:0} MB ({(peakRss - baseRss) / 1024.0 / tables:0} KB per playing table); " +
+    $"server CPU {cpu:0.00} s ({cpu / totalGames * 1000:0.0} s per 1,000 games), clients' CPU {clientCpu:0.00} s; RSS {baseRss / 1048576.0:0} MB idle, peak {peakRss / 1048576.0:0} MB ({(peakRss - baseRss) / 1024.0 / tables:0} KB per playing table); " +
     $"clients failed {failed}, incomplete {incomplete}"));
 if (failed > 0) Console.WriteLine("first failure: " + ends.First(e => e != null));
 return failed == 0 && incomplete == 0 ? 0 : 1;

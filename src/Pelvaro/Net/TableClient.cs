@@ -91,7 +91,10 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
         await ws.ConnectAsync(address, cancel);
         await Send(Seat.Game.Token is { } token ? new RejoinMessage(code, token) : new JoinMessage(code, name), cancel);
         using var quit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        var pinger = Ping(quit.Token);
+        // Every receive and send registers with the token it is given: thousands of clients in one process
+        // (the load test) registering with one shared source contend for its lock, so each session's own is used.
+        var session = quit.Token;
+        var pinger = Ping(session);
         try
         {
             var buffer = new byte[64 * 1024];
@@ -106,14 +109,14 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
                         if (length >= 16 * NetProtocol.MaxFrameBytes) throw new InvalidDataException("the server sent a frame far larger than any it should");
                         Array.Resize(ref buffer, buffer.Length * 2);
                     }
-                    result = await ws.ReceiveAsync(buffer.AsMemory(length), cancel);
+                    result = await ws.ReceiveAsync(buffer.AsMemory(length), session);
                     length += result.Count;
                 }
                 while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
                 if (result.MessageType == WebSocketMessageType.Close) return Lost;
                 foreach (var (message, problem) in NetProtocol.ReadFrame(buffer, length))
                 {
-                    var (done, ended) = await Take(message ?? throw new InvalidDataException($"the server sent what this client cannot read: {problem}"), cancel);
+                    var (done, ended) = await Take(message ?? throw new InvalidDataException($"the server sent what this client cannot read: {problem}"), session);
                     if (done) return ended;
                 }
             }
