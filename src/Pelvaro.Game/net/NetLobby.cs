@@ -7,9 +7,10 @@ namespace Pelvaro.Game.Net;
 /// <summary>
 /// The tables one server holds, by room code, and how many it may hold. Thread-safe. Each table's seed
 /// comes from <paramref name="seeds"/>, so a server started with a seed deals the same games again; their
-/// clocks follow <paramref name="clock"/>, the server's game time in seconds.
+/// clocks follow <paramref name="clock"/>, the server's game time in seconds, and run what falls due within
+/// <paramref name="lookahead"/> of it at once (<see cref="NetRoom"/>).
 /// </summary>
-public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock, double grace = NetTableOptions.DefaultGrace)
+public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock, double grace = NetTableOptions.DefaultGrace, double lookahead = 0)
 {
     private readonly ConcurrentDictionary<string, NetRoom> rooms = new(StringComparer.Ordinal);
     private readonly object opening = new();
@@ -42,7 +43,7 @@ public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock,
             string code;
             do code = RoomCode.New();
             while (rooms.ContainsKey(code));
-            var room = new NetRoom(code, new NetTableOptions(table, decks, humans, TablePlayers.Everyone(PlayerKinds.Parse(players)!.Value), seeds()) { Grace = grace }, clock);
+            var room = new NetRoom(code, new NetTableOptions(table, decks, humans, TablePlayers.Everyone(PlayerKinds.Parse(players)!.Value), seeds()) { Grace = grace }, clock, lookahead);
             rooms[code] = room;
             return room;
         }
