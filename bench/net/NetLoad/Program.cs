@@ -34,6 +34,8 @@ await Parallel.ForAsync(0, tables, new ParallelOptions { MaxDegreeOfParallelism 
 
 var before = Cpu(pid);
 var clientBefore = Process.GetCurrentProcess().TotalProcessorTime;
+var pausedBefore = GC.GetTotalPauseDuration();
+var gcBefore = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
 // The server's memory with the tables open and nobody seated: what the tables' play adds is measured beyond it.
 var baseRss = Rss(pid);
 var peakRss = baseRss;
@@ -52,6 +54,8 @@ var seconds = watch.Elapsed.TotalSeconds;
 var cpu = Cpu(pid) - before;
 // The clients' own CPU: they share the machine's cores with the server, so what they cost is part of the picture.
 var clientCpu = (Process.GetCurrentProcess().TotalProcessorTime - clientBefore).TotalSeconds;
+var paused = (GC.GetTotalPauseDuration() - pausedBefore).TotalSeconds;
+var collections = string.Join('/', Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gcBefore[g]));
 cancel.Cancel();
 try { await sampling; } catch (OperationCanceledException) { }
 
@@ -62,7 +66,7 @@ double At(double q) => trips.Length == 0 ? double.NaN : trips[Math.Min(trips.Len
 var totalGames = tables * games;
 Console.WriteLine(string.Create(c,
     $"tables {tables} ({table}, {decks} decks, {seats} clients each), games {totalGames} in {seconds:0.0} s; moves {trips.Length}: round trip median {At(0.5):0.00} ms, p99 {At(0.99):0.00} ms; " +
-    $"server CPU {cpu:0.00} s ({cpu / totalGames * 1000:0.0} s per 1,000 games), clients' CPU {clientCpu:0.00} s; RSS {baseRss / 1048576.0:0} MB idle, peak {peakRss / 1048576.0:0} MB ({(peakRss - baseRss) / 1024.0 / tables:0} KB per playing table); " +
+    $"server CPU {cpu:0.00} s ({cpu / totalGames * 1000:0.0} s per 1,000 games), clients' CPU {clientCpu:0.00} s (collections {collections}, paused {paused:0.00} s); RSS {baseRss / 1048576.0:0} MB idle, peak {peakRss / 1048576.0:0} MB ({(peakRss - baseRss) / 1024.0 / tables:0} KB per playing table); " +
     $"clients failed {failed}, incomplete {incomplete}"));
 if (failed > 0) Console.WriteLine("first failure: " + ends.First(e => e != null));
 return failed == 0 && incomplete == 0 ? 0 : 1;

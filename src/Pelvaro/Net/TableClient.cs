@@ -97,7 +97,10 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
         var pinger = Ping(session);
         try
         {
-            var buffer = new byte[64 * 1024];
+            // Small to start, and grown for the rare large frame (the whole game after a rejoin): the load
+            // test holds thousands of clients in one process, and 64 KB each was hundreds of megabytes that
+            // its collector copied from generation to generation.
+            var buffer = new byte[4 * 1024];
             while (true)
             {
                 var length = 0;
