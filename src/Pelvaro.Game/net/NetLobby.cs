@@ -55,8 +55,11 @@ public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock,
     public void Tick()
     {
         List<NetRoom>? due = null;
-        foreach (var room in rooms.Values)
-            if (room.Due) (due ??= []).Add(room);
+        // One reading of the clock for all, and the dictionary's own walk: its Values would lock every
+        // bucket and copy every room, a thousand rooms each tick, to find the few with something due.
+        var now = clock();
+        foreach (var (_, room) in rooms)
+            if (room.DueBy(now)) (due ??= []).Add(room);
         if (due == null) return;
         // Tables share nothing, so they run side by side; each keeps its own order of steps.
         if (due.Count == 1) due[0].Tick();

@@ -203,5 +203,8 @@ public sealed class NetRoom
     }
 
     /// <summary>Whether the room has something to do by the server's clock now.</summary>
-    public bool Due => clock() + lookahead >= Volatile.Read(ref nextDue);
+    public bool Due => DueBy(clock());
+
+    /// <summary>Whether the room has something to do by <paramref name="now"/> on the server's clock.</summary>
+    public bool DueBy(double now) => now + lookahead >= Volatile.Read(ref nextDue);
 }

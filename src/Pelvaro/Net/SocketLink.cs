@@ -104,16 +104,25 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
         {
             // Messages that queued up while the last frame went out go together in the next one, a line
             // each: a frame costs the server far more than its bytes do.
+            // Most often one item waits (what one call of the table had for this seat): it goes as it is.
             var frame = new MemoryStream();
             while (await outbox.Reader.WaitToReadAsync(cancel))
             {
-                frame.SetLength(0);
-                while (frame.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out var bytes))
+                if (!outbox.Reader.TryRead(out var first)) continue;
+                ReadOnlyMemory<byte> payload = first;
+                if (first.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out var bytes))
                 {
-                    if (frame.Length > 0) frame.WriteByte((byte)'\n');
-                    frame.Write(bytes);
+                    frame.SetLength(0);
+                    frame.Write(first);
+                    do
+                    {
+                        frame.WriteByte((byte)'\n');
+                        frame.Write(bytes);
+                    }
+                    while (frame.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out bytes));
+                    payload = frame.GetBuffer().AsMemory(0, (int)frame.Length);
                 }
-                await socket.SendAsync(frame.GetBuffer().AsMemory(0, (int)frame.Length), WebSocketMessageType.Text, true, cancel);
+                await socket.SendAsync(payload, WebSocketMessageType.Text, true, cancel);
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
