@@ -38,6 +38,9 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
     /// <summary>Awaited before each reconnect, after the pause (tests hold a reconnect back until the table has moved on).</summary>
     public Func<CancellationToken, Task>? BeforeReconnect { get; init; }
 
+    /// <summary>Awaited once connected, before the seat is asked for (the load test connects all its clients before any table starts).</summary>
+    public Func<CancellationToken, Task>? BeforeJoin { get; init; }
+
     /// <summary>Times the connection was taken up again.</summary>
     public int Reconnects { get; private set; }
 
@@ -89,6 +92,7 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
         socket = ws;
         ws.Options.KeepAliveInterval = TimeSpan.FromSeconds(20);
         await ws.ConnectAsync(address, cancel);
+        if (BeforeJoin != null) await BeforeJoin(cancel);
         await Send(Seat.Game.Token is { } token ? new RejoinMessage(code, token) : new JoinMessage(code, name), cancel);
         using var quit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         // Every receive and send registers with the token it is given: thousands of clients in one process
