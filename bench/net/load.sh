@@ -22,7 +22,8 @@ for n in "${counts[@]}"; do
   server=$!
   for _ in $(seq 100); do grep -q '^listening' "$out/serve" && break; sleep 0.1; done
   address=$(awk '/^listening/ {print $2}' "$out/serve")
-  # The load's clients collect rarely (a 256 MB first generation): their pauses would stop all of them at once.
-  DOTNET_GCgen0size=0x10000000 "$bin/NetLoad" "$address" "$server" "$n" "$table" "$decks" "$games"
+  # The load's clients do not collect during a run (four heaps of 256 MB first generations): a pause of
+  # theirs stops thousands of clients at once and would be counted as the server's round trips.
+  DOTNET_GCHeapCount=4 DOTNET_GCgen0size=0x10000000 "$bin/NetLoad" "$address" "$server" "$n" "$table" "$decks" "$games"
   kill "$server"; wait "$server" 2>/dev/null || true
 done
