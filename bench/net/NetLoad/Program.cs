@@ -60,7 +60,7 @@ var sampling = Task.Run(async () =>
 var ends = await Task.WhenAll(clients.Select(client => Task.Run(() => client.Run(cancel.Token))));
 var seconds = watch.Elapsed.TotalSeconds;
 var cpu = Cpu(pid) - before;
-// The clients' own CPU: they share the machine's cores with the server, so what they cost is part of the picture.
+// The clients' own CPU: they share the machine's cores with the server, so what they cost belongs in the picture.
 var clientCpu = (Process.GetCurrentProcess().TotalProcessorTime - clientBefore).TotalSeconds;
 var paused = (GC.GetTotalPauseDuration() - pausedBefore).TotalSeconds;
 var collections = string.Join('/', Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gcBefore[g]));
