@@ -21,7 +21,7 @@ public sealed class NetRoom
     private readonly MessageTexts texts = new();
     private double nextDue;
 
-    /// <summary>At most this many moments are run early in one call: the table's own limit per step of the clock, for its lookahead.</summary>
+    /// <summary>At most this many moments are run early in one call, so a call holds its room for a bounded time whatever the lookahead.</summary>
     private const int MaxEarlySteps = 256;
 
     /// <param name="lookahead">
