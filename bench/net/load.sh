@@ -6,13 +6,14 @@
 #   bench/net/load.sh [N ...]            (default: 10 100)
 #   TABLE=four-hide DECKS=2 GAMES=3 bench/net/load.sh 10
 #   DATA=1 bench/net/load.sh 100         (the server stores its tables as they are played: serve --data)
+#   BIN=DIR bench/net/load.sh 1000      (a build copied aside earlier: before and after in one session)
 set -euo pipefail
 here=$(cd "$(dirname "$0")/../.." && pwd)
 table=${TABLE:-six-katte}; decks=${DECKS:-3}; games=${GAMES:-1}
 counts=("$@"); [ ${#counts[@]} -gt 0 ] || counts=(10 100)
 
-dotnet build -c Release -v q -nologo "$here/bench/net/NetLoad" >/dev/null
-bin=$here/bench/net/NetLoad/bin/Release/net10.0
+bin=${BIN:-$here/bench/net/NetLoad/bin/Release/net10.0}
+[ -n "${BIN:-}" ] || dotnet build -c Release -v q -nologo "$here/bench/net/NetLoad" >/dev/null
 out=$(mktemp -d "${TMPDIR:-/tmp}/pelvaro-load-XXXXXX")
 trap 'kill "$server" 2>/dev/null || true; rm -rf "$out"' EXIT
 
@@ -23,6 +24,8 @@ for n in "${counts[@]}"; do
   server=$!
   for _ in $(seq 100); do grep -q '^listening' "$out/serve" && break; sleep 0.1; done
   address=$(awk '/^listening/ {print $2}' "$out/serve")
-  "$bin/NetLoad" "$address" "$server" "$n" "$table" "$decks" "$games"
+  # The load's clients do not collect during a run (four heaps of 256 MB first generations): a pause of
+  # theirs stops thousands of clients at once and would be counted as the server's round trips.
+  DOTNET_GCHeapCount=4 DOTNET_GCgen0size=0x10000000 "$bin/NetLoad" "$address" "$server" "$n" "$table" "$decks" "$games"
   kill "$server"; wait "$server" 2>/dev/null || true
 done

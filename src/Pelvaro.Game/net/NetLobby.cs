@@ -7,10 +7,11 @@ namespace Pelvaro.Game.Net;
 /// <summary>
 /// The tables one server holds, by room code, and how many it may hold. Thread-safe. Each table's seed
 /// comes from <paramref name="seeds"/>, so a server started with a seed deals the same games again; their
-/// clocks follow <paramref name="clock"/>, the server's game time in seconds. With a <paramref name="store"/>
+/// clocks follow <paramref name="clock"/>, the server's game time in seconds, and run what falls due within
+/// <paramref name="lookahead"/> of it at once (<see cref="NetRoom"/>). With a <paramref name="store"/>
 /// every table is kept there as it is played, and tables stored by an earlier run are taken back (<see cref="Restore"/>).
 /// </summary>
-public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock, double grace = NetTableOptions.DefaultGrace, INetTableStore? store = null)
+public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock, double grace = NetTableOptions.DefaultGrace, INetTableStore? store = null, double lookahead = 0)
 {
     private readonly ConcurrentDictionary<string, NetRoom> rooms = new(StringComparer.Ordinal);
     private readonly object opening = new();
@@ -43,7 +44,7 @@ public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock,
             string code;
             do code = RoomCode.New();
             while (rooms.ContainsKey(code));
-            var room = new NetRoom(code, new NetTableOptions(table, decks, humans, TablePlayers.Everyone(PlayerKinds.Parse(players)!.Value), seeds()) { Grace = grace, HostStarts = hostStarts }, clock, store);
+            var room = new NetRoom(code, new NetTableOptions(table, decks, humans, TablePlayers.Everyone(PlayerKinds.Parse(players)!.Value), seeds()) { Grace = grace, HostStarts = hostStarts }, clock, store, lookahead);
             rooms[code] = room;
             return room;
         }
@@ -58,7 +59,7 @@ public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock,
         lock (opening)
         {
             if (rooms.ContainsKey(stored.Code)) throw new Saves.SavedGameException($"its room code {stored.Code} is already another table's");
-            var room = new NetRoom(stored, grace, clock, store);
+            var room = new NetRoom(stored, grace, clock, store, lookahead);
             rooms[room.Code] = room;
             return room;
         }
@@ -70,8 +71,11 @@ public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock,
     public void Tick()
     {
         List<NetRoom>? due = null;
-        foreach (var room in rooms.Values)
-            if (room.Due) (due ??= []).Add(room);
+        // One reading of the clock for all, and the dictionary's own walk: its Values would lock every
+        // bucket and copy every room, a thousand rooms each tick, to find the few with something due.
+        var now = clock();
+        foreach (var (_, room) in rooms)
+            if (room.DueBy(now)) (due ??= []).Add(room);
         if (due == null) return;
         // Tables share nothing, so they run side by side; each keeps its own order of steps.
         if (due.Count == 1) due[0].Tick();

@@ -6,6 +6,8 @@ namespace Pelvaro.Game.Net;
 /// a seat back sends the old one away. The table's clock follows the server's <paramref name="clock"/>
 /// (seconds of game time): every call first brings it up to date, so a move is paced from the moment it
 /// came, and a room with nothing due costs its server nothing (<see cref="Tick"/>).
+/// What one call makes the table say to a seat reaches its link at once, at the call's end
+/// (<see cref="INetLink.SendAll"/>), each message written once however many seats it goes to.
 /// </summary>
 public sealed class NetRoom
 {
@@ -13,20 +15,36 @@ public sealed class NetRoom
     private readonly INetLink?[] links;
     private readonly Func<double> clock;
     private readonly double openedAt;
+    private readonly double lookahead;
+    private readonly List<NetMessage>[] pending;
+    private readonly INetLink?[] pendingFor;
+    private readonly MessageTexts texts = new();
     private double nextDue;
     private readonly INetTableStore? store;
     private readonly Func<StoredTable?> state;
     private int storedRevision;
     private bool forgotten;
 
+    /// <summary>At most this many moments are run early in one call, so a call holds its room for a bounded time whatever the lookahead.</summary>
+    private const int MaxEarlySteps = 256;
+
     /// <param name="store">Where the table is kept as it is played, if anywhere.</param>
-    public NetRoom(string code, NetTableOptions options, Func<double> clock, INetTableStore? store = null)
+    /// <param name="lookahead">
+    /// The server's grain of time, in seconds of game time: what falls due within it runs at once, not at
+    /// the server's next tick, so a move and the turn after it leave in one frame (0: nothing early).
+    /// </param>
+    public NetRoom(string code, NetTableOptions options, Func<double> clock, INetTableStore? store = null, double lookahead = 0)
     {
+        if (lookahead < 0 || double.IsNaN(lookahead)) throw new ArgumentOutOfRangeException(nameof(lookahead), lookahead, "the clock looks forward");
         Table = new NetTable(code, options, Deliver) { Swapped = SwapLinks };
         links = new INetLink?[Table.Rules.Seats];
+        pending = new List<NetMessage>[links.Length];
+        for (var s = 0; s < pending.Length; s++) pending[s] = [];
+        pendingFor = new INetLink?[links.Length];
         this.clock = clock;
         this.store = store;
         state = Snapshot;
+        this.lookahead = lookahead;
         openedAt = clock();
         nextDue = double.PositiveInfinity;
         storedRevision = -1;
@@ -34,10 +52,16 @@ public sealed class NetRoom
     }
 
     /// <summary>A stored table given back (<see cref="NetTable.Restore"/>), its clock going on from where it stood.</summary>
-    public NetRoom(StoredTable stored, double grace, Func<double> clock, INetTableStore? store = null)
+    public NetRoom(StoredTable stored, double grace, Func<double> clock, INetTableStore? store = null, double lookahead = 0)
     {
+        if (lookahead < 0 || double.IsNaN(lookahead)) throw new ArgumentOutOfRangeException(nameof(lookahead), lookahead, "the clock looks forward");
         Table = NetTable.Restore(stored, grace, Deliver);
+        Table.Swapped = SwapLinks;
         links = new INetLink?[Table.Rules.Seats];
+        pending = new List<NetMessage>[links.Length];
+        for (var s = 0; s < pending.Length; s++) pending[s] = [];
+        pendingFor = new INetLink?[links.Length];
+        this.lookahead = lookahead;
         this.clock = clock;
         this.store = store;
         state = Snapshot;
@@ -73,15 +97,25 @@ public sealed class NetRoom
     {
         var now = clock() - openedAt;
         if (now > Table.Now && !Table.Closed) Table.Advance(now - Table.Now);
+        // Then what falls due within the server's grain of time, each at its own moment of the table's
+        // clock, which so runs ahead of the server's by at most the lookahead.
+        for (var early = 0; early < MaxEarlySteps && !Table.Closed; early++)
+        {
+            var due = Table.NextDue;
+            if (due > now + lookahead || due <= Table.Now) break;
+            Table.Advance(due - Table.Now);
+        }
         if (Table.Closed)
             for (var s = 0; s < links.Length; s++)
             {
+                SendPending(s);
                 links[s]?.Close("this table has closed");
                 links[s] = null;
             }
         Keep();
         // A closed room is always due, so the lobby forgets it at its next tick.
         Volatile.Write(ref nextDue, Table.Closed ? double.NegativeInfinity : Table.NextDue + openedAt);
+        SendAllPending();
     }
 
     /// <summary>Only for reading under <see cref="Read"/>, or once the room is quiet (tests).</summary>
@@ -100,7 +134,29 @@ public sealed class NetRoom
         lock (gate) return read(Table);
     }
 
-    private void Deliver(int seat, NetMessage message) => links[seat]?.Send(message);
+    private void Deliver(int seat, NetMessage message)
+    {
+        if (links[seat] is not { } link) return;
+        // What was gathered for a link the seat no longer has goes to that link, before anything of the new one's.
+        if (pendingFor[seat] != link) SendPending(seat);
+        pendingFor[seat] = link;
+        pending[seat].Add(message);
+    }
+
+    private void SendPending(int seat)
+    {
+        var messages = pending[seat];
+        if (messages.Count > 0) pendingFor[seat]!.SendAll(messages, texts);
+        messages.Clear();
+        pendingFor[seat] = null;
+    }
+
+    /// <summary>Hands every link what the call had for it; under the lock, at the end of every call.</summary>
+    private void SendAllPending()
+    {
+        for (var s = 0; s < pending.Length; s++) SendPending(s);
+        texts.Clear();
+    }
 
     // People changed places in the lobby: their connections go with them, before the table tells them so.
     private void SwapLinks(int a, int b) => (links[a], links[b]) = (links[b], links[a]);
@@ -138,6 +194,7 @@ public sealed class NetRoom
             }
             if (links[seat] is { } old && old != link)
             {
+                SendPending(seat);
                 old.Close("this seat was taken back by another connection");
                 links[seat] = null;
                 Table.Drop(seat);
@@ -223,10 +280,13 @@ public sealed class NetRoom
     /// </summary>
     public void Tick()
     {
-        if (clock() < Volatile.Read(ref nextDue)) return;
+        if (!Due) return;
         lock (gate) CatchUp();
     }
 
     /// <summary>Whether the room has something to do by the server's clock now.</summary>
-    public bool Due => clock() >= Volatile.Read(ref nextDue);
+    public bool Due => DueBy(clock());
+
+    /// <summary>Whether the room has something to do by <paramref name="now"/> on the server's clock.</summary>
+    public bool DueBy(double now) => now + lookahead >= Volatile.Read(ref nextDue);
 }

@@ -15,7 +15,7 @@ public sealed partial class NetTable
     /// Called with two seats whose people have just changed places, before anyone is told: whoever holds
     /// the seats' connections swaps them too.
     /// </summary>
-    public Action<int, int>? Swapped { get; init; }
+    public Action<int, int>? Swapped { get; set; }
 
     /// <summary>How many more people may join now: the seats nobody holds at a table its host starts, else those short of the people it waits for.</summary>
     public int OpenSeats => FreeSeat < 0 ? 0 : (Options.HostStarts ? Rules.Seats : Options.Humans) - People;

@@ -25,7 +25,34 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
     public void Send(NetMessage message)
     {
         // A client that lets its queue fill up is too slow to play: it is dropped and its seat kept.
-        if (!outbox.Writer.TryWrite(NetProtocol.WriteUtf8(message))) Close("too many messages waiting: the connection is too slow");
+        Queue(NetProtocol.WriteUtf8(message));
+    }
+
+    /// <summary>All of it as one item of the queue, a line each: it leaves in one frame.</summary>
+    public void SendAll(IReadOnlyList<NetMessage> messages, MessageTexts texts)
+    {
+        if (messages.Count == 1)
+        {
+            Queue(texts.Utf8(messages[0]));
+            return;
+        }
+        var length = messages.Count - 1;
+        foreach (var message in messages) length += texts.Utf8(message).Length;
+        var lines = new byte[length];
+        var at = 0;
+        foreach (var message in messages)
+        {
+            if (at > 0) lines[at++] = (byte)'\n';
+            var text = texts.Utf8(message);
+            text.CopyTo(lines, at);
+            at += text.Length;
+        }
+        Queue(lines);
+    }
+
+    private void Queue(byte[] lines)
+    {
+        if (!outbox.Writer.TryWrite(lines)) Close("too many messages waiting: the connection is too slow");
     }
 
     public void Close(string why)
@@ -77,16 +104,25 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
         {
             // Messages that queued up while the last frame went out go together in the next one, a line
             // each: a frame costs the server far more than its bytes do.
+            // Most often one item waits (what one call of the table had for this seat): it goes as it is.
             var frame = new MemoryStream();
             while (await outbox.Reader.WaitToReadAsync(cancel))
             {
-                frame.SetLength(0);
-                while (frame.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out var bytes))
+                if (!outbox.Reader.TryRead(out var first)) continue;
+                ReadOnlyMemory<byte> payload = first;
+                if (first.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out var bytes))
                 {
-                    if (frame.Length > 0) frame.WriteByte((byte)'\n');
-                    frame.Write(bytes);
+                    frame.SetLength(0);
+                    frame.Write(first);
+                    do
+                    {
+                        frame.WriteByte((byte)'\n');
+                        frame.Write(bytes);
+                    }
+                    while (frame.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out bytes));
+                    payload = frame.GetBuffer().AsMemory(0, (int)frame.Length);
                 }
-                await socket.SendAsync(frame.GetBuffer().AsMemory(0, (int)frame.Length), WebSocketMessageType.Text, true, cancel);
+                await socket.SendAsync(payload, WebSocketMessageType.Text, true, cancel);
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)

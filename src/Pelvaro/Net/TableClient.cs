@@ -40,6 +40,8 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
 
     /// <summary>Decides whether a wss:// server's certificate is trusted, instead of the system's store (tests trust their own).</summary>
     public System.Net.Security.RemoteCertificateValidationCallback? CertificateCheck { get; init; }
+    /// <summary>Awaited once connected, before the seat is asked for (the load test connects all its clients before any table starts).</summary>
+    public Func<CancellationToken, Task>? BeforeJoin { get; init; }
 
     /// <summary>Times the connection was taken up again.</summary>
     public int Reconnects { get; private set; }
@@ -96,13 +98,20 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
         ws.Options.KeepAliveInterval = TimeSpan.FromSeconds(20);
         if (CertificateCheck != null) ws.Options.RemoteCertificateValidationCallback = CertificateCheck;
         await ws.ConnectAsync(address, cancel);
+        if (BeforeJoin != null) await BeforeJoin(cancel);
         // A game that ended while the connection was down is told again: the seat counts its games by their results.
         await Send(Seat.Game.Token is { } token ? new RejoinMessage(code, token) { Seen = Seat.Game.Results.LastOrDefault()?.game ?? 0 } : new JoinMessage(code, name), cancel);
         using var quit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        var pinger = Ping(quit.Token);
+        // Every receive and send registers with the token it is given: thousands of clients in one process
+        // (the load test) registering with one shared source contend for its lock, so each session's own is used.
+        var session = quit.Token;
+        var pinger = Ping(session);
         try
         {
-            var buffer = new byte[64 * 1024];
+            // Small to start, and grown for the rare large frame (the whole game after a rejoin): the load
+            // test holds thousands of clients in one process, and 64 KB each was hundreds of megabytes that
+            // its collector copied from generation to generation.
+            var buffer = new byte[4 * 1024];
             while (true)
             {
                 var length = 0;
@@ -114,14 +123,14 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
                         if (length >= 16 * NetProtocol.MaxFrameBytes) throw new InvalidDataException("the server sent a frame far larger than any it should");
                         Array.Resize(ref buffer, buffer.Length * 2);
                     }
-                    result = await ws.ReceiveAsync(buffer.AsMemory(length), cancel);
+                    result = await ws.ReceiveAsync(buffer.AsMemory(length), session);
                     length += result.Count;
                 }
                 while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
                 if (result.MessageType == WebSocketMessageType.Close) return Lost;
                 foreach (var (message, problem) in NetProtocol.ReadFrame(buffer, length))
                 {
-                    var (done, ended) = await Take(message ?? throw new InvalidDataException($"the server sent what this client cannot read: {problem}"), cancel);
+                    var (done, ended) = await Take(message ?? throw new InvalidDataException($"the server sent what this client cannot read: {problem}"), session);
                     if (done) return ended;
                 }
             }

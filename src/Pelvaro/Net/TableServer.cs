@@ -40,7 +40,9 @@ public sealed class TableServer : IAsyncDisposable
         this.app = app;
         this.limits = limits;
         Speed = speed;
-        Lobby = new NetLobby(limits.MaxTables, seeds, () => wall.Elapsed.TotalSeconds * speed, grace, store);
+        // The clock runs the tables in ticks, so what falls due within the coming tick runs as soon as it
+        // can: a move, the trick it closes and the next turn then leave in one frame, not two ticks apart.
+        Lobby = new NetLobby(limits.MaxTables, seeds, () => wall.Elapsed.TotalSeconds * speed, grace, store, Tick.TotalSeconds * speed);
     }
 
     public NetLobby Lobby { get; }
