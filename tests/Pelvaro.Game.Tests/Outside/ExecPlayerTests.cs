@@ -16,6 +16,12 @@ public class ExecPlayerTests
     /// <summary>Short answers, given up on after two late ones: a hanging program costs at most two waits a game.</summary>
     private static readonly ExecLimits Quick = new(AnswerMilliseconds: 400, GiveUpAfterLate: 2);
 
+    /// <summary>
+    /// For programs that answer at once, however wrongly: time enough that a loaded machine starting python
+    /// never makes an answer late, so each is counted for what it does wrong, not for when.
+    /// </summary>
+    private static readonly ExecLimits Patient = new(AnswerMilliseconds: 10_000, GiveUpAfterLate: 2);
+
     private static string Example => $"python3 {Path.Combine(Repository, "examples", "outside-bot", "lowest.py")}";
 
     private static string Hostile(string file) =>
@@ -71,7 +77,8 @@ public class ExecPlayerTests
         var watched = new ModelView(GameModel.Deal(rules, 1, new SeededRandom(3), -1), 1, watched: true);
         var classic = new ModelView(GameModel.Deal(rules, 1, new SeededRandom(3), -1), 1, watched: true);
         ExecCounts sum;
-        using (var outside = new OutsideSeats(players, rules, 1, Quick))
+        var limits = counted == nameof(ExecCounts.Late) ? Quick : Patient;
+        using (var outside = new OutsideSeats(players, rules, 1, limits))
         {
             while (watched.ToNextPlay())
                 watched.Play(SeatPlayers.For(players, rules.Mode, watched.Seat, 3, 1, watched.Plays.Count, outside).Think(watched, watched.Seat));
@@ -84,7 +91,7 @@ public class ExecPlayerTests
         Assert.Equal(sum.Turns, sum.Replaced);
         Assert.True(Count(sum, counted) > 0, $"{program}: {sum.ToText()}");
         // However it misbehaves, each of its two seats is waited for at most twice in a game.
-        Assert.InRange(sum.Late, 0, 2 * Quick.GiveUpAfterLate);
+        Assert.InRange(sum.Late, 0, 2 * limits.GiveUpAfterLate);
     }
 
     private static int Count(ExecCounts counts, string name) => name switch
