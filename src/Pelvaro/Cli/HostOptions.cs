@@ -12,6 +12,9 @@ public sealed record HostOptions
     /// <summary>The table's command-line name (four-katte ...), or null for the menu.</summary>
     public string? Table { get; init; }
 
+    /// <summary>The server's table the window opens at (--join), or null.</summary>
+    public Game.Net.TableAddress? Join { get; init; }
+
     /// <summary>Decks for a table opened directly; null keeps the game's own default.</summary>
     public int? Decks { get; init; }
 

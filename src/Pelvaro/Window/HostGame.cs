@@ -63,6 +63,7 @@ public sealed class HostGame
         PelvaroGame.Configure(context, options.TableSettings with { ThinkOffFrame = true }, options.Comfort);
         var scenes = (PelvaroScenes)context.Scenes.Catalog!;
         storage?.Attach(scenes, options);
+        Game.NetPlay.NetPlayScreens.AddTo(scenes, Net.WindowConnection.Open).JoinAddress = options.Join;
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
         var links = new StoreLinkOpener(new SystemUriOpener(context.Log).TryOpen);

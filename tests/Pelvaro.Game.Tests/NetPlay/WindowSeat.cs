@@ -1,0 +1,93 @@
+using System.Diagnostics.CodeAnalysis;
+using Pelvaro.Game.Net;
+using Pelvaro.Game.NetPlay;
+using Pelvaro.Game.Players;
+
+namespace Pelvaro.Game.Tests.NetPlay;
+
+/// <summary>A connection the test holds: what the scene sent, what it is to hear next, and a status the test sets.</summary>
+internal sealed class FakeConnection : ITableConnection
+{
+    private readonly Queue<NetMessage> toScene = new();
+
+    public List<NetMessage> Sent { get; } = [];
+
+    /// <summary>Where a sent message goes besides <see cref="Sent"/> (a real table, in <see cref="WindowSeat"/>).</summary>
+    public Action<NetMessage>? OnSend { get; set; }
+
+    public ConnectionStatus Status { get; set; } = ConnectionStatus.Connected;
+
+    public bool Disposed { get; private set; }
+
+    /// <summary>The scene hears this on its next frame, after a trip through the protocol's text.</summary>
+    public void Hear(NetMessage message) => toScene.Enqueue(NetProtocol.Read(NetProtocol.Write(message), out var problem) ?? throw new InvalidOperationException(problem));
+
+    public bool TryReceive([NotNullWhen(true)] out NetMessage? message) => toScene.TryDequeue(out message);
+
+    public void Send(NetMessage message)
+    {
+        Sent.Add(message);
+        OnSend?.Invoke(message);
+    }
+
+    public void Dispose() => Disposed = true;
+}
+
+/// <summary>
+/// A network table scene in a headless host, its connection a fake wired to a real <see cref="NetTable"/>
+/// in the same process: the other seats are bots, and the table's clock is stepped by the test.
+/// </summary>
+internal sealed class WindowSeat
+{
+    /// <param name="before">people who take their seats before the scene's</param>
+    public WindowSeat(string table, int decks, int seed = 5, int humans = 1, params string[] before)
+    {
+        Table = new NetTable("TEST42", new NetTableOptions(table, decks, humans, TablePlayers.Classic, seed), ToSeat);
+        Connection.OnSend = FromScene;
+        Host = new GameHeadlessHost(seed);
+        NetPlayScreens.AddTo(Host.Scenes, _ => Connection).JoinAddress = new TableAddress("127.0.0.1:7878", "TEST42", "Ada");
+        Host.LoadScene(PelvaroScenes.NetTable);
+        Host.Step(0.1);
+        foreach (var name in before) Table.Join(name, out _);
+        Seat = Table.Join("Ada", out var problem)?.Seat ?? throw new InvalidOperationException(problem);
+    }
+
+    public NetTable Table { get; }
+    public FakeConnection Connection { get; } = new();
+    public GameHeadlessHost Host { get; }
+    public int Seat { get; }
+
+    public NetTableView View => Host.Find<NetTableView>()!;
+
+    /// <summary>What the table refused the scene.</summary>
+    public List<string> Refusals { get; } = [];
+
+    private void ToSeat(int seat, NetMessage message) => Connection.Hear(message);
+
+    private void FromScene(NetMessage message)
+    {
+        if (message is PlayMessage play && Table.Play(Seat, play.Card) is { } refused)
+        {
+            Refusals.Add(refused);
+            Connection.Hear(new RefusedMessage(refused, "play"));
+        }
+    }
+
+    /// <summary>A frame of the scene, after the table moved on to its next step.</summary>
+    public void Step()
+    {
+        var due = Table.NextDue;
+        if (!double.IsInfinity(due)) Table.Advance(Math.Max(0, due - Table.Now));
+        Host.Step(1.0 / 60);
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds, in a bounded number of steps.</summary>
+    public void StepUntil(Func<bool> done, int limit = 5_000)
+    {
+        for (var i = 0; !done(); i++)
+        {
+            if (i > limit) throw new InvalidOperationException("the table never got there");
+            Step();
+        }
+    }
+}
