@@ -234,7 +234,7 @@ public sealed class NetTableView(NetPlayHost host) : Behaviour
                 if (game.Plays.Count % seats == 0)
                 {
                     closingTrick = [.. game.Plays.Skip(game.Plays.Count - seats)];
-                    Log("net: trick " + string.Join(' ', closingTrick.Select(c => $"{c.Seat}:{c.Card.PictureName}")));
+                    Log("net: trick closed " + string.Join(' ', closingTrick.Select(c => $"{c.Seat}:{c.Card.PictureName}")));
                 }
                 break;
             case TrickMessage k:

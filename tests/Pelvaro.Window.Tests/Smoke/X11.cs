@@ -94,6 +94,9 @@ public static partial class X11
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>Puts the window over the others: with no window manager, a click goes to whichever window is on top there.</summary>
+    public static void Raise(ulong window) => Xdotool("windowraise", Id(window));
+
     /// <summary>Taps a key (or a chord such as shift+Tab) in the game's window.</summary>
     public static void Key(ulong window, string key)
     {
