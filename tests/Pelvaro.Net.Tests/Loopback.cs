@@ -1,4 +1,5 @@
 using System.Net;
+using System.Security.Cryptography.X509Certificates;
 using Pelvaro.Desktop.Net;
 using Pelvaro.Game.Net;
 using Pelvaro.Game.Players;
@@ -18,19 +19,21 @@ internal sealed class Loopback : IAsyncDisposable
 
     public Uri Address => new(Server.Address);
 
-    public static async Task<Loopback> Start(double speed = 2000, double grace = 10, ServerLimits? limits = null, IPAddress? bind = null) =>
-        new(await TableServer.Start(bind ?? IPAddress.Loopback, 0, speed, limits ?? new ServerLimits(), new Random(77).Next, grace));
+    public static async Task<Loopback> Start(double speed = 2000, double grace = 10, ServerLimits? limits = null, IPAddress? bind = null, X509Certificate2? certificate = null) =>
+        new(await TableServer.Start(bind ?? IPAddress.Loopback, 0, speed, limits ?? new ServerLimits(), new Random(77).Next, grace, certificate));
 
     public NetRoom Open(string table, int decks, int humans, string players = "classic") =>
         Server.Lobby.Open(table, decks, humans, players, out var problem) ?? throw new InvalidOperationException(problem);
 
-    public TableClient Client(NetRoom room, int i, int games, Action<TableClient, NetMessage>? heard = null, Func<CancellationToken, Task>? beforeReconnect = null)
+    public TableClient Client(NetRoom room, int i, int games, Action<TableClient, NetMessage>? heard = null, Func<CancellationToken, Task>? beforeReconnect = null,
+        System.Net.Security.RemoteCertificateValidationCallback? certificateCheck = null)
     {
         TableClient? client = null;
         client = new TableClient(Address, room.Code, $"Player {i}", PlayerKind.Classic, 100 + i, games, Notes)
         {
             Heard = heard == null ? null : m => heard(client!, m),
             BeforeReconnect = beforeReconnect,
+            CertificateCheck = certificateCheck,
         };
         return client;
     }

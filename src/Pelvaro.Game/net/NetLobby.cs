@@ -20,8 +20,8 @@ public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock,
 
     public int Count => rooms.Count;
 
-    /// <summary>Opens a table; null and the reason when it cannot be opened.</summary>
-    public NetRoom? Open(string table, int decks, int humans, string players, out string? problem)
+    /// <summary>Opens a table (one its host starts with <paramref name="hostStarts"/>); null and the reason when it cannot be opened.</summary>
+    public NetRoom? Open(string table, int decks, int humans, string players, out string? problem, bool hostStarts = false)
     {
         problem = TableChoice.Check(table, decks);
         if (problem == null && PlayerKinds.Parse(players) is null) problem = $"players must be one of {PlayerKinds.Names} (got '{Clip(players)}')";
@@ -42,7 +42,7 @@ public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock,
             string code;
             do code = RoomCode.New();
             while (rooms.ContainsKey(code));
-            var room = new NetRoom(code, new NetTableOptions(table, decks, humans, TablePlayers.Everyone(PlayerKinds.Parse(players)!.Value), seeds()) { Grace = grace }, clock);
+            var room = new NetRoom(code, new NetTableOptions(table, decks, humans, TablePlayers.Everyone(PlayerKinds.Parse(players)!.Value), seeds()) { Grace = grace, HostStarts = hostStarts }, clock);
             rooms[code] = room;
             return room;
         }

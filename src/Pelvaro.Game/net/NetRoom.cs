@@ -17,7 +17,7 @@ public sealed class NetRoom
 
     public NetRoom(string code, NetTableOptions options, Func<double> clock)
     {
-        Table = new NetTable(code, options, Deliver);
+        Table = new NetTable(code, options, Deliver) { Swapped = SwapLinks };
         links = new INetLink?[Table.Rules.Seats];
         this.clock = clock;
         openedAt = clock();
@@ -56,6 +56,9 @@ public sealed class NetRoom
     }
 
     private void Deliver(int seat, NetMessage message) => links[seat]?.Send(message);
+
+    // People changed places in the lobby: their connections go with them, before the table tells them so.
+    private void SwapLinks(int a, int b) => (links[a], links[b]) = (links[b], links[a]);
 
     /// <summary>The link takes a free seat; -1 and the reason when none is free.</summary>
     public int Join(string name, INetLink link, out string? problem)
@@ -110,7 +113,8 @@ public sealed class NetRoom
         lock (gate)
         {
             CatchUp();
-            var refusal = links[seat] == link ? Table.Play(seat, card) : "this connection no longer holds that seat";
+            var at = Holding(seat, link);
+            var refusal = at >= 0 ? Table.Play(at, card) : "this connection no longer holds that seat";
             CatchUp();
             return refusal;
         }
@@ -121,7 +125,7 @@ public sealed class NetRoom
     {
         lock (gate)
         {
-            if (links[seat] != link) return;
+            if ((seat = Holding(seat, link)) < 0) return;
             CatchUp();
             links[seat] = null;
             Table.Drop(seat);
@@ -133,13 +137,37 @@ public sealed class NetRoom
     {
         lock (gate)
         {
-            if (links[seat] != link) return;
+            if ((seat = Holding(seat, link)) < 0) return;
             CatchUp();
             links[seat] = null;
             Table.Leave(seat);
             CatchUp();
         }
     }
+
+    /// <summary>The link's person moves to the free seat <paramref name="to"/>; null, or why not.</summary>
+    public string? Sit(int to, INetLink link) => InLobby(link, (table, seat) => table.Sit(seat, to));
+
+    /// <summary>The link's person, the host, moves whoever sits at <paramref name="from"/> to <paramref name="to"/>; null, or why not.</summary>
+    public string? MoveSeat(int from, int to, INetLink link) => InLobby(link, (table, seat) => table.MoveSeat(seat, from, to));
+
+    /// <summary>The link's person, the host, starts the game; null, or why not.</summary>
+    public string? Start(INetLink link) => InLobby(link, (table, seat) => table.StartGame(seat));
+
+    private string? InLobby(INetLink link, Func<NetTable, int, string?> change)
+    {
+        lock (gate)
+        {
+            CatchUp();
+            var seat = Array.IndexOf(links, link);
+            var problem = seat >= 0 ? change(Table, seat) : "this connection no longer holds a seat";
+            CatchUp();
+            return problem;
+        }
+    }
+
+    /// <summary>The seat the link holds: people move between seats in the lobby, so the one it took may no longer be its own; -1 for none.</summary>
+    private int Holding(int seat, INetLink link) => seat >= 0 && seat < links.Length && links[seat] == link ? seat : Array.IndexOf(links, link);
 
     /// <summary>
     /// Runs the table's clock up to the server's if something is due by then; a closed table sends its

@@ -14,7 +14,7 @@ namespace Pelvaro.Game.Net;
 /// seat once its grace period is over. What each seat is told goes out through the send callback, and
 /// holds only what that seat may know. Not thread-safe: its host serializes the calls.
 /// </summary>
-public sealed class NetTable
+public sealed partial class NetTable
 {
     /// <summary>At most this many steps per <see cref="Advance"/>: a huge step of the clock cannot hold the host for long.</summary>
     public const int MaxStepsPerAdvance = 10_000;
@@ -102,7 +102,7 @@ public sealed class NetTable
     public bool IsConnected(int seat) => seats[seat].IsPerson && seats[seat].Connected;
 
     /// <summary>The seat the next person to join takes, or -1 when none is free.</summary>
-    public int FreeSeat => Closed || Started || People >= Options.Humans ? -1 : Array.FindIndex(seats, s => !s.IsPerson);
+    public int FreeSeat => Closed || Started || (!Options.HostStarts && People >= Options.Humans) ? -1 : Array.FindIndex(seats, s => !s.IsPerson);
 
     /// <summary>Whether <paramref name="token"/> is the token of <paramref name="seat"/>'s person (compared in constant time).</summary>
     public bool HoldsToken(int seat, string token) => seats[seat].Token is { } t && SeatToken.Same(t, token);
@@ -122,9 +122,10 @@ public sealed class NetTable
         seats[seat].Name = name.Trim();
         seats[seat].Token = token;
         seats[seat].Connected = true;
+        if (Options.HostStarts && HostSeat < 0) HostSeat = seat;
         Welcome(seat);
         AnnounceSeats();
-        if (People == Options.Humans) Start();
+        if (!Options.HostStarts && People == Options.Humans) Start();
         return (seat, token);
     }
 
@@ -169,6 +170,7 @@ public sealed class NetTable
         s.Connected = false;
         s.Name = BotName(seat);
         if (Awaiting == seat) dueAt = Now;
+        if (seat == HostSeat) PassHost();
         if (People == 0) Closed = true;
         else if (seats.All(x => !x.IsPerson || !x.Connected)) allDroppedSince = Now;
         AnnounceSeats();
@@ -219,7 +221,10 @@ public sealed class NetTable
         var announce = false;
         for (var s = 0; s < seats.Length; s++)
             if (seats[s] is { IsPerson: true, Connected: false } && !botAnnounced[s] && Now >= seats[s].DroppedAt + Options.Grace)
+            {
                 announce = botAnnounced[s] = true;
+                if (s == HostSeat) HostAway();
+            }
         if (announce) AnnounceSeats();
         if (Now < dueAt) return true;
         if (Current is not { } view) return false;
@@ -327,12 +332,17 @@ public sealed class NetTable
     }
 
     private void Welcome(int seat) =>
-        send(seat, new WelcomeMessage(Code, Options.Table, Options.Decks, seat, seats[seat].Token!, Options.Humans));
+        send(seat, new WelcomeMessage(Code, Options.Table, Options.Decks, seat, seats[seat].Token!, Options.Humans) { Host = seat == HostSeat });
 
     private void AnnounceSeats()
     {
         var info = new SeatInfo[seats.Length];
-        for (var s = 0; s < seats.Length; s++) info[s] = new SeatInfo(seats[s].Name, seats[s].State(Now, Options.Grace, Started));
+        for (var s = 0; s < seats.Length; s++) info[s] = new SeatInfo(seats[s].Name, seats[s].State(Now, Options.Grace, Started))
+            {
+                // A connected person plays the seat; otherwise this level plays it, or will once its grace is over.
+                Bot = IsConnected(s) ? null : PlayerKinds.Word(Options.Players.ForSeat(s)),
+                Host = s == HostSeat,
+            };
         Broadcast(new SeatsMessage(info));
     }
 

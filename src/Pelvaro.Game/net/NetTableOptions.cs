@@ -18,4 +18,10 @@ public sealed record NetTableOptions(string Table, int Decks, int Humans, TableP
 
     /// <summary>How long a table whose people have all dropped is kept for them before it closes.</summary>
     public double Abandoned { get; init; } = 120;
+
+    /// <summary>
+    /// The first person to join hosts the table, and its game starts when the host says so rather than once
+    /// <see cref="Humans"/> people have joined; until then people choose their seats.
+    /// </summary>
+    public bool HostStarts { get; init; }
 }

@@ -29,7 +29,8 @@ public static partial class CommandLine
         private Option<IPAddress?> serveBind = null!;
         private Option<int?> servePort = null!, serveDecks = null!, serveHumans = null!, serveSeed = null!, serveMaxPerAddress = null!;
         private Option<double?> serveSpeed = null!, serveGrace = null!;
-        private Option<string?> serveTable = null!;
+        private Option<string?> serveTable = null!, serveTlsCert = null!, serveTlsKey = null!;
+        private readonly Option<bool> serveAnnounce = new("--announce") { Description = $"Tell the local network of the open tables (UDP broadcast on port {Net.Discovery.LanAnnouncement.UdpPort}, once a second)." };
         private Option<PlayerKind?> servePlayers = null!, joinPlayers = null!;
         private Option<string?> joinCode = null!, joinName = null!;
         private Option<int?> joinGames = null!, joinSeed = null!;
@@ -55,7 +56,9 @@ public static partial class CommandLine
             serveSeed = SeedOption("The seed the tables' seeds are drawn from (default: a new one each run).");
             serveMaxPerAddress = Valued<int?>("--max-per-address", "N", "Connections allowed from one address at once (default 32).", "a whole number from 1 to 100000",
                 (string t, out int? v) => ReadInt(t, out v) && v is >= 1 and <= 100_000, hidden: true);
-            foreach (var o in new Option[] { serveBind, servePort, serveSpeed, serveTable, serveDecks, serveHumans, servePlayers, serveGrace, serveSeed, serveMaxPerAddress }) serve.Options.Add(o);
+            serveTlsCert = Valued<string?>("--tls-cert", "FILE", "Speak TLS (wss://) with this certificate, a PEM file; needs --tls-key.", "a file", ReadPath);
+            serveTlsKey = Valued<string?>("--tls-key", "FILE", "The certificate's private key, a PEM file; needs --tls-cert.", "a file", ReadPath);
+            foreach (var o in new Option[] { serveBind, servePort, serveSpeed, serveTable, serveDecks, serveHumans, servePlayers, serveGrace, serveSeed, serveAnnounce, serveTlsCert, serveTlsKey, serveMaxPerAddress }) serve.Options.Add(o);
             root.Subcommands.Add(serve);
 
             joinCode = Valued<string?>("--code", "C", "The table's room code (required).", "a room code", ReadPath);
@@ -83,10 +86,15 @@ public static partial class CommandLine
                 var name = r.GetValue(serveTable);
                 if (name == null && new Option[] { serveDecks, serveHumans, servePlayers }.FirstOrDefault(o => r.GetResult(o) != null) is { } lone)
                     return new RefusedRequest($"{lone.Name} needs --table (it describes the table opened at start)");
+                var (cert, key) = (r.GetValue(serveTlsCert), r.GetValue(serveTlsKey));
+                if ((cert == null) != (key == null)) return new RefusedRequest(cert == null ? "--tls-key needs --tls-cert (the certificate it is the key of)" : "--tls-cert needs --tls-key (the certificate's private key)");
                 var options = new ServeOptions(r.GetValue(serveBind) ?? IPAddress.Loopback, r.GetValue(servePort) ?? DefaultPort, r.GetValue(serveSpeed) ?? 1)
                 {
                     Grace = r.GetValue(serveGrace) ?? Game.Net.NetTableOptions.DefaultGrace,
                     Seed = r.GetValue(serveSeed),
+                    Announce = r.GetValue(serveAnnounce),
+                    TlsCert = cert,
+                    TlsKey = key,
                     Limits = new ServerLimits { MaxConnectionsPerAddress = r.GetValue(serveMaxPerAddress) ?? new ServerLimits().MaxConnectionsPerAddress },
                 };
                 if (name == null) return new ServeRequest(options);

@@ -16,6 +16,13 @@ public sealed record ServeOptions(IPAddress Bind, int Port, double Speed)
     public double Grace { get; init; } = Game.Net.NetTableOptions.DefaultGrace;
     public int? Seed { get; init; }
     public ServerLimits Limits { get; init; } = new();
+
+    /// <summary>Tell the local network of the open tables (<see cref="Discovery.LanAnnouncer"/>).</summary>
+    public bool Announce { get; init; }
+
+    /// <summary>The PEM certificate and key to speak TLS with (wss://); both or neither.</summary>
+    public string? TlsCert { get; init; }
+    public string? TlsKey { get; init; }
 }
 
 /// <summary>What `pelvaro join` was asked for: the server, the room code, the seat's name, who plays it and for how many games.</summary>

@@ -1,4 +1,7 @@
+using System.Net;
+using System.Security.Cryptography.X509Certificates;
 using Pelvaro.Desktop.Cli;
+using Pelvaro.Desktop.Net.Discovery;
 using Pelvaro.Game.Players;
 
 namespace Pelvaro.Desktop.Net;
@@ -20,10 +23,16 @@ public static class ServeCommand
     {
         // Each table draws its own seed; with --seed they follow from it, so a run can be played again.
         var seeds = new Random(HostSeed.Choose(options.Seed));
+        X509Certificate2? certificate = null;
+        if (options.TlsCert != null && (certificate = ServerCertificate.Load(options.TlsCert, options.TlsKey!, out var unusable)) == null)
+        {
+            stderr.WriteLine($"pelvaro: serve: {unusable}");
+            return 2;
+        }
         TableServer server;
         try
         {
-            server = await TableServer.Start(options.Bind, options.Port, options.Speed, options.Limits, () => seeds.Next(), options.Grace);
+            server = await TableServer.Start(options.Bind, options.Port, options.Speed, options.Limits, () => seeds.Next(), options.Grace, certificate);
         }
         catch (IOException e)
         {
@@ -44,6 +53,9 @@ public static class ServeCommand
                 stdout.WriteLine($"table {room.Code} {table} {options.Decks}");
             }
             stdout.Flush();
+            if (options.Announce && IPAddress.IsLoopback(options.Bind))
+                stderr.WriteLine($"pelvaro: serve: --announce with --bind {options.Bind}: the network hears of the tables but only this machine can join them");
+            using var announcer = options.Announce ? LanAnnouncer.Start(server, Dns.GetHostName()) : null;
             int? code;
             while ((code = stopCode()) == null) await Task.Delay(100);
             return code.Value;

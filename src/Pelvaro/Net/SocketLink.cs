@@ -169,7 +169,7 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
                 return;
             case OpenMessage open:
                 if (room != null) problem = "this connection already has a seat";
-                else if (lobby.Open(open.Table, open.Decks, open.Humans, open.Players, out problem) is { } opened)
+                else if (lobby.Open(open.Table, open.Decks, open.Humans, open.Players, out problem, open.HostStarts) is { } opened)
                     Send(new OpenedMessage(opened.Code, open.Table, open.Decks, open.Humans));
                 break;
             case JoinMessage join:
@@ -184,6 +184,15 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
                 break;
             case PlayMessage play:
                 problem = room == null ? "take a seat first" : room.Play(seat, play.Card, this);
+                break;
+            case SitMessage sit:
+                problem = room == null ? "take a seat first" : room.Sit(sit.Seat, this);
+                break;
+            case MoveSeatMessage move:
+                problem = room == null ? "take a seat first" : room.MoveSeat(move.From, move.To, this);
+                break;
+            case StartMessage:
+                problem = room == null ? "take a seat first" : room.Start(this);
                 break;
             case LeaveMessage:
                 if (room == null) problem = "this connection has no seat to leave";

@@ -38,6 +38,9 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
     /// <summary>Awaited before each reconnect, after the pause (tests hold a reconnect back until the table has moved on).</summary>
     public Func<CancellationToken, Task>? BeforeReconnect { get; init; }
 
+    /// <summary>Decides whether a wss:// server's certificate is trusted, instead of the system's store (tests trust their own).</summary>
+    public System.Net.Security.RemoteCertificateValidationCallback? CertificateCheck { get; init; }
+
     /// <summary>Times the connection was taken up again.</summary>
     public int Reconnects { get; private set; }
 
@@ -56,6 +59,7 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
     public async Task<string?> Run(CancellationToken cancel)
     {
         var failures = 0;
+        string? why = null;
         while (!cancel.IsCancellationRequested)
         {
             string? ended;
@@ -66,8 +70,10 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
             }
             catch (Exception e) when (e is WebSocketException or IOException or ObjectDisposedException or OperationCanceledException && !cancel.IsCancellationRequested)
             {
+                // The innermost reason says what went wrong (a refused connection, a certificate not trusted, ...).
+                why = e.GetBaseException().Message;
             }
-            if (Seat.Game.Token == null && failures > 0) return "could not reach the table";
+            if (Seat.Game.Token == null && failures > 0) return why == null ? "could not reach the table" : $"could not reach the table: {why}";
             if (++failures > MaxReconnects) return "the connection was lost and could not be taken up again";
             var pause = ReconnectPolicy.Pause(failures);
             notes?.WriteLine($"pelvaro: join: the connection was lost; reconnecting in {pause.TotalSeconds:0.0} s");
@@ -88,6 +94,7 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
         using var ws = new ClientWebSocket();
         socket = ws;
         ws.Options.KeepAliveInterval = TimeSpan.FromSeconds(20);
+        if (CertificateCheck != null) ws.Options.RemoteCertificateValidationCallback = CertificateCheck;
         await ws.ConnectAsync(address, cancel);
         await Send(Seat.Game.Token is { } token ? new RejoinMessage(code, token) : new JoinMessage(code, name), cancel);
         using var quit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
@@ -176,7 +183,8 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
         }
     }
 
-    private async Task Send(NetMessage message, CancellationToken cancel)
+    /// <summary>Sends one message on the current connection (the lobby's, say, besides the moves the seat makes itself).</summary>
+    public async Task Send(NetMessage message, CancellationToken cancel)
     {
         var ws = socket ?? throw new WebSocketException("not connected");
         await sending.WaitAsync(cancel);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
+using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -51,14 +52,19 @@ public sealed class TableServer : IAsyncDisposable
     public int Connections => Volatile.Read(ref connections);
 
     /// <summary>Starts listening on <paramref name="bind"/>:<paramref name="port"/> (0: any free port).</summary>
-    public static async Task<TableServer> Start(IPAddress bind, int port, double speed, ServerLimits limits, Func<int> seeds, double grace = NetTableOptions.DefaultGrace)
+    /// <param name="certificate">With one, the server speaks TLS (wss://) with it; it must hold its private key.</param>
+    public static async Task<TableServer> Start(IPAddress bind, int port, double speed, ServerLimits limits, Func<int> seeds, double grace = NetTableOptions.DefaultGrace,
+        X509Certificate2? certificate = null)
     {
         var builder = WebApplication.CreateSlimBuilder();
         // The server logs nothing on its own: a request line could carry what a client sent.
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(bind, port);
+            k.Listen(bind, port, listen =>
+            {
+                if (certificate != null) listen.UseHttps(certificate);
+            });
             k.AddServerHeader = false;
             k.Limits.MaxConcurrentConnections = limits.MaxConnections;
             k.Limits.MaxConcurrentUpgradedConnections = limits.MaxConnections;
@@ -73,7 +79,7 @@ public sealed class TableServer : IAsyncDisposable
         app.Map(Path, server.Accept);
         await app.StartAsync();
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        server.Address = new UriBuilder(bound) { Scheme = "ws", Path = Path }.Uri.ToString();
+        server.Address = new UriBuilder(bound) { Scheme = certificate != null ? "wss" : "ws", Path = Path }.Uri.ToString();
         server.clock = Task.Run(server.RunClock);
         return server;
     }

@@ -14,9 +14,9 @@ internal sealed class LocalTable
     private readonly Queue<(int Seat, string Text)> toClients = new();
     private readonly Dictionary<int, NetAutoplay> bySeat = [];
 
-    public LocalTable(string table, int decks, int humans, int seed, PlayerKind kind = PlayerKind.Classic, double grace = NetTableOptions.DefaultGrace)
+    public LocalTable(string table, int decks, int humans, int seed, PlayerKind kind = PlayerKind.Classic, double grace = NetTableOptions.DefaultGrace, bool hostStarts = false)
     {
-        Table = new NetTable("TEST42", new NetTableOptions(table, decks, humans, TablePlayers.Classic, seed) { Grace = grace }, Send);
+        Table = new NetTable("TEST42", new NetTableOptions(table, decks, humans, TablePlayers.Classic, seed) { Grace = grace, HostStarts = hostStarts }, Send);
         Clients = [.. Enumerable.Range(0, humans).Select(i => new NetAutoplay(kind, seed + i))];
     }
 

@@ -26,6 +26,15 @@ public class NetCommandLineTests
     }
 
     [Fact]
+    public void Serve_announces_and_speaks_TLS_only_when_asked()
+    {
+        var plain = Assert.IsType<ServeRequest>(CommandLine.Parse(["serve"])).Options;
+        Assert.Equal((false, null, null), (plain.Announce, plain.TlsCert, plain.TlsKey));
+        var asked = Assert.IsType<ServeRequest>(CommandLine.Parse(["serve", "--announce", "--tls-cert", "s.crt", "--tls-key", "s.key"])).Options;
+        Assert.Equal((true, "s.crt", "s.key"), (asked.Announce, asked.TlsCert, asked.TlsKey));
+    }
+
+    [Fact]
     public void Join_reads_an_address_as_typed()
     {
         var join = Assert.IsType<JoinRequest>(CommandLine.Parse(["join", "127.0.0.1:7000", "--code", "abc234", "--name", "Asha", "--autoplay", "--games", "3", "--json"])).Options;
@@ -42,6 +51,8 @@ public class NetCommandLineTests
     [InlineData("--humans needs --table (it describes the table opened at start)", "serve", "--humans", "2")]
     [InlineData("--humans for four-katte must be 1 to 4 (got 6)", "serve", "--table", "four-katte", "--humans", "6")]
     [InlineData("--decks for four-hide must be 1 or 2 (got 3)", "serve", "--table", "four-hide", "--decks", "3")]
+    [InlineData("--tls-cert needs --tls-key (the certificate's private key)", "serve", "--tls-cert", "server.crt")]
+    [InlineData("--tls-key needs --tls-cert (the certificate it is the key of)", "serve", "--tls-key", "server.key")]
     [InlineData("ADDRESS must be host:port or a ws:// or wss:// address (got 'http://x:1')", "join", "http://x:1", "--code", "A", "--name", "B", "--autoplay")]
     [InlineData("join needs --code: the table's room code", "join", "h:1", "--name", "B", "--autoplay")]
     [InlineData("join needs --name: the name shown on the seat", "join", "h:1", "--code", "A", "--autoplay")]
