@@ -22,10 +22,13 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGa
     public const int HowToPlay = SceneIndex.HowToPlay;
     public const int NetTable = SceneIndex.NetTable;
 
-    public int Count { get; } = Math.Max(Math.Max(HowToPlay, NetTable), TableVariant.All.Max(t => t.SceneIndex)) + 1;
+    public int Count { get; } = Math.Max(Math.Max(HowToPlay, SceneIndex.JoinTable), TableVariant.All.Max(t => t.SceneIndex)) + 1;
 
     /// <summary>The builders of the scenes a host adds, by index: the network's screens, which need its sockets.</summary>
     public Dictionary<int, Action<Scene>> Screens { get; } = [];
+
+    /// <summary>Called after each scene is built, for what a host adds to screens of the game's own (the menu's way to the network).</summary>
+    public List<Action<Scene>> AfterBuild { get; } = [];
 
     /// <summary>What this host gives every table it opens from now on; the menu changes the decks and the players.</summary>
     public TableSettings Settings { get; set; } = new();
@@ -77,6 +80,7 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGa
                 BuildTable(scene, variant ?? throw new ArgumentOutOfRangeException(nameof(scene), scene.Index, "no such scene"), keys);
                 break;
         }
+        foreach (var add in AfterBuild) add(scene);
         if (scene.Index != HowToPlay)
         {
             scene.Add(new Comfort.CalmMotion());

@@ -15,4 +15,10 @@ public static class SceneIndex
 
     /// <summary>A seat at a table another machine holds.</summary>
     public const int NetTable = 6;
+
+    /// <summary>Hosting a table for friends: which table, its bots, your name.</summary>
+    public const int HostTable = 7;
+
+    /// <summary>Joining a friend's table: the address and code, or a table found on the local network.</summary>
+    public const int JoinTable = 8;
 }

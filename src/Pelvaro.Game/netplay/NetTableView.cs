@@ -64,6 +64,18 @@ public sealed class NetTableView(NetPlayHost host) : Behaviour
     /// <summary>The screen's fixed parts, for tests that read what shows.</summary>
     public NetTableLayout Parts => parts;
 
+    /// <summary>This seat hosts the table: before the game it moves people and starts it.</summary>
+    public bool IsHost { get; private set; }
+
+    /// <summary>Counts the messages taken: whatever follows the table redraws when it moves.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>Where each seat sits on this screen (its own at the bottom left), once the table is known.</summary>
+    public System.Numerics.Vector2 SeatPlace(int seat) => (variant?.Geometry ?? TableGeometry.FourKatte).SeatPositions[Slot(seat)];
+
+    /// <summary>Sends a message to the table (the lobby's choices); nothing while there is no connection.</summary>
+    public void Send(NetMessage message) => connection?.Send(message);
+
     /// <summary>The seat whose turn ring shows, or -1.</summary>
     public int RingSeat { get; private set; } = -1;
 
@@ -78,7 +90,13 @@ public sealed class NetTableView(NetPlayHost host) : Behaviour
         parts = NetTableLayout.Build(Scene, ShowLeave, Leave, KeepPlaying);
         keys = Scene.Find<KeyboardNavigator>();
         keys?.BackClaims.Add(LowerLifted);
-        if (host.JoinAddress is { } table)
+        // A screen before this one may have taken the seat already: what it heard comes first.
+        if (host.TakeLive() is var (live, heard))
+        {
+            (address, connection) = (host.JoinAddress, live);
+            foreach (var message in heard) Take(message);
+        }
+        else if (host.JoinAddress is { } table)
         {
             address = table;
             connection = host.Connect(table);
@@ -187,6 +205,7 @@ public sealed class NetTableView(NetPlayHost host) : Behaviour
     private void Take(NetMessage message)
     {
         dirty = true;
+        Revision++;
         try
         {
             game.Receive(message);
@@ -201,6 +220,7 @@ public sealed class NetTableView(NetPlayHost host) : Behaviour
         {
             case WelcomeMessage w:
                 variant = TableVariant.Named(w.Table);
+                IsHost = w.Host;
                 BuildSeats();
                 Log(string.Create(CultureInfo.InvariantCulture, $"net: seat {w.Seat} at {w.Table}"));
                 break;
@@ -407,6 +427,9 @@ public sealed class NetTableView(NetPlayHost host) : Behaviour
             c.Dispose();
             connection = null;
         }
+        // A table this machine served for its friends ends with its host's leaving.
+        host.Hosted?.Dispose();
+        host.Hosted = null;
         Context.Scenes.LoadScene(App.SceneIndex.Menu);
     }
 

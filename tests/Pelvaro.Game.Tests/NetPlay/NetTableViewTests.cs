@@ -93,7 +93,7 @@ public class NetTableViewTests
     [InlineData("six-katte", 3)]
     public void A_dropped_person_is_waited_for_then_played_by_a_bot_and_each_seat_sits_at_its_turned_place(string table, int decks)
     {
-        var seat = new WindowSeat(table, decks, humans: 2, before: "Bob");
+        var seat = new WindowSeat(table, decks, humans: 2, before: ["Bob"]);
         var view = seat.View;
         seat.StepUntil(() => view.Game.GameNumber == 1);
         seat.Host.Step(1.0 / 60);

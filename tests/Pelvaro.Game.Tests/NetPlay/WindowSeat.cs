@@ -40,37 +40,52 @@ internal sealed class FakeConnection : ITableConnection
 internal sealed class WindowSeat
 {
     /// <param name="before">people who take their seats before the scene's</param>
-    public WindowSeat(string table, int decks, int seed = 5, int humans = 1, params string[] before)
+    public WindowSeat(string table, int decks, int seed = 5, int humans = 1, bool hostStarts = false, params string[] before)
     {
-        Table = new NetTable("TEST42", new NetTableOptions(table, decks, humans, TablePlayers.Classic, seed), ToSeat);
+        // People moved in the lobby take their connections along: the scene's follows its person.
+        Table = new NetTable("TEST42", new NetTableOptions(table, decks, humans, TablePlayers.Classic, seed) { HostStarts = hostStarts }, ToSeat)
+        {
+            Swapped = (a, b) => Seat = Seat == a ? b : Seat == b ? a : Seat,
+        };
         Connection.OnSend = FromScene;
         Host = new GameHeadlessHost(seed);
         NetPlayScreens.AddTo(Host.Scenes, _ => Connection).JoinAddress = new TableAddress("127.0.0.1:7878", "TEST42", "Ada");
         Host.LoadScene(PelvaroScenes.NetTable);
         Host.Step(0.1);
         foreach (var name in before) Table.Join(name, out _);
-        Seat = Table.Join("Ada", out var problem)?.Seat ?? throw new InvalidOperationException(problem);
+        Seat = Table.FreeSeat;
+        if (Table.Join("Ada", out var problem)?.Seat != Seat) throw new InvalidOperationException(problem);
     }
 
     public NetTable Table { get; }
     public FakeConnection Connection { get; } = new();
     public GameHeadlessHost Host { get; }
-    public int Seat { get; }
+    /// <summary>The scene's seat: only what the table sends it reaches the scene.</summary>
+    public int Seat { get; private set; } = -1;
 
     public NetTableView View => Host.Find<NetTableView>()!;
 
     /// <summary>What the table refused the scene.</summary>
     public List<string> Refusals { get; } = [];
 
-    private void ToSeat(int seat, NetMessage message) => Connection.Hear(message);
+    private void ToSeat(int seat, NetMessage message)
+    {
+        if (seat == Seat) Connection.Hear(message);
+    }
 
     private void FromScene(NetMessage message)
     {
-        if (message is PlayMessage play && Table.Play(Seat, play.Card) is { } refused)
+        var refused = message switch
         {
-            Refusals.Add(refused);
-            Connection.Hear(new RefusedMessage(refused, "play"));
-        }
+            PlayMessage play => Table.Play(Seat, play.Card),
+            SitMessage sit => Table.Sit(Seat, sit.Seat),
+            MoveSeatMessage move => Table.MoveSeat(Seat, move.From, move.To),
+            StartMessage => Table.StartGame(Seat),
+            _ => null,
+        };
+        if (refused == null) return;
+        Refusals.Add(refused);
+        Connection.Hear(new RefusedMessage(refused, message.GetType().Name));
     }
 
     /// <summary>A frame of the scene, after the table moved on to its next step.</summary>
