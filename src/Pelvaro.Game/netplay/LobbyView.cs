@@ -23,6 +23,9 @@ public sealed class LobbyView(NetTableView table, NetPlayHost host) : Behaviour
     private readonly List<SceneObject> seatButtons = [];
     private int seen = -1;
 
+    /// <summary>Seats placed higher than this sit across the top of the table.</summary>
+    private const float TopSeats = 560;
+
     /// <summary>The seat the host picked to move, or -1.</summary>
     public int Moving { get; private set; } = -1;
 
@@ -78,7 +81,8 @@ public sealed class LobbyView(NetTableView table, NetPlayHost host) : Behaviour
             // Your own seat sits in the corner: the host moves you by choosing you from another seat's side.
             if (actions[seat].Length == 0 || seat == game.Seat && Moving < 0) continue;
             var at = table.SeatPlace(seat);
-            var y = seat == game.Seat ? at.Y + 76 : at.Y - 118;
+            // Above the seats at the sides, clear of the teams' panels; below those across the top, which the screen's edge bounds.
+            var y = at.Y > TopSeats ? at.Y - 118 : at.Y + 76;
             var chosen = seat;
             var button = ui.Button(panel, SeatButtonName + seat, actions[seat], () => Press(chosen), at.X, y, 150, 34, UiBuilder.SecondaryButton, 17);
             seatButtons.Add(button);

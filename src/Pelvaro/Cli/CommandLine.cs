@@ -82,6 +82,7 @@ public static partial class CommandLine
         private readonly Option<double?> wholeFrameEvery;
         private readonly Option<double?> frameStep;
         private readonly Option<string?> joinTable, joinTableCode, joinTableName;
+        private readonly Option<System.Net.IPAddress?> hostBind;
 
         // The comfort choices for one run; the settings screen changes them while the game runs.
         private readonly Option<CardFaces?> cards;
@@ -142,6 +143,8 @@ public static partial class CommandLine
                 "host:port or a ws:// or wss:// address", (string t, out string? v) => (v = t) != null && Net.TableClient.ReadAddress(t) != null);
             joinTableCode = Valued<string?>("--code", "C", "With --join: the table's room code.", "a room code", ReadPath);
             joinTableName = Valued<string?>("--name", "N", "With --join: the name shown on your seat.", "a name", ReadPath);
+            hostBind = Valued<System.Net.IPAddress?>("--host-bind", "ADDR", "Where a table hosted from the menu listens (default 0.0.0.0: the local network; tests keep to 127.0.0.1).",
+                "an IP address such as 127.0.0.1, ::1 or 0.0.0.0", (string t, out System.Net.IPAddress? v) => System.Net.IPAddress.TryParse(t, out v), hidden: true);
             quitAfter = Valued<double?>("--quit-after", "SECONDS", "Close the window at this game-clock time.", "seconds, 0 or more", ReadSeconds, hidden: true);
             pictureSheet = Valued<string?>("--picture-sheet", "PATH", "Draw every picture onto one sheet, save it and quit.", "a file path", ReadPath, hidden: true);
             debugLog = Valued<string?>("--debug-log", "PATH", "Write the game's diagnostic lines to this file ('-': standard output); also PELVARO_DEBUG_LOG.", "a file path, or - for standard output", ReadPath);
@@ -158,7 +161,7 @@ public static partial class CommandLine
             foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, continueGame, fullscreen, debugLog, profile, noCache, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, frameStep, writeIcon, fps })
                 root.Options.Add(o);
             foreach (var o in new Option[] { cards, cardSize, cue, trick, pauseBehindQuestions, quickStart, motion, sound }) root.Options.Add(o);
-            foreach (var o in new Option[] { joinTable, joinTableCode, joinTableName }) root.Options.Add(o);
+            foreach (var o in new Option[] { joinTable, joinTableCode, joinTableName, hostBind }) root.Options.Add(o);
             writeSounds = Valued<string?>("--write-sounds", "DIR", "Write every sound as a WAV file into DIR and quit.", "a folder", ReadPath, hidden: true);
             root.Options.Add(writeSounds);
 
@@ -254,6 +257,7 @@ public static partial class CommandLine
                 Given = new Option[] { speed, players, fullscreen }.Where(o => r.GetResult(o) != null).Select(o => o.Name).ToHashSet(),
                 NoCache = r.GetValue(noCache),
                 FrameStep = r.GetValue(frameStep),
+                HostBind = r.GetValue(hostBind) ?? System.Net.IPAddress.Any,
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (JoinTable(r, options) is { } joined) return joined;
