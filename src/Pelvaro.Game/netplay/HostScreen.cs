@@ -41,6 +41,7 @@ public sealed class HostScreen(NetPlayHost host) : Behaviour
         decksCaption = FriendsLayout.Choice(Scene, "btnHostChooseDecks", "Decks", 466, NextDecks);
         botsCaption = FriendsLayout.Choice(Scene, "btnHostChooseBots", "Bots", 402, NextLevel);
         name = TextField.Build(Scene, Scene.Root, "hostName", "Your name", 640, 338, 360, SeatName.MaxLength);
+        name.Submit = Open;
         new UiBuilder(Context.Pictures).Button(Scene.Root, OpenName, "Open the table", Open, 640, 160, 300, 64);
         decks = Table.DefaultDecks;
         Show();

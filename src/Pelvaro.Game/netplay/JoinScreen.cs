@@ -45,6 +45,7 @@ public sealed class JoinScreen(NetPlayHost host) : Behaviour
         address = TextField.Build(Scene, Scene.Root, "joinAddress", "Address", 520, 520, 380, 200);
         code = TextField.Build(Scene, Scene.Root, "joinCode", "Room code", 520, 456, 380, 12, char.IsLetterOrDigit);
         name = TextField.Build(Scene, Scene.Root, "joinName", "Your name", 520, 392, 380, SeatName.MaxLength);
+        foreach (var field in new[] { address, code, name }) field.Submit = Join;
         new UiBuilder(Context.Pictures).Button(Scene.Root, JoinName, "Join", Join, 520, 310, 240, 60);
         nearbyCaption = UiBuilder.Label(Scene.Root, "nearbyCaption", "", 1010, 560, 22, UiBuilder.Cream);
         list = UiBuilder.Node(Scene.Root, "nearbyTables", 0, 0);

@@ -7,7 +7,7 @@ namespace Pelvaro.Game.Ui;
 /// <summary>
 /// A line of text the player types: a box that takes the keyboard's focus as a button does (Tab, the arrows,
 /// a click), and while it has it takes what is typed, Backspace taking off the last character. A caret
-/// shows where the typing goes.
+/// shows where the typing goes, and Enter does what the screen asks of it.
 /// </summary>
 public sealed class TextField : Behaviour
 {
@@ -27,6 +27,9 @@ public sealed class TextField : Behaviour
     }
 
     public int MaxLength { get; }
+
+    /// <summary>What Enter does while the field has the keyboard (the screen's own button: Join, Open the table).</summary>
+    public Action? Submit { get; set; }
 
     /// <summary>Which characters the field takes; null: every printable one.</summary>
     public Func<char, bool>? Allowed { get; }
@@ -73,6 +76,7 @@ public sealed class TextField : Behaviour
                 foreach (var c in Context.Platform.Typed)
                     if (text.Length < MaxLength && !char.IsControl(c) && Allowed?.Invoke(c) != false) text += c;
             if (Platform.WasPressed(GameKey.Backspace) && text.Length > 0) text = text[..^1];
+            if (Platform.WasPressed(GameKey.Confirm)) Submit?.Invoke();
         }
         var wanted = focused ? text + "|" : text;
         if (wanted == shown) return;

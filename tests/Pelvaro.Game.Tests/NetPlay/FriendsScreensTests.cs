@@ -223,4 +223,54 @@ public class FriendsScreensTests
         Assert.True(failing.Disposed);
         Assert.Equal(SceneIndex.HostTable, other.Host.Scene!.Index);
     }
+
+    private static void Key(GameHeadlessHost host, GameKey key)
+    {
+        host.Platform.KeyDown(key);
+        host.Step(1.0 / 60);
+        host.Step(1.0 / 60);
+    }
+
+    private static void Type(GameHeadlessHost host, string text)
+    {
+        foreach (var c in text) host.Platform.Type(c);
+        host.Step(1.0 / 60);
+    }
+
+    [Fact]
+    public void The_keyboard_alone_goes_from_the_menu_to_a_table_and_Escape_comes_back()
+    {
+        var friends = new Friends();
+        var host = friends.Host;
+        host.LoadScene(PelvaroScenes.Menu);
+        host.Step(1.0 / 60);
+        var keys = host.Find<Pelvaro.Game.Ui.KeyboardNavigator>()!;
+        for (var tabs = 0; keys.Focused?.Name != FriendsButton.Name; tabs++)
+        {
+            Assert.True(tabs < 40, "Tab never reaches the button");
+            Key(host, GameKey.Next);
+        }
+        Key(host, GameKey.Confirm);
+        Assert.True(host.Scene!.Root.Find(FriendsButton.PanelName)!.Shown);
+        // The panel opens on Host; the arrow goes to Join.
+        Key(host, GameKey.Right);
+        Key(host, GameKey.Confirm);
+        Assert.Equal(SceneIndex.JoinTable, host.Scene!.Index);
+
+        // Typed, tabbed, and Enter joins.
+        Type(host, "10.0.0.2:7878");
+        Key(host, GameKey.Next);
+        Type(host, "AB12CD");
+        Key(host, GameKey.Next);
+        Type(host, "Sam");
+        Key(host, GameKey.Confirm);
+        Assert.Equal(new TableAddress("10.0.0.2:7878", "AB12CD", "Sam"), Assert.Single(friends.Asked));
+
+        // Escape leaves the screen for the menu, and the connection on its way with it.
+        host.Platform.IsBackKeyHeld = true;
+        Key(host, GameKey.Back);
+        host.Platform.IsBackKeyHeld = false;
+        Assert.Equal(SceneIndex.Menu, host.Scene!.Index);
+        Assert.True(friends.Connection.Disposed);
+    }
 }
