@@ -18,6 +18,9 @@ public sealed class NetPlayHost(Func<TableAddress, ITableConnection> connect)
     /// <summary>The tables announced on the local network lately; null where this host does not listen.</summary>
     public Func<IReadOnlyList<LanTable>>? TablesNearby { get; init; }
 
+    /// <summary>Your seat plays itself at a network table, as at a bot table (--autoplay).</summary>
+    public bool AutoPlay { get; init; }
+
     /// <summary>The table the network table scene joins when it opens; null: none chosen.</summary>
     public TableAddress? JoinAddress { get; set; }
 

@@ -1,10 +1,8 @@
 using System.Globalization;
-using System.Text;
 using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Scenes;
 using Pelvaro.Game.Cards;
-using Pelvaro.Game.Guide;
 using Pelvaro.Game.Net;
 using PlayedCard = Pelvaro.Game.Players.PlayedCard;
 using Pelvaro.Game.Rules;
@@ -20,7 +18,7 @@ namespace Pelvaro.Game.NetPlay;
 /// seat's name and who plays it, the turn ring, the trump, the hidden card, both teams' counts, the
 /// connection's state, a refused move's reason and each game's result. The server decides; this only asks.
 /// </summary>
-public sealed class NetTableView(NetPlayHost host) : Behaviour
+public sealed partial class NetTableView(NetPlayHost host) : Behaviour
 {
     public const string HandCardName = TableController.UserCardName;
     public const string TrickCardName = TableController.PlayedCardName;
@@ -127,79 +125,29 @@ public sealed class NetTableView(NetPlayHost host) : Behaviour
         {
             turnToTell = false;
             Log(TurnLine());
+            if (host.AutoPlay) PlayItself();
         }
+    }
+
+    /// <summary>
+    /// The seat plays itself (--autoplay): the rule bots' card for what the seat was told, pressed twice as a
+    /// click would. A network seat knows only its own hand, so the bots play it as unknown.
+    /// </summary>
+    private void PlayItself()
+    {
+        if (game.Rules is not { } rules || !game.MyTurn) return;
+        var move = Expert.SeatPlayers.For(Players.TablePlayers.Classic, rules.Mode, game.Seat, Context.Seed, game.GameNumber, game.Plays.Count).Think(game, game.Seat);
+        // The server turns the hidden card up before it asks, so a call for it cannot come; should it, the first card allowed goes.
+        var card = move.Reveals ? game.LegalCards()[0] : move.Card;
+        var index = game.Hand.ToList().IndexOf(card);
+        PressCard(index);
+        PressCard(index);
     }
 
     private void ShowStatus(string? text)
     {
         parts.Status.Shown = text != null;
         if (text != null) parts.StatusText.Text = text;
-    }
-
-    public override void OnPointerPress(SceneObject? hit)
-    {
-        if (hit?.Parent == parts.Hand && hit.Name == HandCardName) PressCard(IndexOf(hit));
-    }
-
-    private int IndexOf(SceneObject card)
-    {
-        var cards = parts.Hand.Children;
-        for (var i = 0; i < cards.Count; i++)
-            if (cards[i] == card) return i;
-        return -1;
-    }
-
-    /// <summary>A press on the hand's card <paramref name="index"/>: lifts it, or plays it when it is lifted already.</summary>
-    public void PressCard(int index)
-    {
-        if (index < 0 || index >= game.Hand.Count || !game.MyTurn || sent || connection == null) return;
-        var card = game.Hand[index];
-        if (!IsLegal(card)) return;
-        Focus = index;
-        dirty = true;
-        if (Lifted != index)
-        {
-            Lifted = index;
-            Log("net: lifted " + card.PictureName);
-            return;
-        }
-        Lifted = -1;
-        sent = true;
-        connection.Send(new PlayMessage(card.ToString()));
-        Log("net: sent " + card.PictureName);
-    }
-
-    private bool IsLegal(Card card)
-    {
-        var held = game.Hand.ToArray();
-        return TrickRules.IsLegal(held, game.Trick(), card);
-    }
-
-    private bool LowerLifted()
-    {
-        if (Lifted < 0) return false;
-        Lifted = -1;
-        dirty = true;
-        Log("net: lowered");
-        return true;
-    }
-
-    private void Keys()
-    {
-        var count = game.Hand.Count;
-        if (count == 0) return;
-        var was = Focus;
-        if (Platform.WasPressed(GameKey.Left)) Focus = Focus < 0 ? 0 : Math.Max(0, Focus - 1);
-        if (Platform.WasPressed(GameKey.Right)) Focus = Focus < 0 ? 0 : Math.Min(count - 1, Focus + 1);
-        if (Focus >= count) Focus = count - 1;
-        if (Focus != was)
-        {
-            dirty = true;
-            // The lift goes along with the frame, onto a card that may be played, as at a bot table.
-            if (Lifted >= 0) Lifted = game.MyTurn && IsLegal(game.Hand[Focus]) ? Focus : -1;
-            Log("net: frame on " + game.Hand[Focus].PictureName);
-        }
-        if (Platform.WasPressed(GameKey.Confirm) && Focus >= 0) Context.Press(parts.Hand.Children[Focus]);
     }
 
     private void Take(NetMessage message)
@@ -276,33 +224,6 @@ public sealed class NetTableView(NetPlayHost host) : Behaviour
         }
     }
 
-    private int Slot(int seat) => (seat - game.Seat + game.Rules!.Seats) % game.Rules.Seats;
-
-    private string NameOf(int seat) => seat == game.Seat ? "You" : seat < game.Seats.Length ? game.Seats[seat].Name : $"Seat {seat}";
-
-    private void BuildSeats()
-    {
-        foreach (var old in parts.Seats.Children.ToArray()) old.Destroy();
-        var ui = new UiBuilder(Context.Pictures);
-        var n = game.Rules!.Seats;
-        var positions = (variant?.Geometry ?? TableGeometry.FourKatte).SeatPositions;
-        (avatars, turnRings, names, states) = (new SceneObject[n], new SceneObject[n], new TextLabel[n], new TextLabel[n]);
-        for (var seat = 0; seat < n; seat++)
-        {
-            var p = positions[Slot(seat)];
-            var ownTeam = TableRules.IsUserTeam(seat) == TableRules.IsUserTeam(game.Seat);
-            var colour = ownTeam ? UiBuilder.UserTeamColour : UiBuilder.OpponentTeamColour;
-            ui.Image(parts.Seats, $"seatRing{seat}", GamePictures.Ring, p.X, p.Y, 104, 104, colour);
-            var avatar = ui.Image(parts.Seats, $"netSeat{seat}", GamePictures.Avatar(seat == game.Seat ? TableLayout.HumanAvatar : SeatAvatars[seat]), p.X, p.Y, GamePictures.AvatarSize, GamePictures.AvatarSize);
-            var ring = ui.Image(avatar, SeatMarkers.TurnName, GamePictures.Ring, 0, 0, SeatMarkers.TurnRingSize, SeatMarkers.TurnRingSize, UiBuilder.Gold);
-            ring.Shown = false;
-            var plate = ui.Image(parts.Seats, $"namePlate{seat}", GamePictures.NamePlate, p.X, p.Y - 64, 124, 30);
-            names[seat] = UiBuilder.Label(plate, "name", "", 0, 0, 18, colour);
-            states[seat] = UiBuilder.Label(plate, "state", "", 0, -26, 16, UiBuilder.Cream);
-            (avatars[seat], turnRings[seat]) = (avatar, ring);
-        }
-    }
-
     private void Refresh()
     {
         var known = game.Rules != null && avatars.Length > 0;
@@ -333,86 +254,6 @@ public sealed class NetTableView(NetPlayHost host) : Behaviour
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private void MarkTurn(int seat)
-    {
-        if (RingSeat >= 0 && RingSeat < turnRings.Length) turnRings[RingSeat].Shown = false;
-        RingSeat = seat >= 0 && seat < turnRings.Length ? seat : -1;
-        if (RingSeat >= 0) turnRings[RingSeat].Shown = true;
-    }
-
-    private void ShowHidden()
-    {
-        var text = NetTableText.Hidden(game, NameOf);
-        parts.HiddenCard.Shown = text != null;
-        if (text == null) return;
-        parts.HiddenCaption.Text = text;
-        foreach (var old in parts.HiddenCard.ChildrenNamed("card")) old.Destroy();
-        // Face down to everyone but its holder; turned up, its face for all.
-        var picture = game.HiddenCard is { } card ? card.PictureName : GamePictures.CardBack;
-        var shown = new UiBuilder(Context.Pictures).Image(parts.HiddenCard, "card", picture, 0, 0, GamePictures.CardWidth * 0.8f, GamePictures.CardHeight * 0.8f);
-        if (game.HiddenFaceDown && game.HiddenHolder == game.Seat) shown.Image!.Tint = GlobalVariable.DISABLE_CARD_COLOR;
-    }
-
-    private void ShowTrick()
-    {
-        foreach (var old in parts.Trick.Children.ToArray()) old.Destroy();
-        var places = (variant?.Geometry ?? TableGeometry.FourKatte).TrickPlaces;
-        IEnumerable<PlayedCard> cards = closingTrick ?? (IEnumerable<PlayedCard>)game.Plays.Skip(game.Plays.Count - game.Trick().Length);
-        var ui = new UiBuilder(Context.Pictures);
-        foreach (var played in cards)
-        {
-            var place = places[Slot(played.Seat)];
-            var at = place.At(W, H);
-            var o = ui.Image(parts.Trick, TrickCardName, played.Card.PictureName, at.X, at.Y, GamePictures.CardWidth, GamePictures.CardHeight,
-                played.Card.IsTrump(game.Trump) ? GlobalVariable.HUKUM_CARD_COLOR : GlobalVariable.WHITE_CARD_COLOR);
-            o.LocalAngle = place.Angle;
-        }
-    }
-
-    /// <summary>Where the hand's card <paramref name="index"/> of <paramref name="count"/> rests: the row centred, a lifted card higher.</summary>
-    public System.Numerics.Vector2 HandPlace(int index, int count)
-    {
-        var geometry = (variant?.Geometry ?? TableGeometry.FourKatte);
-        var x = W / 2 + (index - (count - 1) / 2f) * geometry.HandSpacing;
-        var y = TableLayout.HandRowY + (index == Lifted ? geometry.Lift.Pixels + geometry.Lift.OfWidth * W : 0);
-        return new(x, y);
-    }
-
-    private void ShowHand()
-    {
-        foreach (var old in parts.Hand.Children.ToArray()) old.Destroy();
-        var ui = new UiBuilder(Context.Pictures);
-        var hand = game.Hand;
-        var held = hand.ToArray();
-        var trick = game.Trick();
-        for (var i = 0; i < hand.Count; i++)
-        {
-            var card = hand[i];
-            var at = HandPlace(i, hand.Count);
-            var tint = game.MyTurn && !TrickRules.IsLegal(held, trick, card) ? GlobalVariable.DISABLE_CARD_COLOR
-                : card.IsTrump(game.Trump) ? GlobalVariable.HUKUM_CARD_COLOR : GlobalVariable.WHITE_CARD_COLOR;
-            var o = ui.Image(parts.Hand, HandCardName, card.PictureName, at.X, at.Y, GamePictures.CardWidth, GamePictures.CardHeight, tint);
-            o.Pressable = true;
-        }
-        var framed = Focus >= 0 && Focus < hand.Count && keys is not { HandHasKeys: false };
-        parts.Focus.Shown = framed;
-        if (framed) parts.Focus.Position = parts.Hand.Children[Focus].Position;
-    }
-
-    /// <summary>"net: your turn: Card/9D 520,92 legal; ...": the hand's cards and their places on the canvas (y up).</summary>
-    private string TurnLine()
-    {
-        var line = new StringBuilder("net: your turn:");
-        var held = game.Hand.ToArray();
-        var trick = game.Trick();
-        for (var i = 0; i < held.Length; i++)
-        {
-            var at = HandPlace(i, held.Length);
-            line.Append(CultureInfo.InvariantCulture, $" {held[i].PictureName} {at.X:0},{at.Y:0} {(TrickRules.IsLegal(held, trick, held[i]) ? "legal" : "refused")};");
-        }
-        return line.ToString();
-    }
 
     public void ShowLeave() => parts.Leave.Shown = true;
 

@@ -67,6 +67,7 @@ public sealed class HostGame
         var nearby = new Lazy<Net.Discovery.LanListener>(Net.Discovery.LanListener.Start);
         Game.NetPlay.NetPlayScreens.AddTo(scenes, new Game.NetPlay.NetPlayHost(Net.WindowConnection.Open)
         {
+            AutoPlay = options.AutoPlay,
             Serve = request => Net.HostedTable.Start(request, options.HostBind, CommandLine.DefaultPort, seed),
             TablesNearby = () => [.. nearby.Value.Current.Select(t => new Game.NetPlay.LanTable(t.Address.ToString(), t.Code, t.Table, t.Decks, t.FreeSeats, t.HostName))],
         }).JoinAddress = options.Join;

@@ -159,4 +159,17 @@ public class NetTableViewTests
         }
         Assert.Equal(new PlayMessage(legal[0].ToString()), Assert.Single(seat.Connection.Sent));
     }
+
+    [Theory]
+    [InlineData("four-hide", 2)]
+    [InlineData("six-katte", 4)]
+    public void On_autoplay_the_seat_plays_its_games_by_itself_with_nothing_refused(string table, int decks)
+    {
+        var seat = new WindowSeat(table, decks, seed: 8, autoPlay: true);
+        seat.StepUntil(() => seat.Table.GamesOver == 2, limit: 20_000);
+        Assert.Empty(seat.Refusals);
+        var mine = seat.Table.FinishedGame(2)!.Plays.Count(p => p.Seat == seat.Seat);
+        Assert.True(mine > 0);
+        Assert.Equal(seat.Connection.Sent.OfType<PlayMessage>().Count(), seat.Table.FinishedGame(1)!.Plays.Count(p => p.Seat == seat.Seat) + mine);
+    }
 }

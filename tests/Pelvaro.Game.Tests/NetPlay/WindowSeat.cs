@@ -40,7 +40,7 @@ internal sealed class FakeConnection : ITableConnection
 internal sealed class WindowSeat
 {
     /// <param name="before">people who take their seats before the scene's</param>
-    public WindowSeat(string table, int decks, int seed = 5, int humans = 1, bool hostStarts = false, params string[] before)
+    public WindowSeat(string table, int decks, int seed = 5, int humans = 1, bool hostStarts = false, bool autoPlay = false, params string[] before)
     {
         // People moved in the lobby take their connections along: the scene's follows its person.
         Table = new NetTable("TEST42", new NetTableOptions(table, decks, humans, TablePlayers.Classic, seed) { HostStarts = hostStarts }, ToSeat)
@@ -49,7 +49,7 @@ internal sealed class WindowSeat
         };
         Connection.OnSend = FromScene;
         Host = new GameHeadlessHost(seed);
-        NetPlayScreens.AddTo(Host.Scenes, _ => Connection).JoinAddress = new TableAddress("127.0.0.1:7878", "TEST42", "Ada");
+        NetPlayScreens.AddTo(Host.Scenes, new NetPlayHost(_ => Connection) { AutoPlay = autoPlay }).JoinAddress = new TableAddress("127.0.0.1:7878", "TEST42", "Ada");
         Host.LoadScene(PelvaroScenes.NetTable);
         Host.Step(0.1);
         foreach (var name in before) Table.Join(name, out _);
