@@ -37,12 +37,14 @@ public static class NetTableText
         var mine = TableRules.IsUserTeam(seat);
         var (ownTens, theirTens) = mine ? (game.userTens, game.opponentTens) : (game.opponentTens, game.userTens);
         var (ownTricks, theirTricks) = mine ? (game.userTricks, game.opponentTricks) : (game.opponentTricks, game.userTricks);
-        var score = string.Create(CultureInfo.InvariantCulture, $"{ownTens} tens to {theirTens}, {ownTricks} tricks to {theirTricks} without a ten");
+        var score = string.Create(CultureInfo.InvariantCulture, $"{Count(ownTens, "ten")} to {theirTens}, {Count(ownTricks, "trick")} to {theirTricks} without a ten");
         var outcome = ownTens != theirTens ? (ownTens > theirTens ? "Your team wins" : "The opponents win")
             : ownTricks != theirTricks ? (ownTricks > theirTricks ? "Your team wins" : "The opponents win")
             : "A draw";
         return $"{outcome}: {score}.";
     }
+
+    private static string Count(int n, string what) => string.Create(CultureInfo.InvariantCulture, $"{n} {what}{(n == 1 ? "" : "s")}");
 
     /// <summary>The hidden card's state at a Hide table, as the seat may know it; null at Katte or once nothing is hidden.</summary>
     public static string? Hidden(NetSeatGame game, Func<int, string> name)
