@@ -8,7 +8,10 @@ using Pelvaro.Game.Ui;
 
 namespace Pelvaro.Game;
 
-/// <summary>The scenes: 0 the menu, then one per table of <see cref="TableVariant.All"/>, and the rules.</summary>
+/// <summary>
+/// The scenes: 0 the menu, then one per table of <see cref="TableVariant.All"/>, the rules, and the screens
+/// a host adds for what only it can reach (the tables over the network, <see cref="Screens"/>).
+/// </summary>
 public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGamesHost, IStatsHost, IModeMemory
 {
     public const int Menu = SceneIndex.Menu;
@@ -17,8 +20,15 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGa
     public const int SixPlayerKatte = SceneIndex.SixPlayerKatte;
     public const int SixPlayerHide = SceneIndex.SixPlayerHide;
     public const int HowToPlay = SceneIndex.HowToPlay;
+    public const int NetTable = SceneIndex.NetTable;
 
-    public int Count { get; } = Math.Max(HowToPlay, TableVariant.All.Max(t => t.SceneIndex)) + 1;
+    public int Count { get; } = Math.Max(Math.Max(HowToPlay, SceneIndex.JoinTable), TableVariant.All.Max(t => t.SceneIndex)) + 1;
+
+    /// <summary>The builders of the scenes a host adds, by index: the network's screens, which need its sockets.</summary>
+    public Dictionary<int, Action<Scene>> Screens { get; } = [];
+
+    /// <summary>Called after each scene is built, for what a host adds to screens of the game's own (the menu's way to the network).</summary>
+    public List<Action<Scene>> AfterBuild { get; } = [];
 
     /// <summary>What this host gives every table it opens from now on; the menu changes the decks and the players.</summary>
     public TableSettings Settings { get; set; } = new();
@@ -49,7 +59,7 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGa
         if (variant != null && lastBuilt == Menu) LastMode = variant.Mode;
         lastBuilt = scene.Index;
         // First, so the screens' controllers see the back key as the panels left it.
-        var keys = scene.Add(new KeyboardNavigator { HandOwnsArrows = variant != null });
+        var keys = scene.Add(new KeyboardNavigator { HandOwnsArrows = variant != null || scene.Index == NetTable });
         switch (scene.Index)
         {
             case Menu:
@@ -63,10 +73,14 @@ public sealed class PelvaroScenes : ISceneCatalog, IHostSettings, Saves.ISavedGa
             case HowToPlay:
                 RulesLayout.Build(scene.Add(new HowToPlay()), scene);
                 break;
+            case var added when Screens.TryGetValue(added, out var screen):
+                screen(scene);
+                break;
             default:
                 BuildTable(scene, variant ?? throw new ArgumentOutOfRangeException(nameof(scene), scene.Index, "no such scene"), keys);
                 break;
         }
+        foreach (var add in AfterBuild) add(scene);
         if (scene.Index != HowToPlay)
         {
             scene.Add(new Comfort.CalmMotion());

@@ -36,4 +36,7 @@ public enum GameKey
 
     /// <summary>T: the statistics, on the menu.</summary>
     Statistics,
+
+    /// <summary>Backspace: a text field loses its last character.</summary>
+    Backspace,
 }

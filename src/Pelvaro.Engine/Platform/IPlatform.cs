@@ -59,9 +59,28 @@ public sealed class HostPlatform : IPlatform
     /// <summary>The host reports a key that went down; it counts for the next frame only.</summary>
     public void KeyDown(GameKey key) => pressed.Add(key);
 
+    private readonly System.Text.StringBuilder typed = new();
+
+    /// <summary>
+    /// A text field has the keyboard: the host hands letters and digits over as typed text (<see cref="Typed"/>)
+    /// instead of as the game's keys, so a name with an S in it does not open the settings. The field sets
+    /// it every frame it has the focus; the frame loop clears it.
+    /// </summary>
+    public bool WantsText { get; set; }
+
+    /// <summary>Whether anything was typed in this frame.</summary>
+    public bool HasTyped => typed.Length > 0;
+
+    /// <summary>What was typed in this frame, in order (made on asking: ask only when <see cref="HasTyped"/>).</summary>
+    public string Typed => typed.ToString();
+
+    /// <summary>The host reports a character typed; it counts for the next frame only.</summary>
+    public void Type(char c) => typed.Append(c);
+
     /// <summary>Called by the frame loop once the frame's controllers have seen the keys.</summary>
     public void ClearKeys()
     {
         if (pressed.Count != 0) pressed.Clear();
+        if (typed.Length != 0) typed.Clear();
     }
 }

@@ -56,6 +56,8 @@ public sealed class GameLoop(GameContext context)
         var scenes = Context.Scenes;
         Context.Clock.Advance(seconds);
         scenes.InFrame = true;
+        // A text field that still has the keyboard says so again in its update.
+        Context.Platform.WantsText = false;
         try
         {
             var scene = scenes.Current;

@@ -104,7 +104,7 @@ public static class TableLayout
         table.opponentMindiHolder = TenRow(root, "opponentMindiHolder", 112, 548);
     }
 
-    private static (SceneObject Frame, TextLabel Tricks, SceneObject TenFrame, TextLabel Tens) TeamPanel(UiBuilder ui, SceneObject root, string name, string title, Color32 colour, float x, float y)
+    internal static (SceneObject Frame, TextLabel Tricks, SceneObject TenFrame, TextLabel Tens) TeamPanel(UiBuilder ui, SceneObject root, string name, string title, Color32 colour, float x, float y)
     {
         // Both counters always show, one per row; the tens row lights up once the team holds a ten.
         var frame = ui.Image(root, name + "Panel", GamePictures.CounterFrame, x, y, 200, 118);

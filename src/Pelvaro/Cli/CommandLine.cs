@@ -81,6 +81,8 @@ public static partial class CommandLine
         private readonly Option<bool> wholeFrames = new("--whole-frames") { Hidden = true, Description = "Draw and show every frame whole, never only what changed." };
         private readonly Option<double?> wholeFrameEvery;
         private readonly Option<double?> frameStep;
+        private readonly Option<string?> joinTable, joinTableCode, joinTableName;
+        private readonly Option<System.Net.IPAddress?> hostBind;
 
         // The comfort choices for one run; the settings screen changes them while the game runs.
         private readonly Option<CardFaces?> cards;
@@ -137,6 +139,12 @@ public static partial class CommandLine
                 "seconds, 0 or more", ReadSeconds, hidden: true);
             frameStep = Valued<double?>("--frame-step", "SECONDS", "Count every frame as this long, whatever the clock says, so a screenshot shows the same moment every run.",
                 "seconds, more than 0 and at most 0.25", (string t, out double? v) => ReadNumber(t, out v) && v > 0 && v <= 0.25, hidden: true);
+            joinTable = Valued<string?>("--join", "ADDRESS", "Take a seat at a server's table in the window, skipping the menu (host:port or a ws:// address; with --code and --name).",
+                "host:port or a ws:// or wss:// address", (string t, out string? v) => (v = t) != null && Net.TableClient.ReadAddress(t) != null);
+            joinTableCode = Valued<string?>("--code", "C", "With --join: the table's room code.", "a room code", ReadPath);
+            joinTableName = Valued<string?>("--name", "N", "With --join: the name shown on your seat.", "a name", ReadPath);
+            hostBind = Valued<System.Net.IPAddress?>("--host-bind", "ADDR", "Where a table hosted from the menu listens (default 0.0.0.0: the local network; tests keep to 127.0.0.1).",
+                "an IP address such as 127.0.0.1, ::1 or 0.0.0.0", (string t, out System.Net.IPAddress? v) => System.Net.IPAddress.TryParse(t, out v), hidden: true);
             quitAfter = Valued<double?>("--quit-after", "SECONDS", "Close the window at this game-clock time.", "seconds, 0 or more", ReadSeconds, hidden: true);
             pictureSheet = Valued<string?>("--picture-sheet", "PATH", "Draw every picture onto one sheet, save it and quit.", "a file path", ReadPath, hidden: true);
             debugLog = Valued<string?>("--debug-log", "PATH", "Write the game's diagnostic lines to this file ('-': standard output); also PELVARO_DEBUG_LOG.", "a file path, or - for standard output", ReadPath);
@@ -153,6 +161,7 @@ public static partial class CommandLine
             foreach (var o in new Option[] { table, decks, seed, speed, players, autoPlay, continueGame, fullscreen, debugLog, profile, noCache, screenshot, screenshotAt, quitAfter, pictureSheet, frameReport, checkRedraw, wholeFrames, wholeFrameEvery, frameStep, writeIcon, fps })
                 root.Options.Add(o);
             foreach (var o in new Option[] { cards, cardSize, cue, trick, pauseBehindQuestions, quickStart, motion, sound }) root.Options.Add(o);
+            foreach (var o in new Option[] { joinTable, joinTableCode, joinTableName, hostBind }) root.Options.Add(o);
             writeSounds = Valued<string?>("--write-sounds", "DIR", "Write every sound as a WAV file into DIR and quit.", "a folder", ReadPath, hidden: true);
             root.Options.Add(writeSounds);
 
@@ -248,14 +257,29 @@ public static partial class CommandLine
                 Given = new Option[] { speed, players, fullscreen }.Where(o => r.GetResult(o) != null).Select(o => o.Name).ToHashSet(),
                 NoCache = r.GetValue(noCache),
                 FrameStep = r.GetValue(frameStep),
+                HostBind = r.GetValue(hostBind) ?? System.Net.IPAddress.Any,
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
+            if (JoinTable(r, options) is { } joined) return joined;
             if (r.GetValue(table) is not { } name)
                 return options.Decks == null ? new PlayRequest(options) : new RefusedRequest("--decks needs --table (the menu chooses the decks itself)");
             // A four-seat table is dealt from one or two decks, a six-seat table from three or four.
             var count = options.Decks ?? TableChoice.DeckCounts(name)[0];
             if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
             return new PlayRequest(options with { Table = name, StartScene = TableChoice.Scenes[name], Decks = count });
+        }
+
+        /// <summary>--join with its --code and --name: the window opens at that table; null when the line does not join one.</summary>
+        private CliRequest? JoinTable(ParseResult r, HostOptions options)
+        {
+            var address = r.GetValue(joinTable);
+            if (address == null)
+                return new Option[] { joinTableCode, joinTableName }.FirstOrDefault(o => r.GetResult(o) != null) is { } lone ? new RefusedRequest($"{lone.Name} needs --join (it names the table joined)") : null;
+            if (r.GetResult(table) != null || options.Continue) return new RefusedRequest("--join opens a server's table: it goes with neither --table nor --continue");
+            if (r.GetValue(joinTableCode) is not { } code) return new RefusedRequest("--join needs --code: the table's room code");
+            if (r.GetValue(joinTableName) is not { } name) return new RefusedRequest("--join needs --name: the name shown on your seat");
+            if (Game.Net.SeatName.Problem(name) is { } bad) return new RefusedRequest($"--name: {bad}");
+            return new PlayRequest(options with { Join = new Game.Net.TableAddress(address, code, name), StartScene = Game.App.SceneIndex.NetTable });
         }
 
         /// <summary>The comfort choices the line gives, over the game's own defaults.</summary>

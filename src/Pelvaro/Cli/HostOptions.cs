@@ -12,6 +12,12 @@ public sealed record HostOptions
     /// <summary>The table's command-line name (four-katte ...), or null for the menu.</summary>
     public string? Table { get; init; }
 
+    /// <summary>The server's table the window opens at (--join), or null.</summary>
+    public Game.Net.TableAddress? Join { get; init; }
+
+    /// <summary>Where a table hosted from the menu listens: the local network, or the loopback for tests.</summary>
+    public System.Net.IPAddress HostBind { get; init; } = System.Net.IPAddress.Any;
+
     /// <summary>Decks for a table opened directly; null keeps the game's own default.</summary>
     public int? Decks { get; init; }
 

@@ -15,7 +15,7 @@ namespace Pelvaro.Desktop.Net;
 public sealed class TableClient(Uri address, string code, string name, PlayerKind kind, int seed, int games, TextWriter? notes = null)
 {
     /// <summary>Reconnecting gives up after this many tries in a row.</summary>
-    public const int MaxReconnects = 12;
+    public const int MaxReconnects = ReconnectPolicy.MaxTries;
 
     private static readonly TimeSpan PingEvery = TimeSpan.FromSeconds(15);
 
@@ -77,7 +77,7 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
             }
             if (Seat.Game.Token == null && failures > 0) return why == null ? "could not reach the table" : $"could not reach the table: {why}";
             if (++failures > MaxReconnects) return "the connection was lost and could not be taken up again";
-            var pause = TimeSpan.FromMilliseconds(Math.Min(5000, 100 * (1 << Math.Min(failures, 6))));
+            var pause = ReconnectPolicy.Pause(failures);
             notes?.WriteLine($"pelvaro: join: the connection was lost; reconnecting in {pause.TotalSeconds:0.0} s");
             await Task.Delay(pause, cancel);
             if (BeforeReconnect != null) await BeforeReconnect(cancel);

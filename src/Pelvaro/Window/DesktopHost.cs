@@ -338,7 +338,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The frame's keys go to the share panel while it is open, else to the game; F11 and Alt+Enter are the window's.</summary>
     private void ReadKeys()
     {
-        keyboard.Read();
+        keyboard.Read(context.Platform.WantsText);
         if (keyboard.ToggleFullscreen) ToggleFullscreen();
         if (keyboard.ToggleSound)
         {

@@ -63,6 +63,14 @@ public sealed class HostGame
         PelvaroGame.Configure(context, options.TableSettings with { ThinkOffFrame = true }, options.Comfort);
         var scenes = (PelvaroScenes)context.Scenes.Catalog!;
         storage?.Attach(scenes, options);
+        // The local network is listened to from the first time the Join screen asks, for the rest of the run.
+        var nearby = new Lazy<Net.Discovery.LanListener>(Net.Discovery.LanListener.Start);
+        Game.NetPlay.NetPlayScreens.AddTo(scenes, new Game.NetPlay.NetPlayHost(Net.WindowConnection.Open)
+        {
+            AutoPlay = options.AutoPlay,
+            Serve = request => Net.HostedTable.Start(request, options.HostBind, CommandLine.DefaultPort, seed),
+            TablesNearby = () => [.. nearby.Value.Current.Select(t => new Game.NetPlay.LanTable(t.Address.ToString(), t.Code, t.Table, t.Decks, t.FreeSeats, t.HostName))],
+        }).JoinAddress = options.Join;
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
         var links = new StoreLinkOpener(new SystemUriOpener(context.Log).TryOpen);

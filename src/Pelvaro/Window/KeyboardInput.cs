@@ -14,6 +14,7 @@ public sealed class KeyboardInput
     public enum KeyUse { None, Game, Back, ToggleFullscreen, ToggleSound }
 
     private readonly List<GameKey> gameKeys = new(8);
+    private readonly List<char> typed = new(8);
 
     /// <summary>The game's keys that went down this frame, in order.</summary>
     public IReadOnlyList<GameKey> GameKeys => gameKeys;
@@ -32,12 +33,18 @@ public sealed class KeyboardInput
     /// <summary>M went down this frame: the sound goes off, or on again.</summary>
     public bool ToggleSound { get; private set; }
 
-    public void Read()
+    /// <param name="wantsText">a text field has the keyboard: printable keys are its text, not the game's keys</param>
+    public void Read(bool wantsText = false)
     {
         gameKeys.Clear();
+        typed.Clear();
         Confirm = BackTapped = ToggleFullscreen = ToggleSound = false;
+        // Raylib keeps the characters in a queue of their own: read it every frame so none is left for later.
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+            if (wantsText && c is >= 32 and < 0xFFFF) typed.Add((char)c);
         for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
         {
+            if (wantsText && IsPrintable((KeyboardKey)key)) continue;
             var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
             var shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
             var (use, gameKey) = Classify((KeyboardKey)key, alt, shift);
@@ -62,6 +69,7 @@ public sealed class KeyboardInput
     public void SendTo(HostPlatform platform, bool withBack)
     {
         foreach (var key in gameKeys) platform.KeyDown(key);
+        foreach (var c in typed) platform.Type(c);
         if (withBack && BackTapped) platform.KeyDown(GameKey.Back);
         platform.IsBackKeyHeld = withBack && (BackTapped || BackDown);
     }
@@ -77,8 +85,12 @@ public sealed class KeyboardInput
         _ => Map(key) is { } game ? (KeyUse.Game, game) : (KeyUse.None, default),
     };
 
+    /// <summary>A key that types a character (letters, digits, space, punctuation, the keypad's digits).</summary>
+    public static bool IsPrintable(KeyboardKey key) => (int)key is >= 32 and <= 126 or >= (int)KeyboardKey.Kp0 and <= (int)KeyboardKey.Kp9;
+
     public static GameKey? Map(KeyboardKey key) => key switch
     {
+        KeyboardKey.Backspace => GameKey.Backspace,
         KeyboardKey.Left => GameKey.Left,
         KeyboardKey.Right => GameKey.Right,
         KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => GameKey.Confirm,

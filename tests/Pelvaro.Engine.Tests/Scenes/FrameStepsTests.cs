@@ -90,4 +90,23 @@ public class FrameStepsTests
         Assert.Equal(30, confirmSeen.Count);
         Assert.Equal([true, .. Enumerable.Repeat(false, 29)], confirmSeen);
     }
+
+    [Fact]
+    public void Typed_text_reaches_the_first_step_only_and_a_field_must_ask_for_the_keyboard_every_step()
+    {
+        var typed = new List<string>();
+        var asking = 2;
+        Rec.OnUpdate = _ =>
+        {
+            typed.Add(host.Platform.HasTyped ? host.Platform.Typed : "");
+            // A field that has the keyboard asks for it in each update; once it stops asking, the host gives the keys to the game again.
+            if (asking-- > 0) host.Platform.WantsText = true;
+        };
+        host.Platform.WantsText = true;
+        foreach (var c in "Sam") host.Platform.Type(c);
+
+        host.Loop.RunFrameInSteps(3.0 / 60);
+        Assert.Equal(["Sam", "", ""], typed);
+        Assert.False(host.Platform.WantsText);
+    }
 }

@@ -62,6 +62,21 @@ public class NetCommandLineTests
     [InlineData("--name: a name is at most 24 characters (got 30)", "join", "h:1", "--code", "A", "--name", "abcdefghijklmnopqrstuvwxyz1234", "--autoplay")]
     [InlineData("join plays without a window only with --autoplay", "join", "h:1", "--code", "A", "--name", "B")]
     [InlineData("--games must be a whole number from 1 to 2147483647 (got '0')", "join", "h:1", "--code", "A", "--name", "B", "--autoplay", "--games", "0")]
+    [InlineData("--join must be host:port or a ws:// or wss:// address (got 'http://x:1')", "--join", "http://x:1", "--code", "A", "--name", "B")]
+    [InlineData("--join needs --code: the table's room code", "--join", "h:1", "--name", "B")]
+    [InlineData("--join needs --name: the name shown on your seat", "--join", "h:1", "--code", "A")]
+    [InlineData("--code needs --join (it names the table joined)", "--code", "A")]
+    [InlineData("--join opens a server's table: it goes with neither --table nor --continue", "--join", "h:1", "--code", "A", "--name", "B", "--table", "four-katte")]
+    [InlineData("--name: a name is at most 24 characters (got 30)", "--join", "h:1", "--code", "A", "--name", "abcdefghijklmnopqrstuvwxyz1234")]
     public void A_bad_serve_or_join_line_is_refused_with_one_line_saying_why(string expected, params string[] args) =>
         Assert.StartsWith(expected, Assert.IsType<RefusedRequest>(CommandLine.Parse(args)).Error);
+
+    [Fact]
+    public void The_window_joins_a_table_straight_from_the_command_line()
+    {
+        var options = Assert.IsType<PlayRequest>(CommandLine.Parse(["--join", "127.0.0.1:7000", "--code", "abc234", "--name", "Asha"])).Options;
+        Assert.Equal(new Pelvaro.Game.Net.TableAddress("127.0.0.1:7000", "abc234", "Asha"), options.Join);
+        Assert.Equal(Pelvaro.Game.App.SceneIndex.NetTable, options.StartScene);
+        Assert.True(CommandLine.MayOpenWindow(["--join", "127.0.0.1:7000"]));
+    }
 }

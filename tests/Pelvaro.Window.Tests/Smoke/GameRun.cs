@@ -80,7 +80,8 @@ public sealed partial class GameRun : IDisposable
         var end = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (true)
         {
-            var found = X11.Xdotool("search", "--pid", pid, "--name", "Pelvaro").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            // Both its process and its name: without --all, xdotool takes any window matching either, another game's too.
+            var found = X11.Xdotool("search", "--all", "--pid", pid, "--name", "Pelvaro").Split('\n', StringSplitOptions.RemoveEmptyEntries);
             if (found.Length > 0) return ulong.Parse(found[0], System.Globalization.CultureInfo.InvariantCulture);
             if (process.HasExited)
             {
@@ -125,6 +126,18 @@ public sealed partial class GameRun : IDisposable
     public int CountLines(string line)
     {
         lock (stdout) return stdout.ToString().Split('\n').Count(l => l.TrimEnd('\r') == line);
+    }
+
+    /// <summary>How many lines of standard output so far start with <paramref name="start"/>.</summary>
+    public int CountLinesStarting(string start)
+    {
+        lock (stdout) return stdout.ToString().Split('\n').Count(l => l.StartsWith(start, StringComparison.Ordinal));
+    }
+
+    /// <summary>Every line of standard output so far that starts with <paramref name="start"/>.</summary>
+    public string[] LinesStarting(string start)
+    {
+        lock (stdout) return [.. stdout.ToString().Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith(start, StringComparison.Ordinal))];
     }
 
     private string WaitFor(string start, TimeSpan timeout, bool exact, int nth = 1)

@@ -94,6 +94,16 @@ public static partial class X11
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>Puts the window over the others: with no window manager, a click goes to whichever window is on top there.</summary>
+    public static void Raise(ulong window) => Xdotool("windowraise", Id(window));
+
+    /// <summary>Types text into the game's window, a key at a time.</summary>
+    public static void Type(ulong window, string text)
+    {
+        Xdotool("windowfocus", "--sync", Id(window));
+        Xdotool("type", "--delay", "60", text);
+    }
+
     /// <summary>Taps a key (or a chord such as shift+Tab) in the game's window.</summary>
     public static void Key(ulong window, string key)
     {

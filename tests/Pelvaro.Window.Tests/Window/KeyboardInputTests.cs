@@ -33,6 +33,7 @@ public class KeyboardInputTests
     [InlineData(KeyboardKey.L, false, KeyUse.Game, GameKey.LastTrick)]
     [InlineData(KeyboardKey.Tab, false, KeyUse.Game, GameKey.Next)]
     [InlineData(KeyboardKey.Five, false, KeyUse.None, default(GameKey))]
+    [InlineData(KeyboardKey.Backspace, false, KeyUse.Game, GameKey.Backspace)]
     public void Each_key_goes_to_the_game_the_back_key_or_the_window(KeyboardKey key, bool alt, KeyUse use, GameKey gameKey)
     {
         Assert.Equal((use, gameKey), Classify(key, alt));
@@ -42,5 +43,26 @@ public class KeyboardInputTests
     public void Shift_turns_Tab_round()
     {
         Assert.Equal((KeyUse.Game, GameKey.Previous), Classify(KeyboardKey.Tab, altDown: false, shiftDown: true));
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.A, true)]
+    [InlineData(KeyboardKey.M, true)]
+    [InlineData(KeyboardKey.S, true)]
+    [InlineData(KeyboardKey.Space, true)]
+    [InlineData(KeyboardKey.Period, true)]
+    [InlineData(KeyboardKey.Zero, true)]
+    [InlineData(KeyboardKey.Kp7, true)]
+    [InlineData(KeyboardKey.Backspace, false)]
+    [InlineData(KeyboardKey.Tab, false)]
+    [InlineData(KeyboardKey.Enter, false)]
+    [InlineData(KeyboardKey.Escape, false)]
+    [InlineData(KeyboardKey.Left, false)]
+    [InlineData(KeyboardKey.F1, false)]
+    [InlineData(KeyboardKey.KpEnter, false)]
+    public void While_a_field_takes_text_the_keys_that_type_are_its_own(KeyboardKey key, bool types)
+    {
+        // Typed, a name with an M or an S in it neither turns the sound off nor opens the settings.
+        Assert.Equal(types, IsPrintable(key));
     }
 }

@@ -1,0 +1,56 @@
+using System.Globalization;
+using Pelvaro.Game.Arena;
+using Pelvaro.Game.Net;
+using Pelvaro.Game.Rules;
+
+namespace Pelvaro.Game.NetPlay;
+
+/// <summary>The words the network table shows: who plays a seat, how the connection stands, how a game ended.</summary>
+public static class NetTableText
+{
+    /// <summary>
+    /// The line under a seat's name: nothing for a person at the table, the wait for a dropped person, and
+    /// the bot that plays a seat (for its person, once one sat there).
+    /// </summary>
+    public static string SeatState(SeatInfo seat, bool hadPerson) => seat.State switch
+    {
+        NetSeatState.Waiting => $"waiting for {seat.Name}",
+        NetSeatState.Bot when hadPerson => $"a bot plays for {seat.Name}",
+        // The server names a bot's seat by the bot already.
+        NetSeatState.Bot => "",
+        NetSeatState.Open => seat.Bot is { } level ? $"open: a {level} bot" : "open",
+        _ => "",
+    };
+
+    /// <summary>The line over the table while the connection is not up; null while it is.</summary>
+    public static string? Status(ConnectionStatus status, string address) => status.Phase switch
+    {
+        ConnectionPhase.Connecting => $"Connecting to {address}…",
+        ConnectionPhase.Retrying => $"Connection lost: trying again ({status.Attempt} of {status.MaxAttempts})…",
+        ConnectionPhase.Ended => "Disconnected: " + (status.Reason ?? "the table closed"),
+        _ => null,
+    };
+
+    /// <summary>A game's end from the seat's own team's side: who won, by tens, then by tricks.</summary>
+    public static string Result(ArenaGame game, int seat)
+    {
+        var mine = TableRules.IsUserTeam(seat);
+        var (ownTens, theirTens) = mine ? (game.userTens, game.opponentTens) : (game.opponentTens, game.userTens);
+        var (ownTricks, theirTricks) = mine ? (game.userTricks, game.opponentTricks) : (game.opponentTricks, game.userTricks);
+        var score = string.Create(CultureInfo.InvariantCulture, $"{Count(ownTens, "ten")} to {theirTens}, {Count(ownTricks, "trick")} to {theirTricks} without a ten");
+        var outcome = ownTens != theirTens ? (ownTens > theirTens ? "Your team wins" : "The opponents win")
+            : ownTricks != theirTricks ? (ownTricks > theirTricks ? "Your team wins" : "The opponents win")
+            : "A draw";
+        return $"{outcome}: {score}.";
+    }
+
+    private static string Count(int n, string what) => string.Create(CultureInfo.InvariantCulture, $"{n} {what}{(n == 1 ? "" : "s")}");
+
+    /// <summary>The hidden card's state at a Hide table, as the seat may know it; null at Katte or once nothing is hidden.</summary>
+    public static string? Hidden(NetSeatGame game, Func<int, string> name)
+    {
+        if (game.HiddenHolder < 0) return null;
+        if (game.HiddenFaceDown) return game.HiddenHolder == game.Seat ? "Your hidden card" : $"{name(game.HiddenHolder)}'s hidden card";
+        return $"Turned up by {name(game.HiddenHolder)}";
+    }
+}
