@@ -25,11 +25,21 @@ namespace Pelvaro.Game.Players;
 /// or an expert plays.
 /// </param>
 /// <param name="HonestRollouts">The rollouts' bots read no partner's hand (as the real seats cannot); otherwise they play by the rule bots as they are.</param>
+/// <param name="SixSeatExactCards">As <paramref name="ExactCards"/>, at a table of six.</param>
+/// <param name="FastExact">
+/// The exact search remembers the positions it met at the start of a trick and tries cards that play alike
+/// once, so it can reach further back; its deals are then bounded by <paramref name="ExactNodes"/>.
+/// </param>
+/// <param name="ExactNodes">With the fast exact search, cards it tries per move at most: no further deal is searched once they are spent (one deal always is).</param>
 public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
-    int ExactCards = 12, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true)
+    int ExactCards = 12, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true,
+    int SixSeatExactCards = 12, bool FastExact = false, int ExactNodes = 400_000)
 {
     public static readonly MasterSettings Default = new();
+
+    /// <summary>With this many cards or fewer left in all hands after the move, each deal is searched exactly.</summary>
+    public int ExactCardsAt(int seats) => seats == 6 ? SixSeatExactCards : ExactCards;
 
     /// <summary>Deals to play out for <paramref name="candidates"/> cards with <paramref name="cardsLeft"/> cards still to play.</summary>
     public int DealsFor(int candidates, int cardsLeft) =>
