@@ -8,7 +8,8 @@ namespace Pelvaro.Benchmarks;
 /// Tuning runs for the master: a match of a master with changed settings against another kind, on the
 /// tuning seeds (never the README's evaluation seeds), one line of result.
 /// <c>tune TABLE DECKS DEALS SEED OPPONENT [Name=value ...]</c>, e.g. <c>tune four-katte 1 400 101 expert Noise=0.2</c>;
-/// <c>Workers=N</c> plays N deals side by side (the same results), <c>Peek=true</c> hands the master the true deal (a diagnosis).
+/// <c>Workers=N</c> plays N deals side by side (the same results), <c>Peek=true</c> hands the master the true deal (a diagnosis),
+/// <c>Out=FILE</c> writes each deal's score on a line of its own, so two runs on the same deals can be compared deal by deal.
 /// </summary>
 public static class Tuning
 {
@@ -17,7 +18,8 @@ public static class Tuning
         var c = CultureInfo.InvariantCulture;
         var (table, decks, deals, seed) = (args[0], int.Parse(args[1], c), int.Parse(args[2], c), int.Parse(args[3], c));
         var opponent = PlayerKinds.Parse(args[4]) ?? throw new ArgumentException($"no kind '{args[4]}'");
-        var changes = args.Skip(5).Where(a => !a.StartsWith("Workers=", StringComparison.Ordinal) && !a.StartsWith("Peek=", StringComparison.Ordinal)).ToList();
+        var changes = args.Skip(5).Where(a => !a.StartsWith("Workers=", StringComparison.Ordinal) && !a.StartsWith("Peek=", StringComparison.Ordinal) && !a.StartsWith("Out=", StringComparison.Ordinal)).ToList();
+        var output = args.Skip(5).Where(a => a.StartsWith("Out=", StringComparison.Ordinal)).Select(a => a[4..]).LastOrDefault();
         var workers = args.Skip(5).Where(a => a.StartsWith("Workers=", StringComparison.Ordinal)).Select(a => int.Parse(a[8..], c)).LastOrDefault(1);
         var peek = args.Contains("Peek=true");
         var settings = Settings(changes);
@@ -25,6 +27,7 @@ public static class Tuning
         var scores = peek
             ? PeekingMatch.Scores(table, decks, deals, seed, opponent, settings, workers).ToList()
             : MatchArena.Run(table, decks, deals, seed, PlayerKind.Master, opponent, workers, master: settings).Select(d => d.score).ToList();
+        if (output != null) File.WriteAllLines(output, scores.Select(s => s.ToString(c)));
         var mean = scores.Average();
         var sd = Math.Sqrt(scores.Sum(s => (s - mean) * (s - mean)) / Math.Max(1, scores.Count - 1));
         Console.WriteLine(string.Create(c, $"{table} {decks} seed {seed} x{deals} vs {args[4]} [{string.Join(' ', changes)}{(peek ? " peeking" : "")}]: {mean * 100:0.0} ± {1.96 * sd / Math.Sqrt(scores.Count) * 100:0.0} ({watch.Elapsed.TotalSeconds:0} s)"));

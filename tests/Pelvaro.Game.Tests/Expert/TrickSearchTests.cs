@@ -29,4 +29,18 @@ public class TrickSearchTests
             for (var i = 0; i < expected.Values.Length; i++) Assert.Equal(expected.Values[i], actual.Values[i], 12);
         }
     }
+
+    [Fact]
+    public void The_fast_search_plays_out_no_deal_beyond_its_budget_of_cards()
+    {
+        var (rules, decks) = ModelGames.Tables[2];
+        var unbounded = new MasterSettings(Deals: 6, Pool: 12, ExactCards: 12, FastExact: true, ExactNodes: int.MaxValue);
+        var spent = unbounded with { ExactNodes = 1 };
+        var position = ModelGames.Find(rules, decks, 1, p => p.View.HandSizes.Sum() == 10 && ExpertPlayer.Candidates(p.View).Length > 1)[0];
+        Assert.Equal(6, MasterPlayer.Think(position.View, unbounded, 3).Deals);
+        // Past the budget only the first deal drawn counts, as often as it was drawn.
+        var thought = MasterPlayer.Think(position.View, spent, 3);
+        Assert.InRange(thought.Deals, 1, 5);
+        Assert.Equal(thought.Card, MasterPlayer.Think(position.View, spent, 3).Card);
+    }
 }
