@@ -55,6 +55,7 @@ public static class Tuning
                 "SixSeatExactCards" => settings with { SixSeatExactCards = int.Parse(value, c) },
                 "FastExact" => settings with { FastExact = bool.Parse(value) },
                 "ExactNodes" => settings with { ExactNodes = int.Parse(value, c) },
+                "RolloutTail" => settings with { RolloutTail = int.Parse(value, c) },
                 _ => throw new ArgumentException($"no setting '{name}'"),
             };
         }

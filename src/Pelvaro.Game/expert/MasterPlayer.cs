@@ -63,6 +63,7 @@ public static class MasterPlayer
         var search = exact && settings.FastExact ? new TrickSearch(userTeam, view.Decks, settings.TensWeight) : null;
         var searched = 0;
         var used = 0;
+        TrickSearch? tail = null;
         for (var k = 0; k < pool; k++)
         {
             if (drawn[k] == 0) continue;
@@ -77,6 +78,13 @@ public static class MasterPlayer
                 double value;
                 if (search != null) value = search.Value(game);
                 else if (exact) value = EndSearch.Value(game, userTeam, view.Decks, settings.TensWeight, ref searched);
+                else if (settings.RolloutTail > 0)
+                {
+                    tail ??= new TrickSearch(userTeam, view.Decks, settings.TensWeight);
+                    PlayOutTo(game, settings.RolloutTail, settings.HonestRollouts ? HonestBot.Everyone(view.Rules) : RuleBot.Everyone(view.Rules));
+                    tail.NextDeal();
+                    value = tail.Value(game);
+                }
                 else
                 {
                     new ModelView(game).PlayOut(settings.HonestRollouts ? HonestBot.Everyone(view.Rules) : RuleBot.Everyone(view.Rules));
@@ -94,6 +102,19 @@ public static class MasterPlayer
             if (values[i] > values[best]) best = i;
         }
         return new MasterThought(candidates, values, wins, used, best);
+    }
+
+    /// <summary>Plays the imagined game on by <paramref name="players"/> until <paramref name="cards"/> cards or fewer are left to play (or it is over).</summary>
+    private static void PlayOutTo(GameModel game, int cards, ReadOnlySpan<IPlayer> players)
+    {
+        var playing = new ModelView(game);
+        while (!game.IsOver)
+        {
+            var left = game.Hidden.FaceDown ? 1 : 0;
+            for (var seat = 0; seat < game.Seats; seat++) left += game.Hand(seat).Length;
+            if (left <= cards && !game.TrickComplete) return;
+            playing.Step(players);
+        }
     }
 
     /// <summary>The result behind an outcome: a won game is worth at least 0.98, a lost one at most 0.02, a draw about half.</summary>

@@ -31,10 +31,14 @@ namespace Pelvaro.Game.Players;
 /// once, so it can reach further back; its deals are then bounded by <paramref name="ExactNodes"/>.
 /// </param>
 /// <param name="ExactNodes">With the fast exact search, cards it tries per move at most: no further deal is searched once they are spent (one deal always is).</param>
+/// <param name="RolloutTail">
+/// When more than 0, a rollout stops with this many cards or fewer left and the rest of its game is searched
+/// exactly, so the rule bots' mistakes at the end of a game never judge a card played earlier.
+/// </param>
 public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
     int ExactCards = 12, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true,
-    int SixSeatExactCards = 12, bool FastExact = false, int ExactNodes = 400_000)
+    int SixSeatExactCards = 12, bool FastExact = false, int ExactNodes = 400_000, int RolloutTail = 0)
 {
     public static readonly MasterSettings Default = new();
 
