@@ -38,7 +38,7 @@ namespace Pelvaro.Game.Players;
 public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
     int ExactCards = 20, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true,
-    int SixSeatExactCards = 12, bool FastExact = true, int ExactNodes = 200_000, int RolloutTail = 0)
+    int SixSeatExactCards = 12, bool FastExact = true, int ExactNodes = 100_000, int RolloutTail = 0)
 {
     public static readonly MasterSettings Default = new();
 
