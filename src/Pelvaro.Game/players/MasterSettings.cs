@@ -17,7 +17,7 @@ namespace Pelvaro.Game.Players;
 /// The share of the pool the weights must still count on after weighing (their effective number): the
 /// evidence is tempered until it does, so at six seats a long game never lets one deal outweigh the rest.
 /// </param>
-/// <param name="ExactCards">With this many cards or fewer left in all hands, each deal is searched exactly instead of played out.</param>
+/// <param name="ExactCards">At a table of four, with this many cards or fewer left in all hands after the move, each deal is searched exactly instead of played out.</param>
 /// <param name="TensWeight">What all the tens of the game are worth beside the result (1 for a win).</param>
 /// <param name="Sighted">
 /// How much of the model of the other seats' play is the rule bots as they are (reading their partners'
