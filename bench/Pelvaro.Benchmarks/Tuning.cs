@@ -7,7 +7,9 @@ namespace Pelvaro.Benchmarks;
 /// <summary>
 /// Tuning runs for the master: a match of a master with changed settings against another kind, on the
 /// tuning seeds (never the README's evaluation seeds), one line of result.
-/// <c>tune TABLE DECKS DEALS SEED OPPONENT [Name=value ...]</c>, e.g. <c>tune four-katte 1 400 101 expert Noise=0.2</c>.
+/// <c>tune TABLE DECKS DEALS SEED OPPONENT [Name=value ...]</c>, e.g. <c>tune four-katte 1 400 101 expert Noise=0.2</c>;
+/// <c>Workers=N</c> plays N deals side by side (the same results), <c>Peek=true</c> hands the master the true deal (a diagnosis),
+/// <c>Out=FILE</c> writes each deal's score on a line of its own, so two runs on the same deals can be compared deal by deal.
 /// </summary>
 public static class Tuning
 {
@@ -16,13 +18,19 @@ public static class Tuning
         var c = CultureInfo.InvariantCulture;
         var (table, decks, deals, seed) = (args[0], int.Parse(args[1], c), int.Parse(args[2], c), int.Parse(args[3], c));
         var opponent = PlayerKinds.Parse(args[4]) ?? throw new ArgumentException($"no kind '{args[4]}'");
-        var settings = Settings(args.Skip(5));
+        var changes = args.Skip(5).Where(a => !a.StartsWith("Workers=", StringComparison.Ordinal) && !a.StartsWith("Peek=", StringComparison.Ordinal) && !a.StartsWith("Out=", StringComparison.Ordinal)).ToList();
+        var output = args.Skip(5).Where(a => a.StartsWith("Out=", StringComparison.Ordinal)).Select(a => a[4..]).LastOrDefault();
+        var workers = args.Skip(5).Where(a => a.StartsWith("Workers=", StringComparison.Ordinal)).Select(a => int.Parse(a[8..], c)).LastOrDefault(1);
+        var peek = args.Contains("Peek=true");
+        var settings = Settings(changes);
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var scores = MatchArena.Run(table, decks, deals, seed, PlayerKind.Master, opponent, workers: 1, master: settings)
-            .Select(d => d.score).ToList();
+        var scores = peek
+            ? PeekingMatch.Scores(table, decks, deals, seed, opponent, settings, workers).ToList()
+            : MatchArena.Run(table, decks, deals, seed, PlayerKind.Master, opponent, workers, master: settings).Select(d => d.score).ToList();
+        if (output != null) File.WriteAllLines(output, scores.Select(s => s.ToString(c)));
         var mean = scores.Average();
         var sd = Math.Sqrt(scores.Sum(s => (s - mean) * (s - mean)) / Math.Max(1, scores.Count - 1));
-        Console.WriteLine(string.Create(c, $"{table} {decks} seed {seed} x{deals} vs {args[4]} [{string.Join(' ', args.Skip(5))}]: {mean * 100:0.0} ± {1.96 * sd / Math.Sqrt(scores.Count) * 100:0.0} ({watch.Elapsed.TotalSeconds:0} s)"));
+        Console.WriteLine(string.Create(c, $"{table} {decks} seed {seed} x{deals} vs {args[4]} [{string.Join(' ', changes)}{(peek ? " peeking" : "")}]: {mean * 100:0.0} ± {1.96 * sd / Math.Sqrt(scores.Count) * 100:0.0} ({watch.Elapsed.TotalSeconds:0} s)"));
     }
 
     /// <summary>The default settings with the changes given as Name=value words.</summary>
@@ -44,6 +52,10 @@ public static class Tuning
                 "TensWeight" => settings with { TensWeight = double.Parse(value, c) },
                 "Sighted" => settings with { Sighted = double.Parse(value, c) },
                 "HonestRollouts" => settings with { HonestRollouts = bool.Parse(value) },
+                "SixSeatExactCards" => settings with { SixSeatExactCards = int.Parse(value, c) },
+                "FastExact" => settings with { FastExact = bool.Parse(value) },
+                "ExactNodes" => settings with { ExactNodes = int.Parse(value, c) },
+                "RolloutTail" => settings with { RolloutTail = int.Parse(value, c) },
                 _ => throw new ArgumentException($"no setting '{name}'"),
             };
         }

@@ -32,8 +32,12 @@ public static class MasterPlayer
         return view.HeldCards[Array.IndexOf(view.Hand, card)];
     }
 
-    /// <summary>The whole thought behind the move, for a hint to explain it.</summary>
-    public static MasterThought Think(SeatView view, MasterSettings settings, int seed)
+    /// <summary>
+    /// The whole thought behind the move, for a hint to explain it. <paramref name="imagine"/>, when given,
+    /// makes the deals instead of the sampler (a diagnosis that hands it the true deal measures what perfect
+    /// knowledge of the cards would be worth); a player never passes one.
+    /// </summary>
+    public static MasterThought Think(SeatView view, MasterSettings settings, int seed, Func<SeededRandom, (Card[][] Hands, Card? Hidden)>? imagine = null)
     {
         var candidates = ExpertPlayer.Candidates(view);
         var values = new double[candidates.Length];
@@ -43,29 +47,44 @@ public static class MasterPlayer
         var cardsLeft = view.HandSizes.Sum() + (view.HiddenFaceDown ? 1 : 0);
         var deals = settings.DealsFor(candidates.Length, cardsLeft);
         var pool = Math.Max(deals, Math.Min(settings.Pool, 3 * deals));
-        var sampler = new DealSampler(view);
+        var sampler = imagine == null ? new DealSampler(view) : null;
         var random = new SeededRandom(seed);
         var positions = new GameModel[pool];
         var logWeights = new double[pool];
         for (var k = 0; k < pool; k++)
         {
-            var (hands, hidden) = sampler.Sample(random);
+            var (hands, hidden) = imagine?.Invoke(random) ?? sampler!.Sample(random);
             positions[k] = PlayEvidence.Replay(view, hands, hidden, settings.Noise, settings.Sighted, out logWeights[k]);
         }
         var drawn = Draw(Temper(logWeights, settings.Spread), deals, random);
 
         var userTeam = TableRules.IsUserTeam(view.Seat);
-        var exact = cardsLeft - 1 <= settings.ExactCards;
+        var exact = cardsLeft - 1 <= settings.ExactCardsAt(view.Rules.Seats);
+        var search = exact && settings.FastExact ? new TrickSearch(userTeam, view.Decks, settings.TensWeight) : null;
         var searched = 0;
+        var used = 0;
+        TrickSearch? tail = null;
         for (var k = 0; k < pool; k++)
         {
             if (drawn[k] == 0) continue;
+            // The fast search's deals are bounded by its cards tried, a count: the same seed stops at the same deal.
+            if (search != null && used > 0 && search.Nodes >= settings.ExactNodes) break;
+            search?.NextDeal();
+            used += drawn[k];
             for (var i = 0; i < candidates.Length; i++)
             {
                 var game = positions[k].Clone();
                 game.Play(view.Seat, candidates[i]);
                 double value;
-                if (exact) value = EndSearch.Value(game, userTeam, view.Decks, settings.TensWeight, ref searched);
+                if (search != null) value = search.Value(game);
+                else if (exact) value = EndSearch.Value(game, userTeam, view.Decks, settings.TensWeight, ref searched);
+                else if (settings.RolloutTail > 0)
+                {
+                    tail ??= new TrickSearch(userTeam, view.Decks, settings.TensWeight);
+                    PlayOutTo(game, settings.RolloutTail, settings.HonestRollouts ? HonestBot.Everyone(view.Rules) : RuleBot.Everyone(view.Rules));
+                    tail.NextDeal();
+                    value = tail.Value(game);
+                }
                 else
                 {
                     new ModelView(game).PlayOut(settings.HonestRollouts ? HonestBot.Everyone(view.Rules) : RuleBot.Everyone(view.Rules));
@@ -78,11 +97,24 @@ public static class MasterPlayer
         var best = 0;
         for (var i = 0; i < candidates.Length; i++)
         {
-            values[i] /= deals;
-            wins[i] /= deals;
+            values[i] /= used;
+            wins[i] /= used;
             if (values[i] > values[best]) best = i;
         }
-        return new MasterThought(candidates, values, wins, deals, best);
+        return new MasterThought(candidates, values, wins, used, best);
+    }
+
+    /// <summary>Plays the imagined game on by <paramref name="players"/> until <paramref name="cards"/> cards or fewer are left to play (or it is over).</summary>
+    private static void PlayOutTo(GameModel game, int cards, ReadOnlySpan<IPlayer> players)
+    {
+        var playing = new ModelView(game);
+        while (!game.IsOver)
+        {
+            var left = game.Hidden.FaceDown ? 1 : 0;
+            for (var seat = 0; seat < game.Seats; seat++) left += game.Hand(seat).Length;
+            if (left <= cards && !game.TrickComplete) return;
+            playing.Step(players);
+        }
     }
 
     /// <summary>The result behind an outcome: a won game is worth at least 0.98, a lost one at most 0.02, a draw about half.</summary>

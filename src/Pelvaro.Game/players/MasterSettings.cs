@@ -17,7 +17,7 @@ namespace Pelvaro.Game.Players;
 /// The share of the pool the weights must still count on after weighing (their effective number): the
 /// evidence is tempered until it does, so at six seats a long game never lets one deal outweigh the rest.
 /// </param>
-/// <param name="ExactCards">With this many cards or fewer left in all hands, each deal is searched exactly instead of played out.</param>
+/// <param name="ExactCards">At a table of four, with this many cards or fewer left in all hands after the move, each deal is searched exactly instead of played out.</param>
 /// <param name="TensWeight">What all the tens of the game are worth beside the result (1 for a win).</param>
 /// <param name="Sighted">
 /// How much of the model of the other seats' play is the rule bots as they are (reading their partners'
@@ -25,11 +25,25 @@ namespace Pelvaro.Game.Players;
 /// or an expert plays.
 /// </param>
 /// <param name="HonestRollouts">The rollouts' bots read no partner's hand (as the real seats cannot); otherwise they play by the rule bots as they are.</param>
+/// <param name="SixSeatExactCards">As <paramref name="ExactCards"/>, at a table of six.</param>
+/// <param name="FastExact">
+/// The exact search remembers the positions it met at the start of a trick and tries cards that play alike
+/// once, so it can reach further back; its deals are then bounded by <paramref name="ExactNodes"/>.
+/// </param>
+/// <param name="ExactNodes">With the fast exact search, cards it tries per move at most: no further deal is searched once they are spent (one deal always is).</param>
+/// <param name="RolloutTail">
+/// When more than 0, a rollout stops with this many cards or fewer left and the rest of its game is searched
+/// exactly, so the rule bots' mistakes at the end of a game never judge a card played earlier.
+/// </param>
 public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
-    int ExactCards = 12, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true)
+    int ExactCards = 20, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true,
+    int SixSeatExactCards = 12, bool FastExact = true, int ExactNodes = 100_000, int RolloutTail = 0)
 {
     public static readonly MasterSettings Default = new();
+
+    /// <summary>With this many cards or fewer left in all hands after the move, each deal is searched exactly.</summary>
+    public int ExactCardsAt(int seats) => seats == 6 ? SixSeatExactCards : ExactCards;
 
     /// <summary>Deals to play out for <paramref name="candidates"/> cards with <paramref name="cardsLeft"/> cards still to play.</summary>
     public int DealsFor(int candidates, int cardsLeft) =>
