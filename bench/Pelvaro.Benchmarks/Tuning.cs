@@ -7,7 +7,9 @@ namespace Pelvaro.Benchmarks;
 /// <summary>
 /// Tuning runs for the master: a match of a master with changed settings against another kind, on the
 /// tuning seeds (never the README's evaluation seeds), one line of result.
-/// <c>tune TABLE DECKS DEALS SEED OPPONENT [Name=value ...]</c>, e.g. <c>tune four-katte 1 400 101 expert Noise=0.2</c>.
+/// <c>tune TABLE DECKS DEALS SEED OPPONENT [Name=value ...] [Out=PATH]</c>, e.g. <c>tune four-katte 1 400 101 expert Noise=0.2</c>.
+/// <c>Out=PATH</c> writes each deal's score on a line of its own, so two settings' runs on the same deals
+/// can be compared deal by deal (<c>bench/master/paired.py</c>).
 /// </summary>
 public static class Tuning
 {
@@ -16,13 +18,16 @@ public static class Tuning
         var c = CultureInfo.InvariantCulture;
         var (table, decks, deals, seed) = (args[0], int.Parse(args[1], c), int.Parse(args[2], c), int.Parse(args[3], c));
         var opponent = PlayerKinds.Parse(args[4]) ?? throw new ArgumentException($"no kind '{args[4]}'");
-        var settings = Settings(args.Skip(5));
+        var outPath = args.Skip(5).FirstOrDefault(a => a.StartsWith("Out=", StringComparison.Ordinal))?[4..];
+        var changes = args.Skip(5).Where(a => !a.StartsWith("Out=", StringComparison.Ordinal)).ToArray();
+        var settings = Settings(changes);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var scores = MatchArena.Run(table, decks, deals, seed, PlayerKind.Master, opponent, workers: 1, master: settings)
             .Select(d => d.score).ToList();
+        if (outPath != null) File.WriteAllLines(outPath, scores.Select(s => s.ToString("R", c)));
         var mean = scores.Average();
         var sd = Math.Sqrt(scores.Sum(s => (s - mean) * (s - mean)) / Math.Max(1, scores.Count - 1));
-        Console.WriteLine(string.Create(c, $"{table} {decks} seed {seed} x{deals} vs {args[4]} [{string.Join(' ', args.Skip(5))}]: {mean * 100:0.0} ± {1.96 * sd / Math.Sqrt(scores.Count) * 100:0.0} ({watch.Elapsed.TotalSeconds:0} s)"));
+        Console.WriteLine(string.Create(c, $"{table} {decks} seed {seed} x{deals} vs {args[4]} [{string.Join(' ', changes)}]: {mean * 100:0.0} ± {1.96 * sd / Math.Sqrt(scores.Count) * 100:0.0} ({watch.Elapsed.TotalSeconds:0} s)"));
     }
 
     /// <summary>The default settings with the changes given as Name=value words.</summary>
@@ -44,6 +49,8 @@ public static class Tuning
                 "TensWeight" => settings with { TensWeight = double.Parse(value, c) },
                 "Sighted" => settings with { Sighted = double.Parse(value, c) },
                 "HonestRollouts" => settings with { HonestRollouts = bool.Parse(value) },
+                "Policy" => settings with { Policy = double.Parse(value, c) },
+                "PolicyTemperature" => settings with { PolicyTemperature = double.Parse(value, c) },
                 _ => throw new ArgumentException($"no setting '{name}'"),
             };
         }

@@ -50,7 +50,8 @@ public static class MasterPlayer
         for (var k = 0; k < pool; k++)
         {
             var (hands, hidden) = sampler.Sample(random);
-            positions[k] = PlayEvidence.Replay(view, hands, hidden, settings.Noise, settings.Sighted, out logWeights[k]);
+            positions[k] = PlayEvidence.Replay(view, hands, hidden, settings.Noise, settings.Sighted, out logWeights[k],
+                settings.Policy, settings.PolicyTemperature);
         }
         var drawn = Draw(Temper(logWeights, settings.Spread), deals, random);
 

@@ -24,10 +24,17 @@ namespace Pelvaro.Game.Players;
 /// hands, as the table's Classic players do); the rest is the same bots reading no other hand, as a person
 /// or an expert plays.
 /// </param>
+/// <param name="Policy">
+/// How much of the model of the other seats' play is the learned model of play (the expert folder's PlayPolicy)
+/// rather than the rule bots: it was learned from experts' and rule bots' choices, so it also reads players
+/// that do not play by the rules the bots follow.
+/// </param>
+/// <param name="PolicyTemperature">Divides the learned model's scores: above 1 its chances lie closer to even, for seats that play less alike than it learned.</param>
 /// <param name="HonestRollouts">The rollouts' bots read no partner's hand (as the real seats cannot); otherwise they play by the rule bots as they are.</param>
 public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
-    int ExactCards = 12, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true)
+    int ExactCards = 12, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true,
+    double Policy = 0, double PolicyTemperature = 1)
 {
     public static readonly MasterSettings Default = new();
 
