@@ -14,8 +14,8 @@ namespace Pelvaro.Benchmarks;
 /// the card played its answer. A softmax over the kinds the seat could play, one row of weights per table
 /// and place in the trick, fitted by full-batch gradient steps (no shuffling: the same games give the same
 /// weights). The last fifth of each table's games is held out and its accuracy printed.
-/// <c>policy OUT GAMES [WORKERS] [MASTER_EVERY]</c>: GAMES per table and deck count; every MASTER_EVERY-th game is
-/// played by masters (0: none).
+/// <c>policy OUT GAMES [WORKERS] [MASTER_EVERY] [CLASSIC_EVERY]</c>: GAMES per table and deck count; every
+/// MASTER_EVERY-th game is played by masters (0: none), every CLASSIC_EVERY-th by rule bots (default 4; 0: none), the rest by experts.
 /// </summary>
 public static class PolicyTraining
 {
@@ -32,12 +32,13 @@ public static class PolicyTraining
         var games = int.Parse(args[1], c);
         var workers = args.Length > 2 ? int.Parse(args[2], c) : Environment.ProcessorCount;
         var masterEvery = args.Length > 3 ? int.Parse(args[3], c) : 0;
+        var classicEvery = args.Length > 4 ? int.Parse(args[4], c) : 4;
         var jobs = Configs.SelectMany((config, i) => Enumerable.Range(1, games).Select(g => (config, i, g))).ToArray();
         var done = 0;
         var positions = jobs.AsParallel().AsOrdered().WithDegreeOfParallelism(workers)
             .SelectMany(job =>
             {
-                var list = Game(job.config.Table, job.config.Decks, ExpertSeeds.Derive(880_000 + job.i, job.g), Source(job.g, masterEvery), job.g > games * 4 / 5);
+                var list = Game(job.config.Table, job.config.Decks, ExpertSeeds.Derive(880_000 + job.i, job.g), Source(job.g, masterEvery, classicEvery), job.g > games * 4 / 5);
                 if (Interlocked.Increment(ref done) % 200 == 0) Console.Error.WriteLine($"{done} of {jobs.Length} games");
                 return list;
             })
@@ -53,8 +54,8 @@ public static class PolicyTraining
             $"Written by: dotnet run -c Release --project bench/Pelvaro.Benchmarks -- policy {string.Join(' ', args.Skip(1).Prepend(Path.GetFileName(output)))}\n" + report.TrimEnd()));
     }
 
-    private static string Source(int game, int masterEvery) =>
-        masterEvery > 0 && game % masterEvery == 0 ? "master" : game % 4 == 1 ? "classic" : "expert";
+    private static string Source(int game, int masterEvery, int classicEvery) =>
+        masterEvery > 0 && game % masterEvery == 0 ? "master" : classicEvery > 0 && game % classicEvery == 1 % classicEvery ? "classic" : "expert";
 
     /// <summary>The positions of one seeded game, every seat played by the source's players.</summary>
     private static List<Position> Game(string table, int decks, int seed, string source, bool heldOut)

@@ -51,6 +51,7 @@ public static class Tuning
                 "HonestRollouts" => settings with { HonestRollouts = bool.Parse(value) },
                 "Policy" => settings with { Policy = double.Parse(value, c) },
                 "PolicyTemperature" => settings with { PolicyTemperature = double.Parse(value, c) },
+                "PolicyRollouts" => settings with { PolicyRollouts = bool.Parse(value) },
                 _ => throw new ArgumentException($"no setting '{name}'"),
             };
         }

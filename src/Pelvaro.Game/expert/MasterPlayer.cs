@@ -57,6 +57,11 @@ public static class MasterPlayer
 
         var userTeam = TableRules.IsUserTeam(view.Seat);
         var exact = cardsLeft - 1 <= settings.ExactCards;
+        var rollouts = settings.PolicyRollouts ? PlayPolicy.Default : null;
+        var pile = PlayFeatures.PileCounts(view.Rules, view.Decks);
+        Span<byte> playedNow = stackalloc byte[PlayFeatures.Kinds];
+        Span<byte> played = stackalloc byte[PlayFeatures.Kinds];
+        foreach (var play in view.Plays) playedNow[PlayFeatures.Kind(play.Card)]++;
         var searched = 0;
         for (var k = 0; k < pool; k++)
         {
@@ -69,7 +74,13 @@ public static class MasterPlayer
                 if (exact) value = EndSearch.Value(game, userTeam, view.Decks, settings.TensWeight, ref searched);
                 else
                 {
-                    new ModelView(game).PlayOut(settings.HonestRollouts ? HonestBot.Everyone(view.Rules) : RuleBot.Everyone(view.Rules));
+                    if (rollouts != null)
+                    {
+                        playedNow.CopyTo(played);
+                        played[PlayFeatures.Kind(candidates[i])]++;
+                        rollouts.PlayOut(game, played, pile);
+                    }
+                    else new ModelView(game).PlayOut(settings.HonestRollouts ? HonestBot.Everyone(view.Rules) : RuleBot.Everyone(view.Rules));
                     value = ExpertPlayer.Outcome(game, userTeam, view.Decks, settings.TensWeight);
                 }
                 values[i] += drawn[k] * value;

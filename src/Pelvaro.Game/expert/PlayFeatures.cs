@@ -48,24 +48,20 @@ public static class PlayFeatures
         var isTen = card.IsTen ? 1f : 0f;
 
         // The card's standing in its suit: how many higher cards are still out of the seat's sight.
-        var higherOut = 0;
-        for (var v = card.Value + 1; v <= 14; v++)
-        {
-            var k = card.Suit * 15 + v;
-            var inHand = 0;
-            foreach (var c in hand)
-                if (c.Suit == card.Suit && c.Value == v) inHand++;
-            higherOut += pile[k] - played[k] - inHand;
-        }
+        Span<byte> held = stackalloc byte[15];
         int suitInHand = 0, lower = 0, higher = 0, tensOfSuit = 0, suitPile = 0, suitPlayed = 0;
         foreach (var c in hand)
         {
             if (c.Suit != card.Suit) continue;
+            held[c.Value]++;
             suitInHand++;
             if (c.Value < card.Value) lower++;
             if (c.Value > card.Value) higher++;
             if (c.IsTen) tensOfSuit++;
         }
+        var higherOut = 0;
+        for (var v = card.Value + 1; v <= 14; v++)
+            higherOut += pile[card.Suit * 15 + v] - played[card.Suit * 15 + v] - held[v];
         for (var v = 2; v <= 14; v++)
         {
             suitPile += pile[card.Suit * 15 + v];

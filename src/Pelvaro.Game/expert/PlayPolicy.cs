@@ -67,6 +67,46 @@ public sealed class PlayPolicy
         return Math.Exp(scores[chosen] - top) / sum;
     }
 
+    /// <summary>The card the model scores highest for the seat to play of <paramref name="game"/> (the first in hand order of equal scores).</summary>
+    public Card Best(GameModel game, ReadOnlySpan<byte> played, ReadOnlySpan<byte> pile)
+    {
+        var weights = rows[Row(game.Rules, PlayFeatures.Place(game))];
+        Span<Card> legal = stackalloc Card[game.Hand(game.Turn).Length];
+        var n = game.LegalCards(game.Turn, legal);
+        Span<float> features = stackalloc float[PlayFeatures.Count];
+        var best = 0;
+        var top = double.NegativeInfinity;
+        for (var i = 0; i < n && n > 1; i++)
+        {
+            if (SeenBefore(legal, i)) continue;
+            PlayFeatures.Fill(game, played, pile, legal[i], features);
+            double score = 0;
+            for (var f = 0; f < features.Length; f++) score += weights[f] * features[f];
+            if (score > top)
+            {
+                top = score;
+                best = i;
+            }
+        }
+        return legal[best];
+    }
+
+    /// <summary>
+    /// Plays <paramref name="game"/> to its end with every seat choosing the model's likeliest card, each from
+    /// what it sees; <paramref name="played"/> counts the cards played so far and is counted on.
+    /// </summary>
+    public void PlayOut(GameModel game, Span<byte> played, ReadOnlySpan<byte> pile)
+    {
+        while (true)
+        {
+            PlayEvidence.Settle(game);
+            if (game.IsOver) return;
+            var card = Best(game, played, pile);
+            game.Play(game.Turn, card);
+            played[PlayFeatures.Kind(card)]++;
+        }
+    }
+
     /// <summary>Whether an equal card (same suit and value) comes earlier in <paramref name="cards"/>.</summary>
     public static bool SeenBefore(ReadOnlySpan<Card> cards, int i)
     {

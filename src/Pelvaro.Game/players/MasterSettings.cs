@@ -30,11 +30,12 @@ namespace Pelvaro.Game.Players;
 /// that do not play by the rules the bots follow.
 /// </param>
 /// <param name="PolicyTemperature">Divides the learned model's scores: above 1 its chances lie closer to even, for seats that play less alike than it learned.</param>
+/// <param name="PolicyRollouts">The rollouts' seats play the learned model's likeliest card instead of the rule bots' (each from its own view).</param>
 /// <param name="HonestRollouts">The rollouts' bots read no partner's hand (as the real seats cannot); otherwise they play by the rule bots as they are.</param>
 public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
     int ExactCards = 12, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true,
-    double Policy = 0, double PolicyTemperature = 1)
+    double Policy = 0, double PolicyTemperature = 1, bool PolicyRollouts = false)
 {
     public static readonly MasterSettings Default = new();
 

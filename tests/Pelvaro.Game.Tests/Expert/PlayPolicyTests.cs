@@ -85,6 +85,18 @@ public class PlayPolicyTests
         }
     }
 
+    [Theory, MemberData(nameof(ModelGames.TableIndexes), MemberType = typeof(ModelGames))]
+    public void A_game_played_out_by_the_model_ends_with_every_card_counted(int table)
+    {
+        var (rules, decks) = ModelGames.Tables[table];
+        var pile = PlayFeatures.PileCounts(rules, decks);
+        var game = GameModel.Deal(rules, decks, new Pelvaro.Engine.Platform.SeededRandom(21 + table), -1);
+        var played = new byte[PlayFeatures.Kinds];
+        PlayPolicy.Default.PlayOut(game, played, pile);
+        Assert.True(game.IsOver);
+        Assert.Equal(pile, played);
+    }
+
     public static TheoryData<int, string, string> LastToPlay => new()
     {
         // The partner's ace holds the trick: the ten goes to it.
