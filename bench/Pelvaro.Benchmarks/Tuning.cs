@@ -56,6 +56,9 @@ public static class Tuning
                 "FastExact" => settings with { FastExact = bool.Parse(value) },
                 "ExactNodes" => settings with { ExactNodes = int.Parse(value, c) },
                 "RolloutTail" => settings with { RolloutTail = int.Parse(value, c) },
+                "Policy" => settings with { Policy = double.Parse(value, c) },
+                "PolicyTemperature" => settings with { PolicyTemperature = double.Parse(value, c) },
+                "PolicyRollouts" => settings with { PolicyRollouts = bool.Parse(value) },
                 _ => throw new ArgumentException($"no setting '{name}'"),
             };
         }

@@ -54,13 +54,19 @@ public static class MasterPlayer
         for (var k = 0; k < pool; k++)
         {
             var (hands, hidden) = imagine?.Invoke(random) ?? sampler!.Sample(random);
-            positions[k] = PlayEvidence.Replay(view, hands, hidden, settings.Noise, settings.Sighted, out logWeights[k]);
+            positions[k] = PlayEvidence.Replay(view, hands, hidden, settings.Noise, settings.Sighted, out logWeights[k],
+                settings.Policy, settings.PolicyTemperature);
         }
         var drawn = Draw(Temper(logWeights, settings.Spread), deals, random);
 
         var userTeam = TableRules.IsUserTeam(view.Seat);
         var exact = cardsLeft - 1 <= settings.ExactCardsAt(view.Rules.Seats);
         var search = exact && settings.FastExact ? new TrickSearch(userTeam, view.Decks, settings.TensWeight) : null;
+        var rollouts = settings.PolicyRollouts ? PlayPolicy.Default : null;
+        var pile = PlayFeatures.PileCounts(view.Rules, view.Decks);
+        Span<byte> playedNow = stackalloc byte[PlayFeatures.Kinds];
+        Span<byte> played = stackalloc byte[PlayFeatures.Kinds];
+        foreach (var play in view.Plays) playedNow[PlayFeatures.Kind(play.Card)]++;
         var searched = 0;
         var used = 0;
         TrickSearch? tail = null;
@@ -87,7 +93,13 @@ public static class MasterPlayer
                 }
                 else
                 {
-                    new ModelView(game).PlayOut(settings.HonestRollouts ? HonestBot.Everyone(view.Rules) : RuleBot.Everyone(view.Rules));
+                    if (rollouts != null)
+                    {
+                        playedNow.CopyTo(played);
+                        played[PlayFeatures.Kind(candidates[i])]++;
+                        rollouts.PlayOut(game, played, pile);
+                    }
+                    else new ModelView(game).PlayOut(settings.HonestRollouts ? HonestBot.Everyone(view.Rules) : RuleBot.Everyone(view.Rules));
                     value = ExpertPlayer.Outcome(game, userTeam, view.Decks, settings.TensWeight);
                 }
                 values[i] += drawn[k] * value;

@@ -14,7 +14,9 @@ namespace Pelvaro.Game.Expert;
 internal static class PlayEvidence
 {
     /// <summary>The deal replayed to the seat's turn, and the log of how likely the other seats' plays were on it.</summary>
-    public static GameModel Replay(SeatView view, Card[][] hands, Card? hidden, double noise, double sighted, out double logWeight)
+    /// <param name="policy">The share of the model that is the learned <see cref="PlayPolicy"/> (at <paramref name="temperature"/>) rather than the rule bots.</param>
+    public static GameModel Replay(SeatView view, Card[][] hands, Card? hidden, double noise, double sighted, out double logWeight,
+        double policy = 0, double temperature = 1)
     {
         var game = GameModel.FromHands(view.Rules, hands, view.FirstPlayer, hidden);
         var reading = new ModelView(game);
@@ -22,6 +24,9 @@ internal static class PlayEvidence
         var blind = HonestBot.Everyone(view.Rules)[1];
         logWeight = HiddenCardOdds(view, hands, hidden);
         Span<Card> legal = stackalloc Card[64];
+        var learned = policy > 0 ? PlayPolicy.Default : null;
+        var pile = learned != null ? PlayFeatures.PileCounts(view.Rules, view.Decks) : null;
+        Span<byte> played = stackalloc byte[PlayFeatures.Kinds];
         foreach (var (seat, card) in view.Plays)
         {
             Settle(game);
@@ -30,12 +35,16 @@ internal static class PlayEvidence
                 var kinds = Kinds(legal[..game.LegalCards(seat, legal)]);
                 if (kinds > 1)
                 {
-                    // The seat played as a bot that reads its partners' hands would, or as one that reads none.
-                    var likely = sighted * Agrees(bot.Think(reading, seat), card) + (1 - sighted) * Agrees(blind.Think(reading, seat), card);
+                    // The seat played as a bot that reads its partners' hands would, or as one that reads none,
+                    // or as the learned model of play says seats like it play.
+                    var likely = policy >= 1 ? 0
+                        : sighted * Agrees(bot.Think(reading, seat), card) + (1 - sighted) * Agrees(blind.Think(reading, seat), card);
+                    if (learned != null) likely = policy * learned.Chance(game, played, pile, card, temperature) + (1 - policy) * likely;
                     logWeight += Math.Log(noise / kinds + (1 - noise) * likely);
                 }
             }
             game.Play(seat, card);
+            played[PlayFeatures.Kind(card)]++;
         }
         Settle(game);
         if (game.Turn != view.Seat || game.IsOver) throw new InvalidOperationException($"the game replayed to seat {game.Turn}'s turn, not seat {view.Seat}'s");

@@ -24,6 +24,13 @@ namespace Pelvaro.Game.Players;
 /// hands, as the table's Classic players do); the rest is the same bots reading no other hand, as a person
 /// or an expert plays.
 /// </param>
+/// <param name="Policy">
+/// How much of the model of the other seats' play is the learned model of play (the expert folder's PlayPolicy)
+/// rather than the rule bots: it was learned from experts' and rule bots' choices, so it also reads players
+/// that do not play by the rules the bots follow.
+/// </param>
+/// <param name="PolicyTemperature">Divides the learned model's scores: above 1 its chances lie closer to even, for seats that play less alike than it learned.</param>
+/// <param name="PolicyRollouts">The rollouts' seats play the learned model's likeliest card instead of the rule bots' (each from its own view).</param>
 /// <param name="HonestRollouts">The rollouts' bots read no partner's hand (as the real seats cannot); otherwise they play by the rule bots as they are.</param>
 /// <param name="SixSeatExactCards">As <paramref name="ExactCards"/>, at a table of six.</param>
 /// <param name="FastExact">
@@ -38,7 +45,8 @@ namespace Pelvaro.Game.Players;
 public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
     int ExactCards = 20, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true,
-    int SixSeatExactCards = 12, bool FastExact = true, int ExactNodes = 100_000, int RolloutTail = 0)
+    int SixSeatExactCards = 12, bool FastExact = true, int ExactNodes = 100_000, int RolloutTail = 0,
+    double Policy = 0, double PolicyTemperature = 1, bool PolicyRollouts = false)
 {
     public static readonly MasterSettings Default = new();
 

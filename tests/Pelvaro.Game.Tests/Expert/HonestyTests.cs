@@ -19,11 +19,17 @@ public class HonestyTests
     {
         var data = new TheoryData<int, string>();
         for (var table = 0; table < ModelGames.Tables.Length; table++)
-            foreach (var player in new[] { "expert", "master" }) data.Add(table, player);
+            foreach (var player in new[] { "expert", "master", "master reading by the learned model", "master playing out by the learned model" }) data.Add(table, player);
         return data;
     }
 
-    private static HonestyRun.Judge Judge(string player) => player == "expert" ? HonestyRun.Expert(QuickExpert) : HonestyRun.Master(QuickMaster);
+    private static HonestyRun.Judge Judge(string player) => player switch
+    {
+        "expert" => HonestyRun.Expert(QuickExpert),
+        "master" => HonestyRun.Master(QuickMaster),
+        "master reading by the learned model" => HonestyRun.Master(QuickMaster with { Policy = 1, PolicyTemperature = 1.5 }),
+        _ => HonestyRun.Master(QuickMaster with { PolicyRollouts = true, ExactCards = 4 }),
+    };
 
     [Theory, MemberData(nameof(TablesAndPlayers))]
     public void Moving_the_unseen_cards_changes_neither_the_card_nor_the_evaluation(int table, string player)
