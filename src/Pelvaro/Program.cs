@@ -39,6 +39,9 @@ public static class Program
                 failed = ExceptionDispatchInfo.Capture(e);
             }
         }) { Name = "command line" };
+        // The settings' JSON code takes longer to make ready on first use than the command line takes to read,
+        // and needs nothing from it: it is made ready beside it, for the settings file read after.
+        new Thread(SettingsFile.Prepare) { Name = "settings", IsBackground = true }.Start();
         reading.Start();
         var window = EarlyWindow.Open();
         reading.Join();

@@ -50,7 +50,7 @@ public static partial class CommandLine
         && !args.Any(a => a is "--help" or "-h" or "-?" or "/h" or "/?" or "--version" or "--write-icon" or "--write-sounds");
 
     /// <summary>Reads the arguments. Nothing is started here.</summary>
-    public static CliRequest Parse(IReadOnlyList<string> args) => new Commands().Parse(args);
+    public static CliRequest Parse(IReadOnlyList<string> args) => QuickPlay(args) ?? ParseWhole(args);
 
     /// <summary>The commands and their options; made afresh for each parse (a parse keeps state in its symbols' results only).</summary>
     private sealed partial class Commands
@@ -261,12 +261,7 @@ public static partial class CommandLine
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (JoinTable(r, options) is { } joined) return joined;
-            if (r.GetValue(table) is not { } name)
-                return options.Decks == null ? new PlayRequest(options) : new RefusedRequest("--decks needs --table (the menu chooses the decks itself)");
-            // A four-seat table is dealt from one or two decks, a six-seat table from three or four.
-            var count = options.Decks ?? TableChoice.DeckCounts(name)[0];
-            if (TableChoice.Check(name, count) is { } problem) return new RefusedRequest(problem);
-            return new PlayRequest(options with { Table = name, StartScene = TableChoice.Scenes[name], Decks = count });
+            return PlayOf(options, r.GetValue(table));
         }
 
         /// <summary>--join with its --code and --name: the window opens at that table; null when the line does not join one.</summary>

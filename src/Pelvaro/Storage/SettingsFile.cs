@@ -29,7 +29,21 @@ public static class SettingsFile
             problem = Bad(path, now, setAside, $"unreadable ({e.Message})");
             return StoredSettings.Default;
         }
-        string? bad;
+        var read = Parse(bytes, out var bad);
+        if (bad == null) return read!;
+        problem = Bad(path, now, setAside, bad);
+        return StoredSettings.Default;
+    }
+
+    /// <summary>
+    /// Reads a small settings text on the calling thread, so that the JSON code a start's first
+    /// read runs (most of it compiled on first use) is ready by the time the stored file is read.
+    /// </summary>
+    public static void Prepare() => Parse("""{ "version": 1, "comfort": {} }"""u8.ToArray(), out _);
+
+    /// <summary>The settings in <paramref name="bytes"/>, or null with <paramref name="bad"/> saying why not.</summary>
+    private static StoredSettings? Parse(byte[] bytes, out string? bad)
+    {
         StoredSettings? read = null;
         try
         {
@@ -48,9 +62,7 @@ public static class SettingsFile
         {
             bad = "damaged";
         }
-        if (bad == null) return read!.Clamped();
-        problem = Bad(path, now, setAside, bad);
-        return StoredSettings.Default;
+        return bad == null ? read!.Clamped() : null;
     }
 
     /// <summary>Sets a bad file aside (when this instance may) and says so in one line the window's note has room for.</summary>
