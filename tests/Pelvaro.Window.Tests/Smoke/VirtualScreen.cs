@@ -25,35 +25,47 @@ public sealed class VirtualScreen : IDisposable
     private static string? FindXvfb() =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
 
-    /// <summary>Starts a screen on the first free display number from a place of this process's own, trying a few.</summary>
+    /// <summary>
+    /// Starts a screen on a display number the server picks itself (<c>-displayfd</c>): it skips numbers in use
+    /// and takes over the locks that killed servers left behind, which a scan of /tmp of our own cannot tell apart.
+    /// </summary>
     public static VirtualScreen Start(int width, int height)
     {
         var xvfb = FindXvfb();
         Skip.If(xvfb == null, "Xvfb is not installed: the window sizes cannot be tried");
-        var first = 300 + Environment.ProcessId % 200 * 10;
-        for (var n = first; n < first + 40; n++)
+        string lastError = "";
+        for (var attempt = 0; attempt < 3; attempt++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var info = new ProcessStartInfo(xvfb!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var server = Process.Start(info)!;
-            server.OutputDataReceived += (_, _) => { };
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginOutputReadLine();
+            var errors = new System.Text.StringBuilder();
+            server.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
             server.BeginErrorReadLine();
-            // Ready once its socket is there; a server that ends at once lost the number to another.
-            var end = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && DateTime.UtcNow < end) Thread.Sleep(20);
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualScreen(server, ":" + n.ToString(CultureInfo.InvariantCulture));
+            // The server writes its display number once it listens; a server that ends first writes nothing.
+            var line = server.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            {
+                _ = server.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+                return new VirtualScreen(server, ":" + n.ToString(CultureInfo.InvariantCulture));
+            }
             if (!server.HasExited) server.Kill();
+            server.WaitForExit(5000);
+            lock (errors) lastError = errors.ToString().Trim();
             server.Dispose();
         }
-        throw new InvalidOperationException("no free display number for Xvfb");
+        throw new InvalidOperationException("Xvfb did not start: " + lastError);
     }
 
     public void Dispose()
     {
-        if (!server.HasExited) server.Kill();
+        // Asked to end, the server removes its lock and socket; a killed one leaves them in /tmp.
+        if (!server.HasExited)
+        {
+            try { using var kill = Process.Start("kill", ["-TERM", server.Id.ToString(CultureInfo.InvariantCulture)]); kill.WaitForExit(5000); }
+            catch (System.ComponentModel.Win32Exception) { }
+            if (!server.WaitForExit(5000)) server.Kill();
+        }
         server.WaitForExit(5000);
         server.Dispose();
     }
