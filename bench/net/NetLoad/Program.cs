@@ -31,6 +31,8 @@ var warmed = await Task.WhenAll(Clients(await Open(warmUp), games: 1).Select(cli
 if (warmed.FirstOrDefault(e => e != null) is { } warmUpFailure) Console.WriteLine("warm-up failure: " + warmUpFailure);
 
 var codes = await Open(tables);
+// The server's own timings start here (SIGUSR1 prints and clears them): the warm-up is not counted.
+await Signal(pid, "USR1");
 var before = Cpu(pid);
 var clientBefore = Process.GetCurrentProcess().TotalProcessorTime;
 var pausedBefore = GC.GetTotalPauseDuration();
@@ -100,6 +102,12 @@ async Task<string[]> Open(int count)
 TableClient[] Clients(string[] tableCodes, int games, Func<CancellationToken, Task>? beforeJoin = null) =>
     [.. tableCodes.SelectMany((code, t) => Enumerable.Range(0, seats).Select(s =>
         new TableClient(address, code, $"Load {t}.{s}", PlayerKind.Classic, t * 10 + s, games) { BeforeJoin = beforeJoin }))];
+
+static async Task Signal(int pid, string signal)
+{
+    using var kill = Process.Start("kill", ["-" + signal, pid.ToString(CultureInfo.InvariantCulture)]);
+    await kill.WaitForExitAsync();
+}
 
 // utime + stime of the process, in seconds (clock ticks of 1/100 s on Linux).
 static double Cpu(int pid)

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography.X509Certificates;
 using Pelvaro.Desktop.Cli;
 using Pelvaro.Desktop.Net.Discovery;
@@ -71,9 +72,26 @@ public static class ServeCommand
             if (options.Announce && IPAddress.IsLoopback(options.Bind))
                 stderr.WriteLine($"pelvaro: serve: --announce with --bind {options.Bind}: the network hears of the tables but only this machine can join them");
             using var announcer = options.Announce ? LanAnnouncer.Start(server, Dns.GetHostName()) : null;
+            using var report = ReportOnSignal(server, stderr);
             int? code;
             while ((code = stopCode()) == null) await Task.Delay(100);
             return code.Value;
         }
+    }
+
+    /// <summary>SIGUSR1 prints where the moves' time went since the last one, on one line: an operator's look at a busy server.</summary>
+    private static IDisposable? ReportOnSignal(TableServer server, TextWriter stderr)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        const int UserSignal1 = 10;
+        return PosixSignalRegistration.Create((PosixSignal)UserSignal1, context =>
+        {
+            context.Cancel = true;
+            lock (stderr)
+            {
+                stderr.WriteLine("pelvaro: serve: " + server.Timings.Report());
+                stderr.Flush();
+            }
+        });
     }
 }

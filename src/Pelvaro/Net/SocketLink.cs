@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Threading.Channels;
+using Pelvaro.Desktop.Net.Timing;
 using Pelvaro.Game.Net;
 
 namespace Pelvaro.Desktop.Net;
@@ -10,9 +12,19 @@ namespace Pelvaro.Desktop.Net;
 /// client. Every bad message is answered with a refusal and its reason; too many, a huge frame or a
 /// silence closes the connection. Tokens pass through here and are never logged.
 /// </summary>
-internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits limits) : INetLink
+internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits limits, MoveTimings? timings = null) : INetLink
 {
-    private readonly Channel<byte[]> outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(limits.SendQueue) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+    /// <summary>
+    /// The link whose move this thread is handing to its table, and when it was read: the answer the table
+    /// queues for that link in the same call carries the stamp to the writer (<see cref="MoveTimings"/>).
+    /// </summary>
+    [ThreadStatic] private static SocketLink? moving;
+    [ThreadStatic] private static long movingSince;
+
+    /// <summary>What goes out in one item of the queue; a move's answer carries when the move was read and answered.</summary>
+    private readonly record struct Outgoing(byte[] Lines, long Received = 0, long Answered = 0);
+
+    private readonly Channel<Outgoing> outbox = Channel.CreateBounded<Outgoing>(new BoundedChannelOptions(limits.SendQueue) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
     private readonly CancellationTokenSource stop = new();
     private NetRoom? room;
     private int seat = -1;
@@ -52,13 +64,14 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
 
     private void Queue(byte[] lines)
     {
-        if (!outbox.Writer.TryWrite(lines)) Close("too many messages waiting: the connection is too slow");
+        var item = moving == this ? new Outgoing(lines, movingSince, Stopwatch.GetTimestamp()) : new Outgoing(lines);
+        if (!outbox.Writer.TryWrite(item)) Close("too many messages waiting: the connection is too slow");
     }
 
     public void Close(string why)
     {
         if (Interlocked.CompareExchange(ref closeReason, why, null) != null) return;
-        outbox.Writer.TryWrite(NetProtocol.WriteUtf8(new ClosedMessage(why)));
+        outbox.Writer.TryWrite(new Outgoing(NetProtocol.WriteUtf8(new ClosedMessage(why))));
         outbox.Writer.TryComplete();
     }
 
@@ -109,20 +122,24 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
             while (await outbox.Reader.WaitToReadAsync(cancel))
             {
                 if (!outbox.Reader.TryRead(out var first)) continue;
-                ReadOnlyMemory<byte> payload = first;
-                if (first.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out var bytes))
+                var taken = Stopwatch.GetTimestamp();
+                var move = first;
+                ReadOnlyMemory<byte> payload = first.Lines;
+                if (first.Lines.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out var next))
                 {
                     frame.SetLength(0);
-                    frame.Write(first);
+                    frame.Write(first.Lines);
                     do
                     {
                         frame.WriteByte((byte)'\n');
-                        frame.Write(bytes);
+                        frame.Write(next.Lines);
+                        if (move.Received == 0) move = next;
                     }
-                    while (frame.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out bytes));
+                    while (frame.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out next));
                     payload = frame.GetBuffer().AsMemory(0, (int)frame.Length);
                 }
                 await socket.SendAsync(payload, WebSocketMessageType.Text, true, cancel);
+                if (move.Received != 0) timings?.Move(move.Received, move.Answered, taken, Stopwatch.GetTimestamp());
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
@@ -177,6 +194,7 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
                 length += result.Count;
             }
             while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
+            var received = Stopwatch.GetTimestamp();
             Volatile.Write(ref heard, Environment.TickCount64);
             if (result.MessageType == WebSocketMessageType.Close) return;
             if (result.MessageType == WebSocketMessageType.Binary)
@@ -191,11 +209,11 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
             }
             var message = NetProtocol.Read(buffer.AsSpan(0, length), out var problem);
             if (message == null) Refuse(problem!, null);
-            else Handle(message);
+            else Handle(message, received);
         }
     }
 
-    private void Handle(NetMessage message)
+    private void Handle(NetMessage message, long received)
     {
         string? problem = null;
         switch (message)
@@ -219,7 +237,19 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
                 else if ((seat = found.Rejoin(rejoin.Token, this, out problem, rejoin.Seen)) >= 0) room = found;
                 break;
             case PlayMessage play:
-                problem = room == null ? "take a seat first" : room.Play(seat, play.Card, this);
+                if (room == null) problem = "take a seat first";
+                else
+                {
+                    (moving, movingSince) = (this, received);
+                    try
+                    {
+                        problem = room.Play(seat, play.Card, this);
+                    }
+                    finally
+                    {
+                        moving = null;
+                    }
+                }
                 break;
             case SitMessage sit:
                 problem = room == null ? "take a seat first" : room.Sit(sit.Seat, this);

@@ -9,6 +9,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Pelvaro.Desktop.Net.Timing;
 using Pelvaro.Game.Net;
 
 namespace Pelvaro.Desktop.Net;
@@ -47,6 +48,9 @@ public sealed class TableServer : IAsyncDisposable
 
     public NetLobby Lobby { get; }
     public double Speed { get; }
+
+    /// <summary>Where the moves' time goes in this server (serve prints it on SIGUSR1).</summary>
+    public MoveTimings Timings { get; } = new();
 
     /// <summary>The address clients connect to, such as ws://127.0.0.1:5000/table.</summary>
     public string Address { get; private set; } = "";
@@ -109,7 +113,7 @@ public sealed class TableServer : IAsyncDisposable
         try
         {
             using var socket = await context.WebSockets.AcceptWebSocketAsync();
-            await new SocketLink(socket, Lobby, limits).Run(stopping.Token);
+            await new SocketLink(socket, Lobby, limits, Timings).Run(stopping.Token);
         }
         finally
         {
@@ -148,9 +152,18 @@ public sealed class TableServer : IAsyncDisposable
     private async Task RunClock()
     {
         using var timer = new PeriodicTimer(Tick);
+        var period = (long)(Tick.TotalSeconds * Stopwatch.Frequency);
+        var last = Stopwatch.GetTimestamp();
         try
         {
-            while (await timer.WaitForNextTickAsync(stopping.Token)) Lobby.Tick();
+            while (await timer.WaitForNextTickAsync(stopping.Token))
+            {
+                var woken = Stopwatch.GetTimestamp();
+                Timings.TickLate.AddTicks(woken - last - period);
+                last = woken;
+                Lobby.Tick();
+                Timings.TickRun.AddTicks(Stopwatch.GetTimestamp() - woken);
+            }
         }
         catch (OperationCanceledException)
         {
