@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net.WebSockets;
-using System.Threading.Channels;
 using Pelvaro.Desktop.Net.Timing;
 using Pelvaro.Game.Net;
 
@@ -8,23 +7,20 @@ namespace Pelvaro.Desktop.Net;
 
 /// <summary>
 /// One client's WebSocket at the server: reads its messages one at a time, hands them to the lobby and
-/// its table, and sends what the table queues on a writer of its own, so a table never waits for a slow
-/// client. Every bad message is answered with a refusal and its reason; too many, a huge frame or a
+/// its table, and hands what the table says to its <see cref="FrameSender"/>, which sends it at once or
+/// queues it behind a send not yet done, so a table never waits for a slow client. Every bad message is answered with a refusal and its reason; too many, a huge frame or a
 /// silence closes the connection. Tokens pass through here and are never logged.
 /// </summary>
 internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits limits, MoveTimings? timings = null) : INetLink
 {
     /// <summary>
     /// The link whose move this thread is handing to its table, and when it was read: the answer the table
-    /// queues for that link in the same call carries the stamp to the writer (<see cref="MoveTimings"/>).
+    /// queues for that link in the same call carries the stamp to its sender (<see cref="MoveTimings"/>).
     /// </summary>
     [ThreadStatic] private static SocketLink? moving;
     [ThreadStatic] private static long movingSince;
 
-    /// <summary>What goes out in one item of the queue; a move's answer carries when the move was read and answered.</summary>
-    private readonly record struct Outgoing(byte[] Lines, long Received = 0, long Answered = 0);
-
-    private readonly Channel<Outgoing> outbox = Channel.CreateBounded<Outgoing>(new BoundedChannelOptions(limits.SendQueue) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+    private readonly FrameSender sender = new(socket, limits.SendQueue, timings);
     private readonly CancellationTokenSource stop = new();
     private NetRoom? room;
     private int seat = -1;
@@ -40,7 +36,7 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
         Queue(NetProtocol.WriteUtf8(message));
     }
 
-    /// <summary>All of it as one item of the queue, a line each: it leaves in one frame.</summary>
+    /// <summary>All of it as one frame, a line each.</summary>
     public void SendAll(IReadOnlyList<NetMessage> messages, MessageTexts texts)
     {
         if (messages.Count == 1)
@@ -65,20 +61,20 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
     private void Queue(byte[] lines)
     {
         var item = moving == this ? new Outgoing(lines, movingSince, Stopwatch.GetTimestamp()) : new Outgoing(lines);
-        if (!outbox.Writer.TryWrite(item)) Close("too many messages waiting: the connection is too slow");
+        if (!sender.TrySend(item)) Close("too many messages waiting: the connection is too slow");
     }
 
     public void Close(string why)
     {
         if (Interlocked.CompareExchange(ref closeReason, why, null) != null) return;
-        outbox.Writer.TryWrite(new Outgoing(NetProtocol.WriteUtf8(new ClosedMessage(why))));
-        outbox.Writer.TryComplete();
+        sender.Complete(new Outgoing(NetProtocol.WriteUtf8(new ClosedMessage(why))));
     }
 
     public async Task Run(CancellationToken serverStopping)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(serverStopping, stop.Token);
-        var writer = Task.Run(() => Write(linked.Token));
+        sender.Start(linked.Token);
+        var sent = AfterSending();
         try
         {
             await Read(linked.Token);
@@ -90,11 +86,11 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
         finally
         {
             if (room != null && seat >= 0 && !left) room.Drop(seat, this);
-            outbox.Writer.TryComplete();
+            sender.Complete(null);
         }
         // What is queued (a closing reason) still goes out, within a moment; then the client's answer to
         // the close is awaited briefly, so the goodbye is not cut off by a reset connection.
-        await Task.WhenAny(writer, Task.Delay(TimeSpan.FromSeconds(2), CancellationToken.None));
+        await Task.WhenAny(sent, Task.Delay(TimeSpan.FromSeconds(2), CancellationToken.None));
         try
         {
             using var answer = new CancellationTokenSource(TimeSpan.FromSeconds(1));
@@ -111,58 +107,22 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
         stop.Cancel();
     }
 
-    private async Task Write(CancellationToken cancel)
+    private async Task AfterSending()
     {
+        await sender.Done;
+        // Once the last message is out (or cannot go), the server says goodbye; reading ends with the
+        // client's answer, or soon without it.
+        if (closeReason == null) return;
         try
         {
-            // Messages that queued up while the last frame went out go together in the next one, a line
-            // each: a frame costs the server far more than its bytes do.
-            // Most often one item waits (what one call of the table had for this seat): it goes as it is.
-            var frame = new MemoryStream();
-            while (await outbox.Reader.WaitToReadAsync(cancel))
-            {
-                if (!outbox.Reader.TryRead(out var first)) continue;
-                var taken = Stopwatch.GetTimestamp();
-                var move = first;
-                ReadOnlyMemory<byte> payload = first.Lines;
-                if (first.Lines.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out var next))
-                {
-                    frame.SetLength(0);
-                    frame.Write(first.Lines);
-                    do
-                    {
-                        frame.WriteByte((byte)'\n');
-                        frame.Write(next.Lines);
-                        if (move.Received == 0) move = next;
-                    }
-                    while (frame.Length < NetProtocol.MaxFrameBytes && outbox.Reader.TryRead(out next));
-                    payload = frame.GetBuffer().AsMemory(0, (int)frame.Length);
-                }
-                await socket.SendAsync(payload, WebSocketMessageType.Text, true, cancel);
-                if (move.Received != 0) timings?.Move(move.Received, move.Answered, taken, Stopwatch.GetTimestamp());
-            }
+            using var bye = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+            if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, bye.Token);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
         {
         }
-        finally
-        {
-            // Once the last message is out (or cannot go), the server says goodbye; reading ends with the
-            // client's answer, or soon without it.
-            if (closeReason != null)
-            {
-                try
-                {
-                    using var bye = new CancellationTokenSource(TimeSpan.FromSeconds(1));
-                    if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
-                        await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, bye.Token);
-                }
-                catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
-                {
-                }
-                stop.CancelAfter(TimeSpan.FromSeconds(2));
-            }
-        }
+        stop.CancelAfter(TimeSpan.FromSeconds(2));
     }
 
     private async Task Read(CancellationToken cancel)
