@@ -59,6 +59,17 @@ var sampling = Task.Run(async () =>
         await Task.Delay(50);
     }
 });
+// How late this process's own timers come while it plays: a round trip also waits for the clients' threads.
+var lag = new Pelvaro.Desktop.Net.Timing.LatencyHistogram();
+var lagging = Task.Run(async () =>
+{
+    while (!cancel.IsCancellationRequested)
+    {
+        var asleep = Stopwatch.GetTimestamp();
+        await Task.Delay(1);
+        lag.AddTicks(Stopwatch.GetTimestamp() - asleep - Stopwatch.Frequency / 1000);
+    }
+});
 var ends = await Task.WhenAll(clients.Select(client => Task.Run(() => client.Run(cancel.Token))));
 var seconds = watch.Elapsed.TotalSeconds;
 var cpu = Cpu(pid) - before;
@@ -67,7 +78,7 @@ var clientCpu = (Process.GetCurrentProcess().TotalProcessorTime - clientBefore).
 var paused = (GC.GetTotalPauseDuration() - pausedBefore).TotalSeconds;
 var collections = string.Join('/', Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gcBefore[g]));
 cancel.Cancel();
-try { await sampling; } catch (OperationCanceledException) { }
+try { await Task.WhenAll(sampling, lagging); } catch (OperationCanceledException) { }
 
 var failed = ends.Count(e => e != null);
 var incomplete = clients.Count(cl => cl.Seat.Game.Results.Count != games || cl.Seat.Game.Hand.Count != 0 || cl.Seat.Game.HandSizes.Any(n => n != 0));
@@ -76,7 +87,7 @@ double At(double q) => trips.Length == 0 ? double.NaN : trips[Math.Min(trips.Len
 var totalGames = tables * games;
 Console.WriteLine(string.Create(c,
     $"tables {tables} ({table}, {decks} decks, {seats} clients each) after {warmUp} to warm up, games {totalGames} in {seconds:0.0} s; moves {trips.Length}: round trip median {At(0.5):0.00} ms, p99 {At(0.99):0.00} ms; " +
-    $"server CPU {cpu:0.00} s ({cpu / totalGames * 1000:0.0} s per 1,000 games), clients' CPU {clientCpu:0.00} s (collections {collections}, paused {paused:0.00} s); RSS {baseRss / 1048576.0:0} MB idle, peak {peakRss / 1048576.0:0} MB ({(peakRss - baseRss) / 1024.0 / tables:0} KB per playing table); " +
+    $"server CPU {cpu:0.00} s ({cpu / totalGames * 1000:0.0} s per 1,000 games), clients' CPU {clientCpu:0.00} s (collections {collections}, paused {paused:0.00} s, a 1 ms timer late by {lag.Quantile(0.5):0.0} ms median, {lag.Quantile(0.99):0.0} ms p99); RSS {baseRss / 1048576.0:0} MB idle, peak {peakRss / 1048576.0:0} MB ({(peakRss - baseRss) / 1024.0 / tables:0} KB per playing table); " +
     $"clients failed {failed}, incomplete {incomplete}"));
 if (failed > 0) Console.WriteLine("first failure: " + ends.First(e => e != null));
 return failed == 0 && incomplete == 0 ? 0 : 1;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Net.WebSockets;
 using Pelvaro.Desktop.Net.Timing;
@@ -5,8 +6,25 @@ using Pelvaro.Game.Net;
 
 namespace Pelvaro.Desktop.Net;
 
-/// <summary>What goes out in one frame; a move's answer carries when the move was read and when the table answered it.</summary>
-internal readonly record struct Outgoing(byte[] Lines, long Received = 0, long Answered = 0);
+/// <summary>
+/// What goes out in one frame: the first <paramref name="Length"/> bytes of <paramref name="Buffer"/>, which
+/// goes back to the shared pool once sent when <paramref name="Rented"/>. A move's answer carries when the
+/// move was read and when the table answered it.
+/// </summary>
+public readonly record struct Outgoing(byte[] Buffer, int Length, bool Rented = false, long Received = 0, long Answered = 0)
+{
+    public Outgoing(byte[] lines)
+        : this(lines, lines.Length)
+    {
+    }
+
+    public ReadOnlyMemory<byte> Lines => Buffer.AsMemory(0, Length);
+
+    public void GiveBack()
+    {
+        if (Rented) ArrayPool<byte>.Shared.Return(Buffer);
+    }
+}
 
 /// <summary>
 /// A connection's frames, sent one at a time and in order. A frame given while nothing is being sent goes
@@ -15,7 +33,7 @@ internal readonly record struct Outgoing(byte[] Lines, long Received = 0, long A
 /// given while a send has not finished (a client that reads slowly) waits, and goes with whatever else
 /// waits in one frame, a line each, once that send is done. Never blocks its caller.
 /// </summary>
-internal sealed class FrameSender(WebSocket socket, int limit, MoveTimings? timings)
+public sealed class FrameSender(WebSocket socket, int limit, MoveTimings? timings)
 {
     private readonly object gate = new();
     private readonly Queue<Outgoing> waiting = new();
@@ -23,6 +41,8 @@ internal sealed class FrameSender(WebSocket socket, int limit, MoveTimings? timi
     // Only touched by the one send that is out, so it is reused from frame to frame.
     private readonly MemoryStream joined = new();
     private CancellationToken cancel;
+    // The item whose own buffer the send that is out reads, given back once it is done.
+    private Outgoing sending;
     private bool busy;
     private bool completed;
 
@@ -38,7 +58,11 @@ internal sealed class FrameSender(WebSocket socket, int limit, MoveTimings? timi
         lock (gate)
         {
             // After the end, what a table still says to this connection is nobody's.
-            if (completed) return true;
+            if (completed)
+            {
+                item.GiveBack();
+                return true;
+            }
             if (busy)
             {
                 if (waiting.Count >= limit) return false;
@@ -46,6 +70,7 @@ internal sealed class FrameSender(WebSocket socket, int limit, MoveTimings? timi
                 return true;
             }
             busy = true;
+            sending = item;
         }
         Pump(item.Lines, item);
         return true;
@@ -100,7 +125,7 @@ internal sealed class FrameSender(WebSocket socket, int limit, MoveTimings? timi
                 Fail();
                 return;
             }
-            Timed(move, taken);
+            Sent(move, taken);
             if (!Next(out payload, out move)) return;
         }
     }
@@ -116,13 +141,18 @@ internal sealed class FrameSender(WebSocket socket, int limit, MoveTimings? timi
             Fail();
             return;
         }
-        Timed(move, taken);
+        Sent(move, taken);
         if (Next(out var payload, out var next)) Pump(payload, next);
     }
 
-    private void Timed(Outgoing move, long taken)
+    private void Sent(Outgoing move, long taken)
     {
         if (move.Received != 0) timings?.Move(move.Received, move.Answered, taken, Stopwatch.GetTimestamp());
+        lock (gate)
+        {
+            sending.GiveBack();
+            sending = default;
+        }
     }
 
     /// <summary>
@@ -144,13 +174,19 @@ internal sealed class FrameSender(WebSocket socket, int limit, MoveTimings? timi
             }
             move = first;
             payload = first.Lines;
-            if (first.Lines.Length >= NetProtocol.MaxFrameBytes || waiting.Count == 0) return true;
+            if (first.Length >= NetProtocol.MaxFrameBytes || waiting.Count == 0)
+            {
+                sending = first;
+                return true;
+            }
             joined.SetLength(0);
-            joined.Write(first.Lines);
+            joined.Write(first.Lines.Span);
+            first.GiveBack();
             while (joined.Length < NetProtocol.MaxFrameBytes && waiting.TryDequeue(out var next))
             {
                 joined.WriteByte((byte)'\n');
-                joined.Write(next.Lines);
+                joined.Write(next.Lines.Span);
+                next.GiveBack();
                 if (move.Received == 0) move = next;
             }
             payload = joined.GetBuffer().AsMemory(0, (int)joined.Length);
@@ -165,7 +201,9 @@ internal sealed class FrameSender(WebSocket socket, int limit, MoveTimings? timi
         {
             completed = true;
             busy = false;
-            waiting.Clear();
+            sending.GiveBack();
+            sending = default;
+            while (waiting.TryDequeue(out var dropped)) dropped.GiveBack();
         }
         done.TrySetResult();
     }

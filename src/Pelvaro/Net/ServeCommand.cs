@@ -1,4 +1,5 @@
 using System.Net;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography.X509Certificates;
 using Pelvaro.Desktop.Cli;
@@ -20,6 +21,10 @@ public static class ServeCommand
     public static int Run(ServeOptions options, TextWriter stdout, TextWriter stderr)
     {
         using var signals = StopSignals.Listen();
+        // A server holds every table's game in memory for as long as it is played: a full collection that
+        // stops every table for a long moment is put off while there is memory to spare (the tables'
+        // clocks, not the server's memory, are what its players notice).
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         return Run(options, stdout, stderr, () => signals.ExitCode).GetAwaiter().GetResult();
     }
 

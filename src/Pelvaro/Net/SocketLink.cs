@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Net.WebSockets;
 using Pelvaro.Desktop.Net.Timing;
@@ -33,7 +34,7 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
     public void Send(NetMessage message)
     {
         // A client that lets its queue fill up is too slow to play: it is dropped and its seat kept.
-        Queue(NetProtocol.WriteUtf8(message));
+        Queue(new Outgoing(NetProtocol.WriteUtf8(message)));
     }
 
     /// <summary>All of it as one frame, a line each.</summary>
@@ -41,12 +42,13 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
     {
         if (messages.Count == 1)
         {
-            Queue(texts.Utf8(messages[0]));
+            Queue(new Outgoing(texts.Utf8(messages[0])));
             return;
         }
         var length = messages.Count - 1;
         foreach (var message in messages) length += texts.Utf8(message).Length;
-        var lines = new byte[length];
+        // Lent for as long as the frame is on its way: a call's frames, one a seat, were most of what a move allocated.
+        var lines = ArrayPool<byte>.Shared.Rent(length);
         var at = 0;
         foreach (var message in messages)
         {
@@ -55,13 +57,15 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
             text.CopyTo(lines, at);
             at += text.Length;
         }
-        Queue(lines);
+        Queue(new Outgoing(lines, length, Rented: true));
     }
 
-    private void Queue(byte[] lines)
+    private void Queue(Outgoing item)
     {
-        var item = moving == this ? new Outgoing(lines, movingSince, Stopwatch.GetTimestamp()) : new Outgoing(lines);
-        if (!sender.TrySend(item)) Close("too many messages waiting: the connection is too slow");
+        if (moving == this) item = item with { Received = movingSince, Answered = Stopwatch.GetTimestamp() };
+        if (sender.TrySend(item)) return;
+        item.GiveBack();
+        Close("too many messages waiting: the connection is too slow");
     }
 
     public void Close(string why)

@@ -14,6 +14,7 @@ public sealed class MoveTimings
 {
     private long collectionsAt0, collectionsAt1, collectionsAt2;
     private TimeSpan pausedAt;
+    private long allocatedAt;
     private long since = Stopwatch.GetTimestamp();
 
     public MoveTimings() => Clear();
@@ -54,7 +55,7 @@ public sealed class MoveTimings
         var line = string.Create(c,
             $"timings over {seconds:0.0} s: moves {Total.Count}, ms median/p99/p99.9: total {Of(Total)}, in the room {Of(InRoom)}, to the writer {Of(ToWriter)}, sending {Of(Sending)}; " +
             $"ticks late {Of(TickLate)}, running {Of(TickRun)}; " +
-            $"collections {GC.CollectionCount(0) - collectionsAt0}/{GC.CollectionCount(1) - collectionsAt1}/{GC.CollectionCount(2) - collectionsAt2}, paused {(GC.GetTotalPauseDuration() - pausedAt).TotalMilliseconds:0} ms; " +
+            $"collections {GC.CollectionCount(0) - collectionsAt0}/{GC.CollectionCount(1) - collectionsAt1}/{GC.CollectionCount(2) - collectionsAt2}, paused {(GC.GetTotalPauseDuration() - pausedAt).TotalMilliseconds:0} ms, allocated {(GC.GetTotalAllocatedBytes() - allocatedAt) / 1048576.0:0} MB; " +
             $"thread pool {ThreadPool.ThreadCount} threads, {ThreadPool.PendingWorkItemCount} waiting");
         Clear();
         return line;
@@ -67,6 +68,7 @@ public sealed class MoveTimings
         collectionsAt1 = GC.CollectionCount(1);
         collectionsAt2 = GC.CollectionCount(2);
         pausedAt = GC.GetTotalPauseDuration();
+        allocatedAt = GC.GetTotalAllocatedBytes();
         since = Stopwatch.GetTimestamp();
     }
 }
