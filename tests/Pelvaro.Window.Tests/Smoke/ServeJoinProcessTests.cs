@@ -45,4 +45,27 @@ public sealed class ServeJoinProcessTests
         Assert.Equal(143, code);
         Assert.Equal("", serveErrors.Trim());
     }
+
+    [SkippableFact]
+    public void Serve_prints_the_moves_it_timed_on_SIGUSR1_and_counts_afresh_after_each_print()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the timings answer Linux's SIGUSR1");
+        using var serve = GameRun.Start(Path.GetTempPath(), "serve", "--port", "0", "--table", "four-katte", "--decks", "1", "--humans", "1", "--speed", "5000");
+        var address = serve.WaitForLine("listening ws://127.0.0.1:", TimeSpan.FromSeconds(60)).Split(' ')[1];
+        var code = serve.WaitForLine("table ", TimeSpan.FromSeconds(60)).Split(' ')[1];
+        using (var join = GameRun.Start(Path.GetTempPath(), "join", address, "--code", code, "--name", "Timed", "--autoplay", "--games", "1"))
+            Assert.Equal(0, join.WaitForExit(TimeSpan.FromSeconds(120)).ExitCode);
+        string[] Reports() => [.. serve.Output.Split('\n').Where(l => l.StartsWith("pelvaro: serve: timings over ", StringComparison.Ordinal))];
+        // The person's seat plays its 13 cards, each answered once; the next print has nothing new.
+        foreach (var (nth, moves) in new[] { (1, 13), (2, 0) })
+        {
+            serve.Signal(UserSignal1);
+            Assert.True(SpinWait.SpinUntil(() => Reports().Length >= nth, TimeSpan.FromSeconds(60)), serve.Output);
+            Assert.Contains($" moves {moves}, ", Reports()[nth - 1], StringComparison.Ordinal);
+        }
+        serve.Signal(GameRun.SIGTERM);
+        Assert.Equal(143, serve.WaitForExit(TimeSpan.FromSeconds(60)).ExitCode);
+    }
+
+    private const int UserSignal1 = 10;
 }
