@@ -19,7 +19,7 @@ public sealed class MoveTimings
 
     public MoveTimings() => Clear();
 
-    /// <summary>From reading the move to the end of the table's call that answered it.</summary>
+    /// <summary>From reading the move to the table's call handing over the answer (the seats before it already sent theirs).</summary>
     public LatencyHistogram InRoom { get; } = new();
 
     /// <summary>From the end of that call to the connection's writer taking the answer.</summary>
