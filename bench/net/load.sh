@@ -22,9 +22,7 @@ trap 'kill "$server" 2>/dev/null || true; rm -rf "$out"' EXIT
 for n in "${counts[@]}"; do
   # A fresh server for each N, so its memory and CPU are this load's alone.
   data=(); [ -z "${DATA:-}" ] || data=(--data "$out/data-$n")
-  # The server's first generation as the README's server section advises: 64 MB, so the tables' games,
-  # which live for as long as they are played, are copied between generations a third as often.
-  env DOTNET_GCgen0size=0x4000000 ${SERVE_ENV:-} "$bin/pelvaro" serve --port 0 --speed 10000 --max-per-address 100000 "${data[@]}" >"$out/serve" 2>&1 &
+  env ${SERVE_ENV:-} "$bin/pelvaro" serve --port 0 --speed 10000 --max-per-address 100000 "${data[@]}" >"$out/serve" 2>&1 &
   server=$!
   for _ in $(seq 100); do grep -q '^listening' "$out/serve" && break; sleep 0.1; done
   address=$(awk '/^listening/ {print $2}' "$out/serve")
