@@ -6,7 +6,7 @@ namespace Pelvaro.Desktop.Net.Timing;
 /// <summary>
 /// Where a move's time goes inside the server, from the moment its frame is read to the moment the
 /// answer's frame has been handed to the socket: in the table's call (the room's lock, the rules, the
-/// bots that play after it), waiting for the connection's writer, and the send itself; and how late the
+/// bots that play after it), waiting behind a send not yet done, and the send itself; and how late the
 /// tables' clock ticks. Cheap enough to be always on: a few increments a move. With the collector's
 /// counts and pauses and the thread pool beside them, one line says whether a slow move was the server's.
 /// </summary>
@@ -22,8 +22,8 @@ public sealed class MoveTimings
     /// <summary>From reading the move to the table's call handing over the answer (the seats before it already sent theirs).</summary>
     public LatencyHistogram InRoom { get; } = new();
 
-    /// <summary>From the end of that call to the connection's writer taking the answer.</summary>
-    public LatencyHistogram ToWriter { get; } = new();
+    /// <summary>From the answer handed over to its send starting: nothing, unless a send to that client was not done yet.</summary>
+    public LatencyHistogram Waiting { get; } = new();
 
     /// <summary>The send of the answer's frame.</summary>
     public LatencyHistogram Sending { get; } = new();
@@ -41,7 +41,7 @@ public sealed class MoveTimings
     public void Move(long received, long answered, long taken, long sent)
     {
         InRoom.AddTicks(answered - received);
-        ToWriter.AddTicks(taken - answered);
+        Waiting.AddTicks(taken - answered);
         Sending.AddTicks(sent - taken);
         Total.AddTicks(sent - received);
     }
@@ -53,7 +53,7 @@ public sealed class MoveTimings
         string Of(LatencyHistogram h) => string.Create(c, $"{h.Quantile(0.5):0.00}/{h.Quantile(0.99):0.00}/{h.Quantile(0.999):0.00}");
         var seconds = Stopwatch.GetElapsedTime(since).TotalSeconds;
         var line = string.Create(c,
-            $"timings over {seconds:0.0} s: moves {Total.Count}, ms median/p99/p99.9: total {Of(Total)}, in the room {Of(InRoom)}, to the writer {Of(ToWriter)}, sending {Of(Sending)}; " +
+            $"timings over {seconds:0.0} s: moves {Total.Count}, ms median/p99/p99.9: total {Of(Total)}, in the room {Of(InRoom)}, waiting {Of(Waiting)}, sending {Of(Sending)}; " +
             $"ticks late {Of(TickLate)}, running {Of(TickRun)}; " +
             $"collections {GC.CollectionCount(0) - collectionsAt0}/{GC.CollectionCount(1) - collectionsAt1}/{GC.CollectionCount(2) - collectionsAt2}, paused {(GC.GetTotalPauseDuration() - pausedAt).TotalMilliseconds:0} ms, allocated {(GC.GetTotalAllocatedBytes() - allocatedAt) / 1048576.0:0} MB; " +
             $"thread pool {ThreadPool.ThreadCount} threads, {ThreadPool.PendingWorkItemCount} waiting");
@@ -63,7 +63,7 @@ public sealed class MoveTimings
 
     private void Clear()
     {
-        foreach (var h in new[] { InRoom, ToWriter, Sending, Total, TickLate, TickRun }) h.Clear();
+        foreach (var h in new[] { InRoom, Waiting, Sending, Total, TickLate, TickRun }) h.Clear();
         collectionsAt0 = GC.CollectionCount(0);
         collectionsAt1 = GC.CollectionCount(1);
         collectionsAt2 = GC.CollectionCount(2);
