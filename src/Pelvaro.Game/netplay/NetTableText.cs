@@ -31,6 +31,14 @@ public static class NetTableText
         _ => null,
     };
 
+    /// <summary>What the popup says when the table is gone for good, by who ended it.</summary>
+    public static string Ended(TableClosedMessage end) => end.By switch
+    {
+        TableEnd.Host => "The host closed the table. Press any key or click to go back to the menu.",
+        TableEnd.Server => "The server shut down and the table with it. Press any key or click to go back to the menu.",
+        _ => $"The table closed: {end.Reason}. Press any key or click to go back to the menu.",
+    };
+
     /// <summary>A game's end from the seat's own team's side: who won, by tens, then by tricks.</summary>
     public static string Result(ArenaGame game, int seat)
     {

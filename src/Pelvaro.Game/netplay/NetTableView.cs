@@ -85,7 +85,7 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
 
     public override void Start()
     {
-        parts = NetTableLayout.Build(Scene, ShowLeave, Leave, KeepPlaying);
+        parts = NetTableLayout.Build(Scene, ShowLeave, Leave, KeepPlaying, Leave);
         keys = Scene.Find<KeyboardNavigator>();
         keys?.BackClaims.Add(LowerLifted);
         // A screen before this one may have taken the seat already: what it heard comes first.
@@ -116,6 +116,13 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
             shownPhase = status.Phase;
             Log("net: connection " + status.Phase.ToString().ToLowerInvariant() + (status.Reason is { } why ? ": " + why : ""));
         }
+        // Once the table is gone the popup says so, and any key takes the player back to the menu.
+        if (parts.Closed.Shown)
+        {
+            ShowStatus(null);
+            if (AnyKey()) Leave();
+            return;
+        }
         ShowStatus(NetTableText.Status(status, address!.Address));
         if (keys is { HandHasKeys: true } && !parts.Result.Shown) Keys();
         if (!dirty) return;
@@ -142,6 +149,15 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
         var index = game.Hand.ToList().IndexOf(card);
         PressCard(index);
         PressCard(index);
+    }
+
+    private static readonly GameKey[] AllKeys = Enum.GetValues<GameKey>();
+
+    private bool AnyKey()
+    {
+        foreach (var key in AllKeys)
+            if (Platform.WasPressed(key)) return true;
+        return false;
     }
 
     private void ShowStatus(string? text)
@@ -220,6 +236,11 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
                 break;
             case ClosedMessage c:
                 Log("net: closed " + c.Reason);
+                break;
+            case TableClosedMessage end:
+                parts.ClosedText.Text = NetTableText.Ended(end);
+                (parts.Closed.Shown, parts.Leave.Shown, parts.Result.Shown) = (true, false, false);
+                Log($"net: table closed by {end.By}: {end.Reason}");
                 break;
         }
     }

@@ -62,6 +62,18 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
         outbox.Writer.TryComplete();
     }
 
+    /// <summary>
+    /// Ends the connection because the table is gone for good: the plain closing message first, which any
+    /// client reads, then the table's end in the same frame, for the clients that know it.
+    /// </summary>
+    public void CloseTable(TableClosedMessage end)
+    {
+        if (Interlocked.CompareExchange(ref closeReason, end.Reason, null) != null) return;
+        byte[][] lines = [NetProtocol.WriteUtf8(new ClosedMessage(end.Reason)), NetProtocol.WriteUtf8(end)];
+        outbox.Writer.TryWrite([.. lines[0], (byte)'\n', .. lines[1]]);
+        outbox.Writer.TryComplete();
+    }
+
     public async Task Run(CancellationToken serverStopping)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(serverStopping, stop.Token);
