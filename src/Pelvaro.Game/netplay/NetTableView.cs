@@ -6,6 +6,7 @@ using Pelvaro.Game.Cards;
 using Pelvaro.Game.Net;
 using PlayedCard = Pelvaro.Game.Players.PlayedCard;
 using Pelvaro.Game.Rules;
+using Pelvaro.Game.Sound;
 using Pelvaro.Game.Table;
 using Pelvaro.Game.Ui;
 
@@ -64,6 +65,9 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
 
     /// <summary>This seat hosts the table: before the game it moves people and starts it.</summary>
     public bool IsHost { get; private set; }
+
+    /// <summary>The table's sounds, at the moments our own tables sound them; the host plays them.</summary>
+    public event Action<SoundCue>? Sounded;
 
     /// <summary>Counts the messages taken: whatever follows the table redraws when it moves.</summary>
     public int Revision { get; private set; }
@@ -125,6 +129,9 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
         }
         ShowStatus(NetTableText.Status(status, address!.Address));
         if (keys is { HandHasKeys: true } && !parts.Result.Shown) Keys();
+        LandTakenTricks();
+        // The comfort settings may change the cards' size while the table plays.
+        if (CardScale != drawnScale) dirty = true;
         if (!dirty) return;
         dirty = false;
         Refresh();
@@ -170,9 +177,11 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
     {
         dirty = true;
         Revision++;
+        var trumpBefore = game.Trump;
         try
         {
             game.Receive(message);
+            if (Sounded is { } sound) NetTableSounds.Of(message, game.Seat, trumpBefore, game.Trump, sound);
         }
         catch (InvalidOperationException e)
         {
@@ -214,6 +223,7 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
                     if (Focus >= game.Hand.Count) Focus = game.Hand.Count - 1;
                 }
                 var seats = game.Rules!.Seats;
+                toFly.Add(game.Plays[^1]);
                 Log(string.Create(CultureInfo.InvariantCulture, $"net: played {p.Seat} {Card.Parse(p.Card).PictureName}"));
                 if (game.Plays.Count % seats == 0)
                 {
@@ -222,6 +232,7 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
                 }
                 break;
             case TrickMessage k:
+                TakeTrick(k.Winner);
                 closingTrick = null;
                 Log(string.Create(CultureInfo.InvariantCulture, $"net: trick taken by {k.Winner}"));
                 break;

@@ -1,6 +1,5 @@
 using Pelvaro.Game.Arena;
 using Pelvaro.Game.Net;
-using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Sound;
 
@@ -40,10 +39,7 @@ public static class NetTableSounds
     /// <summary>The game's end for the seat's team: won or lost by tens, then by tricks; a draw has no sound.</summary>
     public static SoundCue? For(ArenaGame game, int seat)
     {
-        var mine = TableRules.IsUserTeam(seat);
-        var (ownTens, theirTens) = mine ? (game.userTens, game.opponentTens) : (game.opponentTens, game.userTens);
-        var (ownTricks, theirTricks) = mine ? (game.userTricks, game.opponentTricks) : (game.opponentTricks, game.userTricks);
-        var margin = ownTens != theirTens ? ownTens - theirTens : ownTricks - theirTricks;
+        var margin = TeamSides.Of(game, seat).Margin;
         return margin > 0 ? SoundCue.GameWon : margin < 0 ? SoundCue.GameLost : null;
     }
 }

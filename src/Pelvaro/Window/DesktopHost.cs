@@ -58,6 +58,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SharePanel sharePanel;
     private readonly HostSignals signals;
     private readonly Game.NetPlay.NetPlayHost? netPlay;
+    private Game.NetPlay.NetTableView? heardNetTable;
     // The scenes' settings; their comfort choices are read live each frame.
     private readonly IHostSettings settings;
     private readonly SoundPlayer sound;
@@ -231,6 +232,7 @@ public sealed class DesktopHost : IDisposable
         note.Update();
         signals.Update();
         if (signals.Table is { } table && table != heardTable) _ = new TableSounds(heardTable = table, sound.Play);
+        else if (signals.NetTable is { } netTable && netTable != heardNetTable) (heardNetTable = netTable).Sounded += sound.Play;
         // The sounds keep the wall's time, not the game's: at --speed 8 a deal's riffle is still a riffle.
         sound.Update(Math.Max(0, frameSeconds), settings.Comfort);
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
