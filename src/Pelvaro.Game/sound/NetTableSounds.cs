@@ -19,13 +19,13 @@ public static class NetTableSounds
         switch (message)
         {
             case DealMessage deal:
-                for (var i = Math.Min(deal.Hand.Length, TableSounds.MaxDealCues); i > 0; i--) play(SoundCue.CardDealt);
+                TableSounds.Deal(deal.Hand.Length, play);
                 break;
             case PlayedMessage:
                 play(SoundCue.CardPlayed);
                 break;
             case TrickMessage trick:
-                play(trick.Tens > 0 ? SoundCue.TenCaptured : SoundCue.TrickTaken);
+                play(TableSounds.Trick(trick.Tens));
                 break;
             case OverMessage over when For(over.Result, seat) is { } cue:
                 play(cue);

@@ -122,6 +122,7 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
                     if (message is ClosedMessage closed)
                     {
                         Heard?.Invoke(message);
+                        Seat.Receive(message);
                         closing = closed.Reason;
                         continue;
                     }
