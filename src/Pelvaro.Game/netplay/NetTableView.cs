@@ -250,6 +250,8 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
                 break;
             case TableClosedMessage end:
                 parts.ClosedText.Text = NetTableText.Ended(end);
+                // Over everything, the lobby's seats too: drawn last.
+                parts.Closed.SetParent(parts.Root, keepWorld: false);
                 (parts.Closed.Shown, parts.Leave.Shown, parts.Result.Shown) = (true, false, false);
                 Log($"net: table closed by {end.By}: {end.Reason}");
                 break;
