@@ -95,6 +95,26 @@ public sealed class TableClosedTests : IDisposable
     }
 
     [Fact]
+    public async Task Join_says_in_one_line_that_the_host_closed_the_table_and_exits_1()
+    {
+        var hosted = await Host();
+        using var host = WindowConnection.Open(new TableAddress(hosted.LocalAddress, hosted.Code, "Ravi"));
+        await Until(() => host.TryReceive(out var m) && m is WelcomeMessage, "the host's seat");
+        var errors = new StringWriter();
+        var (stdout, stderr) = (new StringWriter(), TextWriter.Synchronized(errors));
+        var options = new JoinOptions(TableClient.ReadAddress(hosted.LocalAddress)!, hosted.Code, "Asha", Game.Players.PlayerKind.Classic, 2, false, 5);
+        using var cancel = new CancellationTokenSource(Loopback.Bound);
+        var joining = JoinCommand.Run(options, stdout, stderr, cancel.Token);
+        // Seated once the table names the second person.
+        await Until(() => hosted.Server?.Lobby.Find(hosted.Code)?.Table.People == 2, "the friend's seat");
+
+        hosted.Dispose();
+        Assert.Equal(1, await joining.WaitAsync(Loopback.Bound));
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["pelvaro: join: the host closed the table (after 0 of 2 games)"], lines);
+    }
+
+    [Fact]
     public async Task The_table_s_end_follows_a_plain_closing_in_one_frame_so_a_reader_that_stops_there_has_the_reason()
     {
         var hosted = await Host();
