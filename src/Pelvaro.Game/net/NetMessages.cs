@@ -31,6 +31,7 @@ namespace Pelvaro.Game.Net;
 [JsonDerivedType(typeof(PongMessage), "pong")]
 [JsonDerivedType(typeof(RefusedMessage), "refused")]
 [JsonDerivedType(typeof(ClosedMessage), "closed")]
+[JsonDerivedType(typeof(TableClosedMessage), "table-closed")]
 public abstract record NetMessage
 {
     /// <summary>The protocol version the message was written for (<see cref="NetProtocol.Version"/>).</summary>
@@ -162,6 +163,24 @@ public sealed record RefusedMessage(string Reason, string? Of) : NetMessage;
 
 /// <summary>The server closes this connection, and why (the table ended, the seat was taken back elsewhere, ...).</summary>
 public sealed record ClosedMessage(string Reason) : NetMessage;
+
+/// <summary>
+/// The table is gone for good, and why: its host closed it (<see cref="TableEnd.Host"/>), or the server
+/// holding it stopped without keeping its tables (<see cref="TableEnd.Server"/>). A client stops trying to
+/// come back. It goes in one frame after a <see cref="ClosedMessage"/> with the same reason, so a client that
+/// reads no further than that still stops, and says why.
+/// </summary>
+public sealed record TableClosedMessage(string Reason, string By) : NetMessage;
+
+/// <summary>Who ended a table, as <see cref="TableClosedMessage.By"/> spells it, and the words each says.</summary>
+public static class TableEnd
+{
+    public const string Host = "host";
+    public const string Server = "server";
+
+    public const string HostReason = "the host closed the table";
+    public const string ServerReason = "the server shut down and did not keep its tables";
+}
 
 /// <summary>Who plays a seat now, as <see cref="SeatInfo.State"/> spells it.</summary>
 public static class NetSeatState

@@ -21,7 +21,11 @@ public static class NetProtocol
     /// </summary>
     public const int MaxFrameBytes = 64 * 1024;
 
-    /// <summary>The messages of one server frame, each read as <see cref="Read(ReadOnlySpan{byte}, out string?)"/> reads one.</summary>
+    /// <summary>
+    /// The messages of one server frame, each read as <see cref="Read(ReadOnlySpan{byte}, out string?)"/> reads one.
+    /// A message of this version whose type this build does not know is passed over: a newer server may
+    /// say more than an older client understands, and the client plays on with what it does.
+    /// </summary>
     public static IEnumerable<(NetMessage? Message, string? Problem)> ReadFrame(byte[] frame, int length)
     {
         var start = 0;
@@ -29,10 +33,42 @@ public static class NetProtocol
         {
             var end = Array.IndexOf(frame, (byte)'\n', start, length - start);
             if (end < 0) end = length;
-            var message = Read(frame.AsSpan(start, end - start), out var problem, MaxFrameBytes);
-            yield return (message, problem);
+            var line = frame.AsMemory(start, end - start);
+            var message = Read(line.Span, out var problem, MaxFrameBytes);
+            if (message != null || !IsUnknownType(line.Span)) yield return (message, problem);
             start = end + 1;
         }
+    }
+
+    private static readonly HashSet<string> KnownTypes =
+    [
+        "join", "rejoin", "play", "ping", "leave", "open", "sit", "move-seat", "start", "opened", "welcome", "seats",
+        "deal", "turn", "played", "revealed", "trick", "over", "state", "pong", "refused", "closed", "table-closed",
+    ];
+
+    /// <summary>True for a JSON object of this version whose <c>type</c> is a string this build has no message for.</summary>
+    private static bool IsUnknownType(ReadOnlySpan<byte> utf8)
+    {
+        try
+        {
+            if (VersionOf(utf8) != Version) return false;
+            // The whole object is read, so a message cut short is still a problem to tell.
+            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 8 });
+            reader.Read();
+            string? type = null;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var isType = reader.ValueTextEquals("type"u8);
+                reader.Read();
+                if (isType && reader.TokenType == JsonTokenType.String) type = reader.GetString();
+                reader.Skip();
+            }
+            return reader.TokenType == JsonTokenType.EndObject && reader.BytesConsumed == utf8.Length && type != null && !KnownTypes.Contains(type);
+        }
+        catch (JsonException)
+        {
+        }
+        return false;
     }
 
     public static string Write(NetMessage message) => JsonSerializer.Serialize(message, NetJson.Default.NetMessage);
@@ -100,6 +136,7 @@ public static class NetProtocol
         PongMessage => "pong",
         RefusedMessage => "refused",
         ClosedMessage => "closed",
+        TableClosedMessage => "table-closed",
         _ => throw new ArgumentException("a message of no known type", nameof(message)),
     };
 

@@ -57,6 +57,9 @@ public sealed class NetSeatGame : GameView
     /// <summary>Why the server closed the connection, once it has.</summary>
     public string? Closed { get; private set; }
 
+    /// <summary>The table is gone for good, and who ended it, once its host or its server said so.</summary>
+    public TableClosedMessage? TableEnd { get; private set; }
+
     /// <summary>It is this seat's turn to play.</summary>
     public bool MyTurn => Seat >= 0 && Turn == Seat;
 
@@ -135,6 +138,9 @@ public sealed class NetSeatGame : GameView
                 break;
             case ClosedMessage c:
                 Closed = c.Reason;
+                break;
+            case TableClosedMessage end:
+                (Closed, TableEnd) = (end.Reason, end);
                 break;
         }
     }

@@ -16,6 +16,7 @@ public sealed class NetTableLayout
     public const string RefusedName = "netRefused";
     public const string ResultName = "netResultPopup";
     public const string LeaveName = "netLeavePopup";
+    public const string ClosedName = "netClosedPopup";
     public const float RefusedY = 214;
 
     public required SceneObject Root { get; init; }
@@ -38,8 +39,10 @@ public sealed class NetTableLayout
     public required TextLabel ResultText { get; init; }
     public required SceneObject Leave { get; init; }
     public required SceneObject Focus { get; init; }
+    public required SceneObject Closed { get; init; }
+    public required TextLabel ClosedText { get; init; }
 
-    public static NetTableLayout Build(Engine.Scenes.Scene scene, Action showLeave, Action leave, Action keepPlaying)
+    public static NetTableLayout Build(Engine.Scenes.Scene scene, Action showLeave, Action leave, Action keepPlaying, Action backToMenu)
     {
         var ui = new UiBuilder(scene.Context.Pictures);
         var root = scene.Root;
@@ -89,6 +92,15 @@ public sealed class NetTableLayout
         (leavePopup.Get<Modal>()!.DefaultButton, leavePopup.Get<Modal>()!.CancelButton) = (keep, keep);
         leavePopup.Shown = false;
 
+        // The table is gone for good: any press, anywhere, goes back to the menu.
+        var (closed, closedPanel) = ui.Popup(root, ClosedName, 640, 260);
+        closed.Add(new Button(backToMenu));
+        UiBuilder.Label(closedPanel, "title", "The table has closed", 0, 70, 34, UiBuilder.Gold);
+        var closedText = UiBuilder.Label(closedPanel, "text", "", 0, 10, 24, UiBuilder.Cream, wrap: 580);
+        var back = ui.Button(closedPanel, "btnBackToMenu", "Back to the menu", backToMenu, 0, -76, 260, 52);
+        (closed.Get<Modal>()!.DefaultButton, closed.Get<Modal>()!.CancelButton) = (back, back);
+        closed.Shown = false;
+
         return new NetTableLayout
         {
             Root = root, Trick = trick, Hand = hand, Seats = seats,
@@ -96,6 +108,7 @@ public sealed class NetTableLayout
             Trump = trump, TrumpSymbol = symbol.Get<Image>()!, HiddenCard = hidden, HiddenCaption = hiddenCaption,
             Status = status, StatusText = statusText, Refused = refused, TableCaption = caption,
             Result = result, ResultText = resultText, Leave = leavePopup, Focus = focus,
+            Closed = closed, ClosedText = closedText,
         };
     }
 }

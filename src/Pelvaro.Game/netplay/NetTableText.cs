@@ -31,16 +31,22 @@ public static class NetTableText
         _ => null,
     };
 
+    /// <summary>What the popup says when the table is gone for good, by who ended it.</summary>
+    public static string Ended(TableClosedMessage end) => end.By switch
+    {
+        TableEnd.Host => "The host closed the table. Press any key or click to go back to the menu.",
+        TableEnd.Server => "The server shut down and the table with it. Press any key or click to go back to the menu.",
+        _ => $"The table closed: {end.Reason}. Press any key or click to go back to the menu.",
+    };
+
     /// <summary>A game's end from the seat's own team's side: who won, by tens, then by tricks.</summary>
     public static string Result(ArenaGame game, int seat)
     {
-        var mine = TableRules.IsUserTeam(seat);
-        var (ownTens, theirTens) = mine ? (game.userTens, game.opponentTens) : (game.opponentTens, game.userTens);
-        var (ownTricks, theirTricks) = mine ? (game.userTricks, game.opponentTricks) : (game.opponentTricks, game.userTricks);
+        var sides = TeamSides.Of(game, seat);
+        var (ownTens, theirTens, ownTricks, theirTricks) = sides;
         var score = string.Create(CultureInfo.InvariantCulture, $"{Count(ownTens, "ten")} to {theirTens}, {Count(ownTricks, "trick")} to {theirTricks} without a ten");
-        var outcome = ownTens != theirTens ? (ownTens > theirTens ? "Your team wins" : "The opponents win")
-            : ownTricks != theirTricks ? (ownTricks > theirTricks ? "Your team wins" : "The opponents win")
-            : "A draw";
+        var margin = sides.Margin;
+        var outcome = margin > 0 ? "Your team wins" : margin < 0 ? "The opponents win" : "A draw";
         return $"{outcome}: {score}.";
     }
 

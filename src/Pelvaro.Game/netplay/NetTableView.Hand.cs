@@ -3,6 +3,7 @@ using System.Text;
 using Pelvaro.Engine.Platform;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Game.Cards;
+using Pelvaro.Game.Comfort;
 using Pelvaro.Game.Net;
 using Pelvaro.Game.Rules;
 using Pelvaro.Game.Table;
@@ -13,6 +14,9 @@ namespace Pelvaro.Game.NetPlay;
 // The hand: drawn from what the seat holds, pressed, played from the keyboard, and told on the log at each turn.
 public sealed partial class NetTableView
 {
+    // The cards' size the hand was last drawn at.
+    private float drawnScale = 1;
+
     public override void OnPointerPress(SceneObject? hit)
     {
         if (hit?.Parent == parts.Hand && hit.Name == HandCardName) PressCard(IndexOf(hit));
@@ -83,7 +87,11 @@ public sealed partial class NetTableView
     public System.Numerics.Vector2 HandPlace(int index, int count)
     {
         var geometry = (variant?.Geometry ?? TableGeometry.FourKatte);
-        var x = W / 2 + (index - (count - 1) / 2f) * geometry.HandSpacing;
+        // Large cards close up to keep the row clear of your avatar and the menu button, as at our tables.
+        var scale = CardScale;
+        var spacing = geometry.HandSpacing * scale;
+        if (scale > 1 && count > 1) spacing = Math.Min(spacing, HandLook.LargeSpan(scale) * scale / (count - 1));
+        var x = W / 2 + (index - (count - 1) / 2f) * spacing;
         var y = TableLayout.HandRowY + (index == Lifted ? geometry.Lift.Pixels + geometry.Lift.OfWidth * W : 0);
         return new(x, y);
     }
@@ -91,6 +99,9 @@ public sealed partial class NetTableView
     private void ShowHand()
     {
         foreach (var old in parts.Hand.Children.ToArray()) old.Destroy();
+        drawnScale = CardScale;
+        var size = new System.Numerics.Vector2(drawnScale);
+        parts.Focus.LocalScale = size;
         var ui = new UiBuilder(Context.Pictures);
         var hand = game.Hand;
         var held = hand.ToArray();
@@ -103,6 +114,7 @@ public sealed partial class NetTableView
                 : card.IsTrump(game.Trump) ? GlobalVariable.HUKUM_CARD_COLOR : GlobalVariable.WHITE_CARD_COLOR;
             var o = ui.Image(parts.Hand, HandCardName, card.PictureName, at.X, at.Y, GamePictures.CardWidth, GamePictures.CardHeight, tint);
             o.Pressable = true;
+            o.LocalScale = size;
         }
         var framed = Focus >= 0 && Focus < hand.Count && keys is not { HandHasKeys: false };
         parts.Focus.Shown = framed;

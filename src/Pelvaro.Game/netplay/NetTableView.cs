@@ -6,6 +6,7 @@ using Pelvaro.Game.Cards;
 using Pelvaro.Game.Net;
 using PlayedCard = Pelvaro.Game.Players.PlayedCard;
 using Pelvaro.Game.Rules;
+using Pelvaro.Game.Sound;
 using Pelvaro.Game.Table;
 using Pelvaro.Game.Ui;
 
@@ -65,6 +66,9 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
     /// <summary>This seat hosts the table: before the game it moves people and starts it.</summary>
     public bool IsHost { get; private set; }
 
+    /// <summary>The table's sounds, at the moments our own tables sound them; the host plays them.</summary>
+    public event Action<SoundCue>? Sounded;
+
     /// <summary>Counts the messages taken: whatever follows the table redraws when it moves.</summary>
     public int Revision { get; private set; }
 
@@ -85,7 +89,7 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
 
     public override void Start()
     {
-        parts = NetTableLayout.Build(Scene, ShowLeave, Leave, KeepPlaying);
+        parts = NetTableLayout.Build(Scene, ShowLeave, Leave, KeepPlaying, Leave);
         keys = Scene.Find<KeyboardNavigator>();
         keys?.BackClaims.Add(LowerLifted);
         // A screen before this one may have taken the seat already: what it heard comes first.
@@ -116,8 +120,18 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
             shownPhase = status.Phase;
             Log("net: connection " + status.Phase.ToString().ToLowerInvariant() + (status.Reason is { } why ? ": " + why : ""));
         }
+        // Once the table is gone the popup says so, and any key takes the player back to the menu.
+        if (parts.Closed.Shown)
+        {
+            ShowStatus(null);
+            if (AnyKey()) Leave();
+            return;
+        }
         ShowStatus(NetTableText.Status(status, address!.Address));
         if (keys is { HandHasKeys: true } && !parts.Result.Shown) Keys();
+        LandTakenTricks();
+        // The comfort settings may change the cards' size while the table plays.
+        if (CardScale != drawnScale) dirty = true;
         if (!dirty) return;
         dirty = false;
         Refresh();
@@ -144,6 +158,15 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
         PressCard(index);
     }
 
+    private static readonly GameKey[] AllKeys = Enum.GetValues<GameKey>();
+
+    private bool AnyKey()
+    {
+        foreach (var key in AllKeys)
+            if (Platform.WasPressed(key)) return true;
+        return false;
+    }
+
     private void ShowStatus(string? text)
     {
         parts.Status.Shown = text != null;
@@ -154,9 +177,11 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
     {
         dirty = true;
         Revision++;
+        var trumpBefore = game.Trump;
         try
         {
             game.Receive(message);
+            if (Sounded is { } sound) NetTableSounds.Of(message, game.Seat, trumpBefore, game.Trump, sound);
         }
         catch (InvalidOperationException e)
         {
@@ -198,6 +223,7 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
                     if (Focus >= game.Hand.Count) Focus = game.Hand.Count - 1;
                 }
                 var seats = game.Rules!.Seats;
+                toFly.Add(game.Plays[^1]);
                 Log(string.Create(CultureInfo.InvariantCulture, $"net: played {p.Seat} {Card.Parse(p.Card).PictureName}"));
                 if (game.Plays.Count % seats == 0)
                 {
@@ -206,6 +232,7 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
                 }
                 break;
             case TrickMessage k:
+                TakeTrick(k.Winner);
                 closingTrick = null;
                 Log(string.Create(CultureInfo.InvariantCulture, $"net: trick taken by {k.Winner}"));
                 break;
@@ -220,6 +247,13 @@ public sealed partial class NetTableView(NetPlayHost host) : Behaviour
                 break;
             case ClosedMessage c:
                 Log("net: closed " + c.Reason);
+                break;
+            case TableClosedMessage end:
+                parts.ClosedText.Text = NetTableText.Ended(end);
+                // Over everything, the lobby's seats too: drawn last.
+                parts.Closed.SetParent(parts.Root, keepWorld: false);
+                (parts.Closed.Shown, parts.Leave.Shown, parts.Result.Shown) = (true, false, false);
+                Log($"net: table closed by {end.By}: {end.Reason}");
                 break;
         }
     }

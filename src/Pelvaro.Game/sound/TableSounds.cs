@@ -28,13 +28,13 @@ public sealed class TableSounds
         switch (e)
         {
             case Dealt dealt:
-                for (var i = Math.Min(dealt.CardsPerSeat, MaxDealCues); i > 0; i--) play(SoundCue.CardDealt);
+                Deal(dealt.CardsPerSeat, play);
                 break;
             case CardPlayed:
                 play(SoundCue.CardPlayed);
                 break;
             case TrickClosed trick:
-                play(trick.Tens > 0 ? SoundCue.TenCaptured : SoundCue.TrickTaken);
+                play(Trick(trick.Tens));
                 break;
             // A hidden card turned up is always told as the trump it declares too: it sounds once, here.
             case TrumpDeclared:
@@ -45,6 +45,15 @@ public sealed class TableSounds
                 break;
         }
     }
+
+    /// <summary>The deal's riffle: a card's sound for each card of a hand, up to <see cref="MaxDealCues"/>.</summary>
+    public static void Deal(int cardsPerSeat, Action<SoundCue> play)
+    {
+        for (var i = Math.Min(cardsPerSeat, MaxDealCues); i > 0; i--) play(SoundCue.CardDealt);
+    }
+
+    /// <summary>A trick taken sounds brighter when it held a ten.</summary>
+    public static SoundCue Trick(int tens) => tens > 0 ? SoundCue.TenCaptured : SoundCue.TrickTaken;
 
     /// <summary>The result's sound; a drawn game has none (neither side's tune fits it).</summary>
     public static SoundCue? For(GameResult result) => result.Message switch

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using Pelvaro.Desktop.Net.Discovery;
+using Pelvaro.Game.Net;
 using Pelvaro.Game.NetPlay;
 
 namespace Pelvaro.Desktop.Net;
@@ -14,6 +15,9 @@ namespace Pelvaro.Desktop.Net;
 /// </summary>
 public sealed class HostedTable : IHostedTable
 {
+    /// <summary>How long the host waits for its friends' connections to take the goodbye.</summary>
+    private static readonly TimeSpan ClosingPatience = TimeSpan.FromSeconds(2);
+
     private readonly CancellationTokenSource stopped = new();
     private TableServer? server;
     private IDisposable? announcer;
@@ -100,13 +104,19 @@ public sealed class HostedTable : IHostedTable
         if (server is { } s)
         {
             server = null;
+            // Friends hear that the table is over rather than trying to come back to it.
+            await s.CloseTables(new TableClosedMessage(TableEnd.HostReason, TableEnd.Host), ClosingPatience);
             await s.DisposeAsync();
         }
     }
 
+    /// <summary>Done once the friends were told and the server stopped (after <see cref="Dispose"/>).</summary>
+    public Task Closed { get; private set; } = Task.CompletedTask;
+
     public void Dispose()
     {
+        if (stopped.IsCancellationRequested) return;
         stopped.Cancel();
-        _ = Task.Run(Stop);
+        Closed = Task.Run(Stop);
     }
 }

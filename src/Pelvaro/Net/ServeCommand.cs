@@ -80,6 +80,9 @@ public static class ServeCommand
             using var report = ReportOnSignal(server, stderr);
             int? code;
             while ((code = stopCode()) == null) await Task.Delay(100);
+            // Stored tables come back with the next start and their clients rejoin by themselves, so they
+            // are told nothing; tables held only in memory end here, and their clients should stop trying.
+            if (store == null) await server.CloseTables(new Game.Net.TableClosedMessage(Game.Net.TableEnd.ServerReason, Game.Net.TableEnd.Server), TimeSpan.FromSeconds(2));
             return code.Value;
         }
     }

@@ -74,6 +74,17 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
         sender.Complete(new Outgoing(NetProtocol.WriteUtf8(new ClosedMessage(why))));
     }
 
+    /// <summary>
+    /// Ends the connection because the table is gone for good: the plain closing message first, which any
+    /// client reads, then the table's end in the same frame, for the clients that know it.
+    /// </summary>
+    public void CloseTable(TableClosedMessage end)
+    {
+        if (Interlocked.CompareExchange(ref closeReason, end.Reason, null) != null) return;
+        byte[][] lines = [NetProtocol.WriteUtf8(new ClosedMessage(end.Reason)), NetProtocol.WriteUtf8(end)];
+        sender.Complete(new Outgoing([.. lines[0], (byte)'\n', .. lines[1]]));
+    }
+
     public async Task Run(CancellationToken serverStopping)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(serverStopping, stop.Token);

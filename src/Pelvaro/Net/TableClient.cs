@@ -46,6 +46,9 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
     /// <summary>Times the connection was taken up again.</summary>
     public int Reconnects { get; private set; }
 
+    /// <summary>How the table ended for good, when its host or its server said so.</summary>
+    public TableClosedMessage? TableEnd { get; private set; }
+
     /// <summary>The address as a player types it: host:port, or a whole ws:// or wss:// address.</summary>
     public static Uri? ReadAddress(string text)
     {
@@ -108,31 +111,25 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
         var pinger = Ping(session);
         try
         {
-            // Small to start, and grown for the rare large frame (the whole game after a rejoin): the load
-            // test holds thousands of clients in one process, and 64 KB each was hundreds of megabytes that
-            // its collector copied from generation to generation.
-            var buffer = new byte[4 * 1024];
+            var frames = new FrameReader();
             while (true)
             {
-                var length = 0;
-                ValueWebSocketReceiveResult result;
-                do
+                if (!await frames.Next(ws, session)) return Lost;
+                string? closing = null;
+                foreach (var (message, problem) in frames.Messages())
                 {
-                    if (length == buffer.Length)
+                    // A closing message may be followed in its frame by the table's end, which says more.
+                    if (message is ClosedMessage closed)
                     {
-                        if (length >= 16 * NetProtocol.MaxFrameBytes) throw new InvalidDataException("the server sent a frame far larger than any it should");
-                        Array.Resize(ref buffer, buffer.Length * 2);
+                        Heard?.Invoke(message);
+                        Seat.Receive(message);
+                        closing = closed.Reason;
+                        continue;
                     }
-                    result = await ws.ReceiveAsync(buffer.AsMemory(length), session);
-                    length += result.Count;
-                }
-                while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
-                if (result.MessageType == WebSocketMessageType.Close) return Lost;
-                foreach (var (message, problem) in NetProtocol.ReadFrame(buffer, length))
-                {
                     var (done, ended) = await Take(message ?? throw new InvalidDataException($"the server sent what this client cannot read: {problem}"), session);
                     if (done) return ended;
                 }
+                if (closing != null) return closing;
             }
         }
         finally
@@ -167,8 +164,9 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
                     return (true, null);
                 }
                 break;
-            case ClosedMessage closed:
-                return (true, closed.Reason);
+            case TableClosedMessage end:
+                TableEnd = end;
+                return (true, end.Reason);
         }
         if (reply != null)
         {

@@ -31,6 +31,7 @@ public sealed class TableServer : IAsyncDisposable
     private readonly ServerLimits limits;
     private readonly ConcurrentDictionary<IPAddress, int> perAddress = new();
     private readonly CancellationTokenSource stopping = new();
+    private readonly ConcurrentDictionary<SocketLink, byte> links = new();
     private int connections;
     private Task? clock;
 
@@ -113,7 +114,16 @@ public sealed class TableServer : IAsyncDisposable
         try
         {
             using var socket = await context.WebSockets.AcceptWebSocketAsync();
-            await new SocketLink(socket, Lobby, limits, Timings).Run(stopping.Token);
+            var link = new SocketLink(socket, Lobby, limits, Timings);
+            links[link] = 0;
+            try
+            {
+                await link.Run(stopping.Token);
+            }
+            finally
+            {
+                links.TryRemove(link, out _);
+            }
         }
         finally
         {
@@ -168,6 +178,17 @@ public sealed class TableServer : IAsyncDisposable
         catch (OperationCanceledException)
         {
         }
+    }
+
+    /// <summary>
+    /// Tells every connection that its table is gone for good (<paramref name="end"/>), and waits, for at most
+    /// <paramref name="patience"/>, until they have all been said goodbye to; the server still runs after it.
+    /// </summary>
+    public async Task CloseTables(TableClosedMessage end, TimeSpan patience)
+    {
+        foreach (var link in links.Keys) link.CloseTable(end);
+        var waited = Stopwatch.StartNew();
+        while (!links.IsEmpty && waited.Elapsed < patience) await Task.Delay(20);
     }
 
     public async ValueTask DisposeAsync()

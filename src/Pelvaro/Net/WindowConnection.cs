@@ -137,24 +137,12 @@ public sealed class WindowConnection : ITableConnection
 
     private async Task<string?> Listen(ClientWebSocket ws)
     {
-        var buffer = new byte[64 * 1024];
+        var frames = new FrameReader();
         while (true)
         {
-            var length = 0;
-            ValueWebSocketReceiveResult result;
-            do
-            {
-                if (length == buffer.Length)
-                {
-                    if (length >= 16 * NetProtocol.MaxFrameBytes) throw new InvalidDataException("the server sent a frame far larger than any it should");
-                    Array.Resize(ref buffer, buffer.Length * 2);
-                }
-                result = await ws.ReceiveAsync(buffer.AsMemory(length), stop.Token);
-                length += result.Count;
-            }
-            while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
-            if (result.MessageType == WebSocketMessageType.Close) return outgoing.Reader.Completion.IsCompleted ? "you left the table" : null;
-            foreach (var (message, problem) in NetProtocol.ReadFrame(buffer, length))
+            if (!await frames.Next(ws, stop.Token)) return outgoing.Reader.Completion.IsCompleted ? "you left the table" : null;
+            string? closing = null;
+            foreach (var (message, problem) in frames.Messages())
             {
                 if (message == null) throw new InvalidDataException($"the server sent what this client cannot read: {problem}");
                 heard.Enqueue(message);
@@ -170,9 +158,14 @@ public sealed class WindowConnection : ITableConnection
                     case RefusedMessage refused when token == null:
                         return $"the table refused the seat: {refused.Reason}";
                     case ClosedMessage closed:
-                        return closed.Reason;
+                        // The table's end may follow in the same frame, and the scene should hear it.
+                        closing = closed.Reason;
+                        break;
+                    case TableClosedMessage end:
+                        return end.Reason;
                 }
             }
+            if (closing != null) return closing;
         }
     }
 

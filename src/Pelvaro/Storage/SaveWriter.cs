@@ -8,104 +8,73 @@ namespace Pelvaro.Desktop.Storage;
 public sealed class SaveWriter : IDisposable
 {
     private readonly string path;
-    private readonly Thread thread;
-    private readonly object gate = new();
+    private readonly CoalescingWriter<int, Work> writer;
+    // The text waiting to be written and the one being written; both taken under this lock, never held long.
+    private readonly object buffers = new();
     private byte[] pending = new byte[4096];
     private byte[] writing = new byte[4096];
     private int pendingLength;
-    private Work due;
-    private bool busy;
-    private bool stopping;
+    // The pending buffer holds text no round has taken yet.
+    private bool fresh;
     private string? warning;
     private bool warned;
 
-    private enum Work { None, Write, Delete }
+    private enum Work { Write, Delete }
 
     public SaveWriter(string path)
     {
         this.path = path;
-        thread = new Thread(Run) { Name = "save writer", IsBackground = true };
-        thread.Start();
+        writer = new CoalescingWriter<int, Work>("save writer", Round);
     }
 
     /// <summary>The file is to hold <paramref name="text"/> (replacing any write not yet done).</summary>
     public void Write(ReadOnlySpan<byte> text)
     {
-        lock (gate)
+        lock (buffers)
         {
             if (pending.Length < text.Length) pending = new byte[Math.Max(text.Length, pending.Length * 2)];
             text.CopyTo(pending);
             pendingLength = text.Length;
-            due = Work.Write;
-            Monitor.Pulse(gate);
+            fresh = true;
+            // Under the same lock, so a delete asked for after this write is never overtaken by it.
+            writer.Post(0, Work.Write);
         }
     }
 
     /// <summary>The file is to go (replacing any write not yet done).</summary>
     public void Delete()
     {
-        lock (gate)
-        {
-            due = Work.Delete;
-            Monitor.Pulse(gate);
-        }
+        lock (buffers) writer.Post(0, Work.Delete);
     }
 
     /// <summary>Once: why saving failed, for the player.</summary>
     public string? TakeWarning()
     {
         if (Volatile.Read(ref warning) == null) return null;
-        lock (gate)
-        {
-            var w = warning;
-            warning = null;
-            return w;
-        }
+        return Interlocked.Exchange(ref warning, null);
     }
 
     /// <summary>Waits until everything handed over has been written; false when the time ran out first.</summary>
-    public bool Flush(TimeSpan timeout)
+    public bool Flush(TimeSpan timeout) => writer.Flush(timeout);
+
+    private void Round(Dictionary<int, Work> due)
     {
-        var end = DateTime.UtcNow + timeout;
-        lock (gate)
+        var work = due[0];
+        var length = 0;
+        if (work == Work.Write)
         {
-            while (due != Work.None || busy)
+            lock (buffers)
             {
-                var left = end - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero) return false;
-                Monitor.Wait(gate, left);
+                // An earlier round already wrote the newest text (it was copied in before that round took it).
+                if (!fresh) return;
+                (pending, writing) = (writing, pending);
+                (length, fresh) = (pendingLength, false);
             }
         }
-        return true;
-    }
-
-    private void Run()
-    {
-        while (true)
+        if (Do(work, length) is { } failure && !warned)
         {
-            Work work;
-            int length;
-            lock (gate)
-            {
-                while (due == Work.None && !stopping) Monitor.Wait(gate);
-                if (due == Work.None) return;
-                work = due;
-                due = Work.None;
-                (pending, writing) = (writing, pending);
-                length = pendingLength;
-                busy = true;
-            }
-            var failure = Do(work, length);
-            lock (gate)
-            {
-                busy = false;
-                if (failure != null && !warned)
-                {
-                    warned = true;
-                    warning = $"The game in play cannot be saved ({failure}); play goes on, but a crash would lose it.";
-                }
-                Monitor.PulseAll(gate);
-            }
+            warned = true;
+            Volatile.Write(ref warning, $"The game in play cannot be saved ({failure}); play goes on, but a crash would lose it.");
         }
     }
 
@@ -124,13 +93,5 @@ public sealed class SaveWriter : IDisposable
     }
 
     /// <summary>Writes what is still due (waiting a few seconds at most), then ends the thread.</summary>
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            stopping = true;
-            Monitor.PulseAll(gate);
-        }
-        thread.Join(TimeSpan.FromSeconds(5));
-    }
+    public void Dispose() => writer.Dispose();
 }

@@ -57,6 +57,8 @@ public sealed class DesktopHost : IDisposable
     private readonly KeyboardInput keyboard = new();
     private readonly SharePanel sharePanel;
     private readonly HostSignals signals;
+    private readonly Game.NetPlay.NetPlayHost? netPlay;
+    private Game.NetPlay.NetTableView? heardNetTable;
     // The scenes' settings; their comfort choices are read live each frame.
     private readonly IHostSettings settings;
     private readonly SoundPlayer sound;
@@ -131,6 +133,7 @@ public sealed class DesktopHost : IDisposable
         icon = WindowIcon.DrawInBackground();
         // The game (made beside the window's opening, as a rule) names the card style the cache is keyed on.
         game ??= HostGame.Make(options, seed, debugLog, storage);
+        netPlay = game.NetPlay;
         (context, loop, signals, links, sharePanel, note, hostLayer, style, arts) = (game.Context, game.Loop, game.Signals, game.Links, game.SharePanel, game.Note, game.HostLayer, game.Style, game.Arts);
         driver = options.NoCache ? "" : GraphicsDriver.Describe();
         var scale = PixelScale(CurrentBox());
@@ -229,6 +232,7 @@ public sealed class DesktopHost : IDisposable
         note.Update();
         signals.Update();
         if (signals.Table is { } table && table != heardTable) _ = new TableSounds(heardTable = table, sound.Play);
+        else if (signals.NetTable is { } netTable && netTable != heardNetTable) (heardNetTable = netTable).Sounded += sound.Play;
         // The sounds keep the wall's time, not the game's: at --speed 8 a deal's riffle is still a riffle.
         sound.Update(Math.Max(0, frameSeconds), settings.Comfort);
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
@@ -470,6 +474,12 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        // Friends at a table this window hosts hear that it closed, rather than trying to come back to it.
+        if (netPlay?.Hosted is Net.HostedTable hosted)
+        {
+            hosted.Dispose();
+            hosted.Closed.Wait(TimeSpan.FromSeconds(3));
+        }
         // Read back and written before the textures go.
         cache.Finish();
         foreach (var earlier in earlierCaches) earlier.Finish();

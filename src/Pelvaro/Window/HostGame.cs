@@ -31,6 +31,9 @@ public sealed class HostGame
 
     public GameContext Context { get; }
 
+    /// <summary>The network screens' host: a table hosted from the menu is closed with the window.</summary>
+    public Game.NetPlay.NetPlayHost? NetPlay { get; private init; }
+
     public GameLoop Loop { get; }
 
     public HostSignals Signals { get; }
@@ -65,12 +68,13 @@ public sealed class HostGame
         storage?.Attach(scenes, options);
         // The local network is listened to from the first time the Join screen asks, for the rest of the run.
         var nearby = new Lazy<Net.Discovery.LanListener>(Net.Discovery.LanListener.Start);
-        Game.NetPlay.NetPlayScreens.AddTo(scenes, new Game.NetPlay.NetPlayHost(Net.WindowConnection.Open)
+        var netPlay = Game.NetPlay.NetPlayScreens.AddTo(scenes, new Game.NetPlay.NetPlayHost(Net.WindowConnection.Open)
         {
             AutoPlay = options.AutoPlay,
             Serve = request => Net.HostedTable.Start(request, options.HostBind, CommandLine.DefaultPort, seed),
             TablesNearby = () => [.. nearby.Value.Current.Select(t => new Game.NetPlay.LanTable(t.Address.ToString(), t.Code, t.Table, t.Decks, t.FreeSeats, t.HostName))],
-        }).JoinAddress = options.Join;
+        });
+        netPlay.JoinAddress = options.Join;
         // The engine's logging services stay for the advertising: the desktop has no ad network, so
         // initialising and showing a placement write a debug line and return at once.
         var links = new StoreLinkOpener(new SystemUriOpener(context.Log).TryOpen);
@@ -79,6 +83,6 @@ public sealed class HostGame
         context.Share = sharePanel;
         var note = new WindowNote(context.Pictures, context.Clock);
         var style = PictureStyle.Of(scenes.Comfort);
-        return new HostGame(context, links, sharePanel, note, style, ArtsOf(context, style));
+        return new HostGame(context, links, sharePanel, note, style, ArtsOf(context, style)) { NetPlay = netPlay };
     }
 }

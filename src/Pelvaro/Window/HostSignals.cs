@@ -20,6 +20,9 @@ public sealed class HostSignals(GameContext context)
     // The line for each seat the turn ring can be on, made once.
     private static readonly string[] TurnLines = [.. Enumerable.Range(-1, 7).Select(s => "host: turn ring " + s)];
 
+    /// <summary>The network table of the current scene, or null.</summary>
+    public Game.NetPlay.NetTableView? NetTable { get; private set; }
+
     /// <summary>The table of the current scene, or null.</summary>
     public TableController? Table => table is { IsDestroyed: false } live ? live : null;
 
@@ -35,6 +38,7 @@ public sealed class HostSignals(GameContext context)
         }
         scene = current;
         table = null;
+        NetTable = null;
         markers = null;
         markedTurn = -1;
         hand = null;
@@ -44,6 +48,7 @@ public sealed class HostSignals(GameContext context)
         {
             if (b is TableController t) table = t;
             if (b is SeatMarkers m) markers = m;
+            if (b is Game.NetPlay.NetTableView n) NetTable = n;
         }
         if (table != null)
         {

@@ -27,6 +27,7 @@ public class NetProtocolTests
         new PongMessage(7),
         new RefusedMessage("you do not hold 10S", "play"),
         new ClosedMessage("this table has closed"),
+        new TableClosedMessage(TableEnd.HostReason, TableEnd.Host),
     ];
 
     public static TheoryData<NetMessage> EveryMessage => new(Messages);
@@ -85,6 +86,27 @@ public class NetProtocolTests
         var read = NetProtocol.ReadFrame(frame, frame.Length).ToArray();
         Assert.All(read, r => Assert.Null(r.Problem));
         Assert.Equal(Messages.Take(3).Select(NetProtocol.Write).Append(NetProtocol.Write(local.Table.StateFor(0))), read.Select(r => NetProtocol.Write(r.Message!)));
+    }
+
+    /// <summary>A server frame's lines with a message of a kind this client does not know: which come out (by type, or the problem's first words).</summary>
+    public static TheoryData<string, string> FramesWithTheUnknown => new()
+    {
+        // A newer server's message of this version is passed over; what comes around it is read.
+        { "{\"v\":1,\"type\":\"pong\",\"id\":1}\n{\"v\":1,\"type\":\"weather\",\"sky\":\"grey\"}\n{\"type\":\"turn\",\"v\":1,\"seat\":2}", "pong turn" },
+        { "{\"type\":\"fireworks\",\"v\":1}", "" },
+        // Another version, a type that is no string and a broken line are still problems to say.
+        { "{\"v\":2,\"type\":\"weather\"}", "protocol" },
+        { "{\"v\":1,\"type\":7}", "not" },
+        { "{\"v\":1,\"type\":\"weather\"", "not" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FramesWithTheUnknown))]
+    public void A_client_passes_over_a_message_of_its_version_it_has_no_kind_for(string frame, string expected)
+    {
+        var bytes = Encoding.UTF8.GetBytes(frame);
+        var read = NetProtocol.ReadFrame(bytes, bytes.Length).Select(r => r.Message is { } m ? NetProtocol.TypeName(m) : r.Problem!.Split(' ')[0]);
+        Assert.Equal(expected, string.Join(' ', read));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Pelvaro.Game.App;
 using Pelvaro.Engine.Platform;
 using Pelvaro.Game.Cards;
 using Pelvaro.Game.Net;
@@ -86,6 +87,48 @@ public class NetTableViewTests
         seat.Connection.Status = ConnectionStatus.Connected;
         seat.Step();
         Assert.False(seat.View.Parts.Status.Shown);
+    }
+
+    /// <summary>Who ended the table, and how the player answers the popup: a key, or a press anywhere on the dimmed table.</summary>
+    public static TheoryData<string, string, bool> TableEnds => new()
+    {
+        { TableEnd.Host, "key", false },
+        { TableEnd.Host, "press", false },
+        { TableEnd.Server, "enter", false },
+        { TableEnd.Host, "press", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(TableEnds))]
+    public void A_table_gone_for_good_says_who_ended_it_and_any_answer_goes_back_to_the_menu(string by, string answer, bool inLobby)
+    {
+        var seat = new WindowSeat("four-katte", 1, hostStarts: inLobby);
+        var view = seat.View;
+        if (inLobby) seat.StepUntil(() => view.SeatNames.Count > 0);
+        else seat.StepUntil(() => view.Game.GameNumber == 1);
+        seat.Connection.Hear(new ClosedMessage(TableEnd.HostReason));
+        seat.Connection.Hear(new TableClosedMessage(by == TableEnd.Host ? TableEnd.HostReason : TableEnd.ServerReason, by));
+        seat.Connection.Status = new ConnectionStatus(ConnectionPhase.Ended, Reason: TableEnd.HostReason);
+        seat.Host.Step(1.0 / 60);
+        Assert.True(view.Parts.Closed.Shown);
+        // Drawn over the table and the lobby's seats alike.
+        Assert.Same(view.Parts.Closed, seat.Host.Scene!.Root.Children[^1]);
+        Assert.Equal(NetTableText.Ended(new TableClosedMessage("", by)), view.Parts.ClosedText.Text);
+        Assert.StartsWith(by == TableEnd.Host ? "The host closed the table." : "The server shut down", view.Parts.ClosedText.Text);
+        // The popup says it all: no "disconnected" line under it.
+        Assert.False(view.Parts.Status.Shown);
+        seat.Host.Step(1.0);
+        Assert.Equal(SceneIndex.NetTable, seat.Host.Scene!.Index);
+
+        switch (answer)
+        {
+            case "key": seat.Host.Platform.KeyDown(GameKey.LastTrick); break;
+            case "enter": seat.Host.Platform.KeyDown(GameKey.Confirm); break;
+            default: seat.Host.Press(view.Parts.Closed); break;
+        }
+        seat.Host.Step(1.0 / 60);
+        seat.Host.Step(1.0 / 60);
+        Assert.Equal(SceneIndex.Menu, seat.Host.Scene!.Index);
     }
 
     [Theory]

@@ -20,7 +20,15 @@ internal sealed class FakeConnection : ITableConnection
     public bool Disposed { get; private set; }
 
     /// <summary>The scene hears this on its next frame, after a trip through the protocol's text.</summary>
-    public void Hear(NetMessage message) => toScene.Enqueue(NetProtocol.Read(NetProtocol.Write(message), out var problem) ?? throw new InvalidOperationException(problem));
+    public void Hear(NetMessage message)
+    {
+        var read = NetProtocol.Read(NetProtocol.Write(message), out var problem) ?? throw new InvalidOperationException(problem);
+        Heard.Add(read);
+        toScene.Enqueue(read);
+    }
+
+    /// <summary>Everything the scene was given to hear, in order.</summary>
+    public List<NetMessage> Heard { get; } = [];
 
     public bool TryReceive([NotNullWhen(true)] out NetMessage? message) => toScene.TryDequeue(out message);
 

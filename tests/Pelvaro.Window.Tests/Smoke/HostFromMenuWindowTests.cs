@@ -3,7 +3,8 @@ namespace Pelvaro.Window.Tests.Smoke;
 /// <summary>
 /// Hosting from the menu in the real window: a click on Play with friends, then the keyboard (Enter, a typed
 /// name, Enter) opens a table this window serves on 127.0.0.1; a second window joins it with the code
-/// the first shows, and the host's Start deals to both. Every wait is for a line the windows write.
+/// the first shows, and the host's Start deals to both; the host's closing its window tells the friend the table
+/// is over. Every wait is for a line the windows write.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class HostFromMenuWindowTests : IDisposable
@@ -36,7 +37,7 @@ public sealed class HostFromMenuWindowTests : IDisposable
         host.WaitForLine("net: seats Ravi M. S. player", Timeout);
 
         using var friend = GameRun.Start(folder, "--join", address, "--code", code, "--name", "Bob", "--quit-after", "600");
-        friend.Window();
+        var friendWindow = friend.Window();
         Assert.Equal("net: seat 1 at four-katte", friend.WaitForLine("net: seat ", Timeout));
         host.WaitForLine("net: seats Ravi M. S. player, Bob player", Timeout);
         X11.Raise(hostWindow);
@@ -48,5 +49,15 @@ public sealed class HostFromMenuWindowTests : IDisposable
         // Typing M and S into the name neither turned the sound off nor opened the settings.
         Assert.Equal(0, host.CountLines("sound: off"));
         Assert.All(host.LinesStarting("panel: "), l => Assert.Contains(l, new[] { "panel: friendsView", "panel: none" }));
+
+        // The host closes its window: the friend is told the table is over, tries no more, and a key takes it to the menu.
+        host.Signal(GameRun.SIGTERM);
+        host.WaitForExit(Timeout);
+        friend.WaitForExactLine("net: table closed by host: the host closed the table", Timeout);
+        var menus = friend.CountLines("host: scene 0");
+        X11.Raise(friendWindow);
+        X11.Key(friendWindow, "Return");
+        friend.WaitForExactLine("host: scene 0", Timeout, nth: menus + 1);
+        Assert.Equal(0, friend.CountLinesStarting("net: connection retrying"));
     }
 }

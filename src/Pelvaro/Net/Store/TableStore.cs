@@ -20,13 +20,9 @@ public sealed class TableStore : INetTableStore, IDisposable
 
     private readonly InstanceLock folderLock;
     private readonly TextWriter errors;
-    private readonly Thread thread;
-    private readonly object gate = new();
-    // The tables changed since they were last written, each with where to take its state; null: its file is to go.
-    private Dictionary<string, Func<StoredTable?>?> pending = new(StringComparer.Ordinal);
-    private Dictionary<string, Func<StoredTable?>?> writing = new(StringComparer.Ordinal);
-    private bool busy;
-    private bool stopping;
+    // Each changed table's newest word: where to take its state, or null when its file is to go.
+    private readonly CoalescingWriter<string, Func<StoredTable?>?> writer;
+    private readonly StoredTableText text = new();
     private bool warned;
 
     private TableStore(string folder, InstanceLock folderLock, TextWriter errors)
@@ -34,8 +30,7 @@ public sealed class TableStore : INetTableStore, IDisposable
         Folder = folder;
         this.folderLock = folderLock;
         this.errors = errors;
-        thread = new Thread(Run) { Name = "table store", IsBackground = true };
-        thread.Start();
+        writer = new CoalescingWriter<string, Func<StoredTable?>?>("table store", Round, StringComparer.Ordinal);
     }
 
     public string Folder { get; }
@@ -109,74 +104,30 @@ public sealed class TableStore : INetTableStore, IDisposable
         return rooms;
     }
 
-    public void Changed(string code, Func<StoredTable?> state)
-    {
-        lock (gate)
-        {
-            pending[code] = state;
-            Monitor.Pulse(gate);
-        }
-    }
+    public void Changed(string code, Func<StoredTable?> state) => writer.Post(code, state);
 
-    public void Forget(string code)
-    {
-        lock (gate)
-        {
-            pending[code] = null;
-            Monitor.Pulse(gate);
-        }
-    }
+    public void Forget(string code) => writer.Post(code, null);
 
     /// <summary>Waits until everything handed over is on the disk; false when the time ran out first.</summary>
-    public bool Flush(TimeSpan timeout)
-    {
-        var end = DateTime.UtcNow + timeout;
-        lock (gate)
-        {
-            while (pending.Count > 0 || busy)
-            {
-                var left = end - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero) return false;
-                Monitor.Wait(gate, left);
-            }
-        }
-        return true;
-    }
+    public bool Flush(TimeSpan timeout) => writer.Flush(timeout);
 
-    private void Run()
+    private void Round(Dictionary<string, Func<StoredTable?>?> due)
     {
-        var text = new StoredTableText();
-        while (true)
+        string? failure = null;
+        foreach (var (code, state) in due)
         {
-            lock (gate)
-            {
-                while (pending.Count == 0 && !stopping) Monitor.Wait(gate);
-                if (pending.Count == 0) return;
-                (pending, writing) = (writing, pending);
-                busy = true;
-            }
-            string? failure = null;
-            foreach (var (code, state) in writing)
-            {
-                StoredTable? table = null;
-                // A table that closed since it changed gives nothing; its file goes with the forgetting that follows.
-                if (state != null && (table = state()) == null) continue;
-                var failed = Write(text, code, table);
-                failure ??= failed;
-            }
-            writing.Clear();
-            // The renames of the whole round reach the disk together: one flush of the folder, not one a table.
-            SafeFile.FlushFolder(Folder);
-            lock (gate)
-            {
-                busy = false;
-                Monitor.PulseAll(gate);
-            }
-            if (failure != null && !warned)
-            {
-                warned = true;
-                errors.WriteLine($"pelvaro: serve: tables cannot be stored in {Folder} ({failure}); play goes on, but a restart would lose them");
-            }
+            StoredTable? table = null;
+            // A table that closed since it changed gives nothing; its file goes with the forgetting that follows.
+            if (state != null && (table = state()) == null) continue;
+            var failed = Write(text, code, table);
+            failure ??= failed;
+        }
+        // The renames of the whole round reach the disk together: one flush of the folder, not one a table.
+        SafeFile.FlushFolder(Folder);
+        if (failure != null && !warned)
+        {
+            warned = true;
+            errors.WriteLine($"pelvaro: serve: tables cannot be stored in {Folder} ({failure}); play goes on, but a restart would lose them");
         }
     }
 
@@ -198,12 +149,7 @@ public sealed class TableStore : INetTableStore, IDisposable
     /// <summary>Writes what is still due (a few seconds at most), then lets the folder go.</summary>
     public void Dispose()
     {
-        lock (gate)
-        {
-            stopping = true;
-            Monitor.PulseAll(gate);
-        }
-        thread.Join(TimeSpan.FromSeconds(5));
+        writer.Dispose();
         folderLock.Dispose();
     }
 }
