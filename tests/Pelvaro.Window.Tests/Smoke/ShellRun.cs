@@ -28,6 +28,12 @@ public static class ShellRun
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["LP_NUM_THREADS"] = "2";
         info.Environment.Remove("PELVARO_DEBUG_LOG");
+        // Folders of this run's own, never the player's: a window started with the real ones would meet any other
+        // game open on the machine (the instance lock says so on stderr) and would write the player's settings.
+        var folders = Directory.CreateTempSubdirectory("pelvaro-shell-").FullName;
+        foreach (var (variable, name) in new[] { ("XDG_CONFIG_HOME", "config"), ("XDG_DATA_HOME", "data") })
+            info.Environment[variable] = Directory.CreateDirectory(Path.Combine(folders, name)).FullName;
+        info.Environment["XDG_CACHE_HOME"] = GameRun.TestCache;
         foreach (var (name, value) in environment)
         {
             if (value == null) info.Environment.Remove(name);
@@ -43,6 +49,7 @@ public static class ShellRun
         }
         process.WaitForExit();
         _ = stdout.Result;
+        Directory.Delete(folders, recursive: true);
         return (process.ExitCode, stderr.Result);
     }
 }
