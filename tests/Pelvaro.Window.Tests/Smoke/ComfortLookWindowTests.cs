@@ -136,8 +136,10 @@ public sealed class ComfortLookWindowTests : IDisposable
     {
         SkipWithoutDisplay();
         using var screen = VirtualScreen.Start(width, width * 9 / 16);
-        var shot = Shot(40, screen.Display, "--table", table, "--decks", decks.ToString(CultureInfo.InvariantCulture), "--seed", "31",
-            "--card-size", "large", "--autoplay", "--trick", "click", "--speed", "8");
+        string[] args = ["--table", table, "--decks", decks.ToString(CultureInfo.InvariantCulture), "--seed", "31", "--card-size", "large", "--autoplay", "--trick", "click", "--speed", "8"];
+        // The window opens no larger than the canvas; a larger screen is filled by fullscreen.
+        var shot = Shot(40, screen.Display, width > DesktopHost.CanvasWidth ? [.. args, "--fullscreen"] : args);
+        Assert.Equal(width, shot.Width);
         var variant = TableVariant.All.Single(v => v.Name == table);
         var g = variant.Geometry;
         var scale = (g.PlayedCardShrinks ? 0.9f : 1) * ComfortSettings.LargeCardScale;
