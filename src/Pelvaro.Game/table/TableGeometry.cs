@@ -58,6 +58,9 @@ public sealed class TableGeometry
     /// <summary>Whether a played card shrinks to 0.9 on its way (four seats).</summary>
     public required bool PlayedCardShrinks { get; init; }
 
+    /// <summary>The size a played card comes to rest at in the trick, for cards drawn at <paramref name="cardScale"/>.</summary>
+    public float PlayedCardScale(float cardScale) => (PlayedCardShrinks ? 0.9f : 1) * cardScale;
+
     /// <summary>How far a first press lifts a hand card: pixels plus a fraction of the screen's width.</summary>
     public required (float Pixels, float OfWidth) Lift { get; init; }
 

@@ -23,7 +23,7 @@ public class LargeTrickSpreadTests
     {
         var variant = TableVariant.All.Single(t => t.Name == name);
         var g = variant.Geometry;
-        var scale = (g.PlayedCardShrinks ? 0.9f : 1) * ComfortSettings.LargeCardScale;
+        var scale = g.PlayedCardScale(ComfortSettings.LargeCardScale);
         var places = g.TrickPlacesAt(ComfortSettings.LargeCardScale);
         var hidden = new List<string>();
         for (var i = 0; i < places.Length; i++)
@@ -67,7 +67,7 @@ public class LargeTrickSpreadTests
             around.Add(("the hidden card's label", Box.Of(table.Find("hiddenCardLabel"))));
         }
         var g = variant.Geometry;
-        var scale = (g.PlayedCardShrinks ? 0.9f : 1) * ComfortSettings.LargeCardScale;
+        var scale = g.PlayedCardScale(ComfortSettings.LargeCardScale);
         var places = g.TrickPlacesAt(ComfortSettings.LargeCardScale);
         var covered = new List<string>();
         for (var seat = 0; seat < places.Length; seat++)

@@ -142,7 +142,7 @@ public sealed class ComfortLookWindowTests : IDisposable
         Assert.Equal(width, shot.Width);
         var variant = TableVariant.All.Single(v => v.Name == table);
         var g = variant.Geometry;
-        var scale = (g.PlayedCardShrinks ? 0.9f : 1) * ComfortSettings.LargeCardScale;
+        var scale = g.PlayedCardScale(ComfortSettings.LargeCardScale);
         var places = g.TrickPlacesAt(ComfortSettings.LargeCardScale);
         var faults = new List<string>();
         for (var seat = 0; seat < places.Length; seat++)
