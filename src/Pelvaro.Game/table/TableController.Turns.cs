@@ -92,7 +92,7 @@ public abstract partial class TableController
     /// <summary>The played card grows or shrinks to its size in the trick (four seats shrink it a little).</summary>
     private void ScalePlayedCard(Engine.Scene.SceneObject card)
     {
-        var scale = (Variant.Geometry.PlayedCardShrinks ? 0.9f : 1) * CardScale;
+        var scale = Variant.Geometry.PlayedCardScale(CardScale);
         if (Variant.Geometry.PlayedCardShrinks || scale != 1) Tweens.ScaleTo(card, new Vector2(scale, scale), 0.35f);
     }
 

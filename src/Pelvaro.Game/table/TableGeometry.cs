@@ -58,6 +58,9 @@ public sealed class TableGeometry
     /// <summary>Whether a played card shrinks to 0.9 on its way (four seats).</summary>
     public required bool PlayedCardShrinks { get; init; }
 
+    /// <summary>The size a played card comes to rest at in the trick, for cards drawn at <paramref name="cardScale"/>.</summary>
+    public float PlayedCardScale(float cardScale) => (PlayedCardShrinks ? 0.9f : 1) * cardScale;
+
     /// <summary>How far a first press lifts a hand card: pixels plus a fraction of the screen's width.</summary>
     public required (float Pixels, float OfWidth) Lift { get; init; }
 
@@ -96,14 +99,16 @@ public sealed class TableGeometry
         ],
         LargeTrickPlaces =
         [
-            // The three seats across the top lay their cards upright side by side: turned towards their
-            // seats, large cards would cover each other's corners.
-            new(new Vector2(0, -98), Vector2.Zero, 180),
-            new(new Vector2(-185, -8), Vector2.Zero, 90),
-            new(new Vector2(-120, 132), Vector2.Zero, 0),
-            new(new Vector2(0, 112), Vector2.Zero, 0),
-            new(new Vector2(120, 132), Vector2.Zero, 0),
-            new(new Vector2(185, -8), Vector2.Zero, 270),
+            // Two rows, clear of each other, of the top seat's name plate, of the hidden card and its label on
+            // the right, and of the trick's caption below: you and your neighbours' cards beneath, the three
+            // seats across the top above. Upright but for the top seat's, which lies across: two upright
+            // large cards in the middle would not fit between its name plate and the caption.
+            new(new Vector2(0, -46), Vector2.Zero, 180),
+            new(new Vector2(-118, -46), Vector2.Zero, 0),
+            new(new Vector2(-145, 121), Vector2.Zero, 0),
+            new(new Vector2(0, 137), Vector2.Zero, 90),
+            new(new Vector2(145, 121), Vector2.Zero, 0),
+            new(new Vector2(118, -46), Vector2.Zero, 0),
         ],
         PlayedCardQuarterTurn = [false, true, false, true, false, true],
         PlayedCardShrinks = false,
@@ -128,13 +133,14 @@ public sealed class TableGeometry
             new(Vector2.Zero, new Vector2(0, 0.04f), 0),
             new(Vector2.Zero, new Vector2(rightTrickOffset, 0), 270),
         ],
-        // A cross a little taller than wide, clear of the hand below and the partner above.
+        // A cross whose arms do not meet: the partner's card under its name plate, yours above the trick's
+        // caption, the side cards beside both, clear of the hidden card on the right.
         LargeTrickPlaces =
         [
-            new(new Vector2(0, -118), Vector2.Zero, 180),
-            new(new Vector2(-80, 10), Vector2.Zero, 90),
-            new(new Vector2(0, 135), Vector2.Zero, 0),
-            new(new Vector2(80, 10), Vector2.Zero, 270),
+            new(new Vector2(0, -55), Vector2.Zero, 180),
+            new(new Vector2(-134, 26), Vector2.Zero, 90),
+            new(new Vector2(0, 106), Vector2.Zero, 0),
+            new(new Vector2(134, 26), Vector2.Zero, 270),
         ],
         PlayedCardQuarterTurn = [false, true, false, true],
         PlayedCardShrinks = true,

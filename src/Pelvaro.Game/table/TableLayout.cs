@@ -14,6 +14,12 @@ public static class TableLayout
 {
     public const float HandRowY = 92;
 
+    /// <summary>Each seat's name plate: its size, and how far below the seat's centre it sits.</summary>
+    public const float NamePlateWidth = 124, NamePlateHeight = 30, NamePlateBelow = 64;
+
+    /// <summary>Where a Hide game's face-down card lies.</summary>
+    public static readonly Vector2 HiddenCardAt = new(905, 372);
+
     /// <summary>The node the player's guides are drawn under: above the table, below every popup.</summary>
     public const string GuideLayer = "guideLayer";
 
@@ -34,7 +40,7 @@ public static class TableLayout
         BuildSeats(table, ui, root);
 
         table.centerPanel = UiBuilder.Node(root, "centerPanel", 640, 360);
-        table.HiddenCardContainer = UiBuilder.Node(root, "HiddenCardContainer", 905, 372);
+        table.HiddenCardContainer = UiBuilder.Node(root, "HiddenCardContainer", HiddenCardAt.X, HiddenCardAt.Y);
 
         // Templates live under no scene root, so they are never drawn themselves.
         table.cardTemplate = CardObject("cardTemplate", null, ui);
@@ -78,7 +84,7 @@ public static class TableLayout
             teamRing.LocalScale = Vector2.One;
             var avatar = ui.Image(root, seat == 0 ? "userSeatObject" : $"user{seat}SeatObject", GamePictures.Avatar(seat == 0 ? HumanAvatar : BotAvatars[seat]), p.X, p.Y, GamePictures.AvatarSize, GamePictures.AvatarSize);
             table.seatObjects[seat] = avatar;
-            var plate = ui.Image(root, $"namePlate{seat}", GamePictures.NamePlate, p.X, p.Y - 64, 124, 30);
+            var plate = ui.Image(root, $"namePlate{seat}", GamePictures.NamePlate, p.X, p.Y - NamePlateBelow, NamePlateWidth, NamePlateHeight);
             UiBuilder.Label(plate, "name", seat == 0 ? "You" : $"Bot {seat}", 0, 0, 18, userTeam ? UiBuilder.UserTeamColour : UiBuilder.OpponentTeamColour);
             var badge = ui.Image(root, seat == 0 ? "userDealer" : $"user{seat}Dealer", GamePictures.DealerBadge, p.X + 42, p.Y + 40, 34, 34);
             table.dealerBadges[seat] = badge.Get<Image>()!;

@@ -253,8 +253,7 @@ public static partial class CommandLine
                 Fps = r.GetValue(fps) ?? new HostOptions().Fps,
                 DebugLog = r.GetValue(debugLog),
                 Profile = r.GetValue(profile),
-                ComfortGiven = Comfort(r),
-                Given = new Option[] { speed, players, fullscreen }.Where(o => r.GetResult(o) != null).Select(o => o.Name).ToHashSet(),
+                Given = Given(r),
                 NoCache = r.GetValue(noCache),
                 FrameStep = r.GetValue(frameStep),
                 HostBind = r.GetValue(hostBind) ?? System.Net.IPAddress.Any,
@@ -277,9 +276,13 @@ public static partial class CommandLine
             return new PlayRequest(options with { Join = new Game.Net.TableAddress(address, code, name), StartScene = Game.App.SceneIndex.NetTable });
         }
 
-        /// <summary>The comfort choices the line gives, over the game's own defaults.</summary>
-        private ComfortOverrides Comfort(ParseResult r) => new()
+        /// <summary>The remembered settings the line gives, over the stored ones.</summary>
+        private GivenSettings Given(ParseResult r) => new()
         {
+            Speed = r.GetValue(speed),
+            Players = r.GetValue(players) is { } choice ? TablePlayers.Of(choice, choice) : null,
+            // A flag: the parser has a value for it whether or not the line has it, so only its asking counts.
+            Fullscreen = r.GetValue(fullscreen) ? true : null,
             Faces = r.GetValue(cards),
             Size = r.GetValue(cardSize),
             Cue = r.GetValue(cue),

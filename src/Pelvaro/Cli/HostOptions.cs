@@ -40,10 +40,7 @@ public sealed record HostOptions
     public bool Continue { get; init; }
 
     /// <summary>The player's comfort choices for this run (the settings screen changes them live); its speed is <see cref="Speed"/>'s.</summary>
-    public ComfortSettings Comfort => ComfortGiven.ApplyTo(ComfortSettings.Default) with { Speed = Speed };
-
-    /// <summary>The comfort choices the command line gave: they win over the stored ones for this run, and are not stored.</summary>
-    public ComfortOverrides ComfortGiven { get; init; } = ComfortOverrides.None;
+    public ComfortSettings Comfort => Given.ApplyTo(ComfortSettings.Default) with { Speed = Speed };
 
     /// <summary>Start in fullscreen (F11 or Alt+Enter toggles it at any time).</summary>
     public bool Fullscreen { get; init; }
@@ -71,8 +68,8 @@ public sealed record HostOptions
     /// <summary>The folder that holds everything the game stores (--profile); null: the platform's usual folders (see UserFolders).</summary>
     public string? Profile { get; init; }
 
-    /// <summary>The options the command line gave (--speed, --players, --fullscreen): they win over the stored settings for this run.</summary>
-    public IReadOnlySet<string> Given { get; init; } = new HashSet<string>();
+    /// <summary>The remembered settings the command line gave (the speed, the players, fullscreen, the comfort choices): they win over the stored ones for this run, and are not stored.</summary>
+    public GivenSettings Given { get; init; } = GivenSettings.None;
 
     /// <summary>Where the window was last time (from the stored settings), or null for the game's own first size.</summary>
     public Storage.WindowPlace? Place { get; init; }

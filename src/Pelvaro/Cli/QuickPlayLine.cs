@@ -18,9 +18,7 @@ public static partial class CommandLine
     /// </summary>
     public static PlayRequest? QuickPlay(IReadOnlyList<string> args)
     {
-        // The whole parser counts a flag as given whether or not the line has it (it always has a value
-        // there, its default), and of the options it counts only --fullscreen is a flag.
-        var options = new HostOptions { Given = new HashSet<string>(StringComparer.Ordinal) { "--fullscreen" } };
+        var options = new HostOptions();
         string? table = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
@@ -33,7 +31,7 @@ public static partial class CommandLine
                 case "--continue": options = options with { Continue = true }; continue;
                 case "--no-cache": options = options with { NoCache = true }; continue;
                 case "--frame-report": options = options with { FrameReport = true }; continue;
-                case "--fullscreen": options = options with { Fullscreen = true }; continue;
+                case "--fullscreen": options = options with { Fullscreen = true, Given = options.Given with { Fullscreen = true } }; continue;
             }
             // A value is a plain word: one that could be an option, a response file (@file) or a directive
             // is left to the whole parser, which knows what to make of it.

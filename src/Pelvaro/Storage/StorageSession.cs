@@ -75,9 +75,9 @@ public sealed class StorageSession : IDisposable
     /// <summary>The run's options with the stored settings wherever the command line said nothing.</summary>
     public HostOptions Apply(HostOptions options) => options with
     {
-        Speed = options.Given.Contains("--speed") ? options.Speed : stored.Comfort.Speed,
-        Players = options.Given.Contains("--players") ? options.Players : stored.Players.ToTable(),
-        Fullscreen = options.Fullscreen || stored.Fullscreen,
+        Speed = options.Given.Speed ?? stored.Comfort.Speed,
+        Players = options.Given.Players ?? stored.Players.ToTable(),
+        Fullscreen = options.Given.Fullscreen ?? stored.Fullscreen,
         Place = stored.Window,
     };
 
@@ -86,7 +86,7 @@ public sealed class StorageSession : IDisposable
     {
         scenes = catalog;
         catalog.Stats = Stats;
-        catalog.Comfort = options.ComfortGiven.ApplyTo(stored.Comfort) with { Speed = options.Speed };
+        catalog.Comfort = options.Given.ApplyTo(stored.Comfort) with { Speed = options.Speed };
         if (options.Table == null && stored.Decks is { } decks) catalog.Settings = catalog.Settings with { Decks = decks };
         catalog.LastMode = stored.Mode;
         (seenComfort, seenSettings, seenScene) = (catalog.Comfort, catalog.Settings, -1);
@@ -134,19 +134,16 @@ public sealed class StorageSession : IDisposable
     public StoredSettings Current()
     {
         if (scenes == null) return written;
-        var comfort = given.ComfortGiven.TakeOff(scenes.Comfort, stored.Comfort);
-        if (given.Given.Contains("--speed") && comfort.Speed == given.Speed) comfort = comfort with { Speed = stored.Comfort.Speed };
-        var players = StoredPlayers.Of(scenes.Settings.Players);
-        if (given.Given.Contains("--players") && players == StoredPlayers.Of(given.Players)) players = stored.Players;
-        return written with
+        var live = written with
         {
-            Comfort = comfort,
-            Players = players,
+            Comfort = scenes.Comfort,
+            Players = StoredPlayers.Of(scenes.Settings.Players),
             Decks = lastDecks,
             Mode = lastMode,
-            Fullscreen = given.Fullscreen && fullscreen ? stored.Fullscreen : fullscreen,
+            Fullscreen = fullscreen,
             Window = window,
         };
+        return given.Given.TakeOff(live, stored);
     }
 
     private void Save(bool background)

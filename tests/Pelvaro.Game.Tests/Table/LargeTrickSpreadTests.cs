@@ -7,7 +7,7 @@ namespace Pelvaro.Game.Tests.Table;
 
 /// <summary>
 /// Large cards in the trick: whoever leads, and so whichever card lies on top, no card covers the corner
-/// index of another, at every table.
+/// index of another, and none lies over what the table shows round the trick, at every table.
 /// </summary>
 public class LargeTrickSpreadTests
 {
@@ -23,7 +23,7 @@ public class LargeTrickSpreadTests
     {
         var variant = TableVariant.All.Single(t => t.Name == name);
         var g = variant.Geometry;
-        var scale = (g.PlayedCardShrinks ? 0.9f : 1) * ComfortSettings.LargeCardScale;
+        var scale = g.PlayedCardScale(ComfortSettings.LargeCardScale);
         var places = g.TrickPlacesAt(ComfortSettings.LargeCardScale);
         var hidden = new List<string>();
         for (var i = 0; i < places.Length; i++)
@@ -35,6 +35,75 @@ public class LargeTrickSpreadTests
                         if (j != i && Covers(places[j], scale, world)) hidden.Add($"seat {j}'s card covers seat {i}'s index at {corner}");
                 }
         Assert.True(hidden.Count == 0, string.Join("\n", hidden.Distinct().Take(12)));
+    }
+
+    /// <summary>
+    /// What lies round the trick, as the table's scene places it: every seat's name plate, the hidden card
+    /// and its label (Hide), the trick's caption and the note under it, and the large hand's top edge.
+    /// A played card lying over any of them hides a name, the hidden card or the taker's line, or it hides
+    /// its own index under the caption.
+    /// </summary>
+    [Theory, MemberData(nameof(Tables))]
+    public void A_large_trick_lies_clear_of_the_name_plates_the_hidden_card_the_caption_and_the_hand(string name)
+    {
+        var variant = TableVariant.All.Single(t => t.Name == name);
+        var table = new TableHost(variant.SceneIndex, variant.DefaultDecks);
+        table.Host.Scenes.Comfort = table.Host.Scenes.Comfort with { Size = CardSize.Large };
+        table.Step(TableRig.Frame);
+        var around = new List<(string What, Box Box)>();
+        for (var seat = 0; seat < variant.MaxPlayer; seat++) around.Add(($"seat {seat}'s name plate", Box.Of(table.Find($"namePlate{seat}"))));
+        around.Add(("the trick's caption", Box.Of(table.Find(TrickWatchCaption))));
+        var caption = around[^1].Box;
+        var note = table.Find(HeldTrickRelease.NoteName);
+        var noteSize = note.Get<Engine.Scene.TextLabel>()!.FontSize;
+        around.Add(("the held trick's note", new Box(caption.Left, note.Position.Y - noteSize / 2, caption.Right, note.Position.Y + noteSize / 2)));
+        var row = table.Table.userCardHolderPanel;
+        around.Add(("your hand", new Box(0, 0, 1280, row.Position.Y + H * row.WorldScale.Y / 2)));
+        if (variant.IsHide)
+        {
+            // The hidden card lies at its container's place at the size it is set aside at.
+            var at = table.Table.HiddenCardContainer.Position;
+            around.Add(("the hidden card", new Box(at.X - W * HiddenCardScale / 2, at.Y - H * HiddenCardScale / 2, at.X + W * HiddenCardScale / 2, at.Y + H * HiddenCardScale / 2)));
+            around.Add(("the hidden card's label", Box.Of(table.Find("hiddenCardLabel"))));
+        }
+        var g = variant.Geometry;
+        var scale = g.PlayedCardScale(ComfortSettings.LargeCardScale);
+        var places = g.TrickPlacesAt(ComfortSettings.LargeCardScale);
+        var covered = new List<string>();
+        for (var seat = 0; seat < places.Length; seat++)
+        {
+            var card = Box.OfCard(places[seat].At(1280, 720), places[seat].Angle, scale);
+            if (!card.Within(new Box(0, 0, 1280, 720))) covered.Add($"seat {seat}'s card leaves the screen");
+            foreach (var (what, box) in around)
+                if (card.Overlaps(box)) covered.Add($"seat {seat}'s card lies over {what}");
+        }
+        Assert.True(covered.Count == 0, string.Join("\n", covered));
+    }
+
+    private const string TrickWatchCaption = "trickCaption";
+
+    // The hidden card is turned down at this size as it is set aside.
+    private const float HiddenCardScale = 0.8f;
+
+    private readonly record struct Box(float Left, float Bottom, float Right, float Top)
+    {
+        public static Box Of(Engine.Scene.SceneObject o)
+        {
+            var (p, s) = (o.Position, o.Size * o.WorldScale);
+            return new Box(p.X - s.X / 2, p.Y - s.Y / 2, p.X + s.X / 2, p.Y + s.Y / 2);
+        }
+
+        /// <summary>A card's outline at a quarter turn or none, the only angles the trick lays large cards at.</summary>
+        public static Box OfCard(Vector2 at, float angle, float scale)
+        {
+            var across = MathF.Abs(MathF.Sin(angle * MathF.PI / 180)) > 0.5f;
+            var (w, h) = across ? (H * scale, W * scale) : (W * scale, H * scale);
+            return new Box(at.X - w / 2, at.Y - h / 2, at.X + w / 2, at.Y + h / 2);
+        }
+
+        public bool Overlaps(Box o) => Left < o.Right && o.Left < Right && Bottom < o.Top && o.Bottom < Top;
+
+        public bool Within(Box o) => Left >= o.Left && Right <= o.Right && Bottom >= o.Bottom && Top <= o.Top;
     }
 
     [Fact]

@@ -61,13 +61,10 @@ public class QuickPlayLineTests
         if (read != null)
         {
             var expected = Assert.IsType<PlayRequest>(whole).Options;
-            Assert.Equal(expected with { Given = Empty }, read.Options with { Given = Empty });
-            Assert.True(expected.Given.SetEquals(read.Options.Given), $"given: {string.Join(" ", read.Options.Given)}, not {string.Join(" ", expected.Given)}");
+            Assert.Equal(expected, read.Options);
         }
         var parsed = CommandLine.Parse(args);
         Assert.Equal(whole.GetType(), parsed.GetType());
         if (whole is RefusedRequest refused) Assert.Equal(refused, parsed);
     }
-
-    private static readonly IReadOnlySet<string> Empty = new HashSet<string>();
 }

@@ -1,12 +1,16 @@
 using System.Globalization;
+using System.Numerics;
+using Pelvaro.Desktop.Window;
+using Pelvaro.Game.Cards;
 using Pelvaro.Game.Comfort;
 using Pelvaro.Game.Settings;
+using Pelvaro.Game.Table;
 
 namespace Pelvaro.Window.Tests.Smoke;
 
 /// <summary>
 /// How the cards look by the comfort settings, judged from the game's own screenshots: the four-colour
-/// suits, large cards fitting the longest hands at both window sizes, the cue by shape after a greyscale
+/// suits, large cards fitting the longest hands at both window sizes and a large trick covering nothing, the cue by shape after a greyscale
 /// conversion, and calm motion standing still. Each screenshot is taken at a time of the game's clock, so
 /// the machine's speed has no say in what it shows.
 /// </summary>
@@ -108,6 +112,83 @@ public sealed class ComfortLookWindowTests : IDisposable
         // A large card's top edge stands a quarter higher than a normal one's (563).
         var top = Enumerable.Range(480, 120).First(y => IsCardPaper(shot.AtCanvas(640, y).R, shot.AtCanvas(640, y).G, shot.AtCanvas(640, y).B));
         Assert.InRange(top, 540, 556);
+    }
+
+    public static TheoryData<string, int, int> HeldTricks => new()
+    {
+        // table, decks, window width (16:9): the window's size only scales the canvas
+        { "four-katte", 1, 1280 },
+        { "four-hide", 2, 960 },
+        { "six-katte", 3, 1920 },
+        { "six-hide", 4, 1280 },
+        { "six-hide", 3, 960 },
+    };
+
+    /// <summary>
+    /// The first trick of seed 31 held on the table at large size (the trick stays until a click, and by
+    /// 40 s of the game's clock it has closed at every table): every card's two corner indices show their
+    /// paper, so neither the caption below the trick nor the hidden card lies over them, and no seat's
+    /// name plate shows card paper. Every place comes from the table's geometry, scaled to the window's
+    /// real size.
+    /// </summary>
+    [SkippableTheory, MemberData(nameof(HeldTricks))]
+    public void A_large_trick_leaves_every_index_and_name_plate_in_view(string table, int decks, int width)
+    {
+        SkipWithoutDisplay();
+        using var screen = VirtualScreen.Start(width, width * 9 / 16);
+        string[] args = ["--table", table, "--decks", decks.ToString(CultureInfo.InvariantCulture), "--seed", "31", "--card-size", "large", "--autoplay", "--trick", "click", "--speed", "8"];
+        // The window opens no larger than the canvas; a larger screen is filled by fullscreen.
+        var shot = Shot(40, screen.Display, width > DesktopHost.CanvasWidth ? [.. args, "--fullscreen"] : args);
+        Assert.Equal(width, shot.Width);
+        var variant = TableVariant.All.Single(v => v.Name == table);
+        var g = variant.Geometry;
+        var scale = g.PlayedCardScale(ComfortSettings.LargeCardScale);
+        var places = g.TrickPlacesAt(ComfortSettings.LargeCardScale);
+        var faults = new List<string>();
+        for (var seat = 0; seat < places.Length; seat++)
+        {
+            var at = places[seat].At(DesktopHost.CanvasWidth, DesktopHost.CanvasHeight);
+            Assert.True(Share(shot, at, 0, 0, 1, Screenshot.IsFeltGreen) < 0.1, $"no card lies at seat {seat}'s place of the trick: the first trick is not held");
+            // The index's paper beside and between the rank and the suit, in the top-left corner and its mirror.
+            foreach (var corner in new[] { 1, -1 })
+            {
+                var paper = Share(shot, at, places[seat].Angle, corner, scale, IsCardPaper);
+                if (paper < 0.15) faults.Add($"seat {seat}'s {(corner > 0 ? "top" : "bottom")} index shows only {paper:P0} paper");
+            }
+        }
+        for (var seat = 0; seat < variant.MaxPlayer; seat++)
+        {
+            var p = g.SeatPositions[seat] - new Vector2(0, TableLayout.NamePlateBelow);
+            var (halfW, halfH) = (TableLayout.NamePlateWidth / 2 - 4, TableLayout.NamePlateHeight / 2 - 4);
+            var paper = shot.CountInCanvas(p.X - halfW, DesktopHost.CanvasHeight - p.Y - halfH, p.X + halfW, DesktopHost.CanvasHeight - p.Y + halfH, IsCardPaper);
+            if (paper > 0) faults.Add($"{paper} pixels of card paper over seat {seat}'s name plate");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The share of pixels that pass <paramref name="test"/> over one corner index of a card lying at
+    /// <paramref name="at"/> (the canvas, y up) turned by <paramref name="angle"/>, in the quarter of its
+    /// length that shows least of it (something lying over part of an index leaves the rest in view): the
+    /// top-left corner (1) or its mirror (-1); corner 0 samples the card's middle.
+    /// </summary>
+    private static double Share(Screenshot shot, Vector2 at, float angle, int corner, float scale, Func<byte, byte, byte, bool> test)
+    {
+        const float W = GamePictures.CardWidth, H = GamePictures.CardHeight;
+        const int Across = 9, Along = 16, Quarters = 4;
+        var (s, c) = MathF.SinCos(angle * MathF.PI / 180);
+        var passed = new int[Quarters];
+        for (var x = 0; x < Across; x++)
+            for (var y = 0; y < Along; y++)
+            {
+                // The index of a face: from 2 to 30 in from the side, from 2 to 58 down from the top.
+                var local = corner == 0 ? new Vector2(x - 4, y - 8) * 4 : new Vector2(-W / 2 + 2 + 28 * x / (Across - 1f), H / 2 - 2 - 56 * y / (Along - 1f)) * corner;
+                var v = local * scale;
+                var world = at + new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+                var (r, g, b) = shot.AtCanvas(world.X, DesktopHost.CanvasHeight - world.Y);
+                if (test(r, g, b)) passed[y * Quarters / Along]++;
+            }
+        return corner == 0 ? passed.Sum() / (double)(Across * Along) : passed.Min() / (double)(Across * Along / Quarters);
     }
 
     public static TheoryData<string> Cues => new() { "tint", "shape" };

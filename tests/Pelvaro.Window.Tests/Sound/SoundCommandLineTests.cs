@@ -11,7 +11,7 @@ public class SoundCommandLineTests
     [InlineData(new[] { "--sound", "on" }, true)]
     [InlineData(new[] { "--sound", "off", "--table", "four-hide" }, false)]
     public void Sound_is_on_or_off_for_the_run_or_left_to_the_player_s_choice(string[] args, bool? sound) =>
-        Assert.Equal(sound, Assert.IsType<PlayRequest>(CommandLine.Parse(args)).Options.ComfortGiven.Sound);
+        Assert.Equal(sound, Assert.IsType<PlayRequest>(CommandLine.Parse(args)).Options.Given.Sound);
 
     [Fact]
     public void Write_sounds_names_its_folder_and_opens_no_window()

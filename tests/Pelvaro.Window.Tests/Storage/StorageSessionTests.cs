@@ -77,6 +77,39 @@ public sealed class StorageSessionTests : IDisposable
         Assert.Equal((CardFaces.Classic, Motion.Calm, true, true), (stored.Comfort.Faces, stored.Comfort.Motion, stored.Comfort.Sound, stored.Comfort.QuickStart));
     }
 
+    public static TheoryData<bool, string[], bool, bool> FullscreenRuns => new()
+    {
+        // stored before, the line, fullscreen as the window closes: stored after
+        { false, ["--fullscreen"], true, false },
+        { true, ["--fullscreen"], false, false },
+        { true, [], true, true },
+        { true, [], false, false },
+        { false, [], true, true },
+        { false, ["--seed", "3"], false, false },
+    };
+
+    /// <summary>
+    /// The window starts fullscreen when the line asks or the last run ended so; what is written back is
+    /// the window's state at the close, except that a fullscreen only the line asked for is not kept.
+    /// </summary>
+    [Theory, MemberData(nameof(FullscreenRuns))]
+    public void Fullscreen_is_written_back_only_when_the_player_changed_it(bool before, string[] line, bool closed, bool after)
+    {
+        Run(Parsed(), fullscreen: before);
+        Assert.Equal(before, OnDisk().Fullscreen);
+        var options = Parsed(line);
+        using (var session = Open(options))
+        {
+            var applied = session.Apply(options);
+            Assert.Equal(before || line.Contains("--fullscreen"), applied.Fullscreen);
+            var scenes = new PelvaroScenes { Settings = applied.TableSettings };
+            session.Attach(scenes, applied);
+            session.Update(applied.StartScene);
+            session.Close(null, closed);
+        }
+        Assert.Equal(after, OnDisk().Fullscreen);
+    }
+
     [Fact]
     public void A_setting_the_player_changes_during_a_run_with_its_option_given_is_written()
     {
