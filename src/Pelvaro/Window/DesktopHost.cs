@@ -85,7 +85,7 @@ public sealed class DesktopHost : IDisposable
     private readonly List<PictureCache> earlierCaches = [];
     private readonly IDebugLog debugLog;
     private readonly string driver;
-    // The window's icon, drawn beside the loading and given to the window once the first screen is up.
+    // The window's icon, drawn once the first screen is up (work beside the loading slows it) and given to the window when done.
     private Task<byte[][]>? icon;
     // Frames shown so far, up to the first few: what was drawn afresh is read back for the cache only after them.
     private int framesShown;
@@ -128,8 +128,6 @@ public sealed class DesktopHost : IDisposable
         var startup = new StartupScreen(felt: options.Table != null);
         startup.Show(0);
         StartTimes.Mark("loading frame");
-        // Work beside the window's opening slows it: the icon waits for the first frame.
-        icon = WindowIcon.DrawInBackground();
         // The game (made beside the window's opening, as a rule) names the card style the cache is keyed on.
         game ??= HostGame.Make(options, seed, debugLog, storage);
         (context, loop, signals, links, sharePanel, note, hostLayer, style, arts) = (game.Context, game.Loop, game.Signals, game.Links, game.SharePanel, game.Note, game.HostLayer, game.Style, game.Arts);
@@ -224,7 +222,7 @@ public sealed class DesktopHost : IDisposable
         signals.Update();
         if (signals.Table is { } table && table != heardTable) _ = new TableSounds(heardTable = table, sound.Play);
         // The sounds keep the wall's time, not the game's: at --speed 8 a deal's riffle is still a riffle.
-        sound.Update(Math.Max(0, frameSeconds), settings.Comfort);
+        sound.Update(Math.Max(0, frameSeconds), settings.Comfort, mayOpen: framesShown > 0);
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
         if (IsWindowResized()) lastResize = context.Clock.Time;
         var redrawn = RedrawPicturesIfScaleMoved(box);
@@ -260,10 +258,14 @@ public sealed class DesktopHost : IDisposable
         // Once the first screen is up, what was drawn afresh goes to the cache, a texture a frame.
         if (framesShown < FramesBeforeStoring)
         {
-            if (++framesShown == 1 && debugLog is DebugLogWriter { IsOn: true })
+            if (++framesShown == 1)
             {
-                StartTimes.Mark("first screen shown");
-                StartTimes.WriteTo(debugLog);
+                icon = WindowIcon.DrawInBackground();
+                if (debugLog is DebugLogWriter { IsOn: true })
+                {
+                    StartTimes.Mark("first screen shown");
+                    StartTimes.WriteTo(debugLog);
+                }
             }
         }
         else if (cache.HasTexturesToStore) cache.StoreNextTexture();
