@@ -33,6 +33,7 @@ public static class Program
                 signals = StopSignals.Listen();
                 request = CommandLine.Parse(args);
                 if (request is PlayRequest play) setup = PlaySetup.Read(play.Options);
+                StartTimes.Mark("game made");
             }
             catch (Exception e)
             {
@@ -44,6 +45,7 @@ public static class Program
         new Thread(SettingsFile.Prepare) { Name = "settings", IsBackground = true }.Start();
         reading.Start();
         var window = EarlyWindow.Open();
+        StartTimes.Mark("window open");
         reading.Join();
         failed?.Throw();
         return Run(request!, window, signals, setup);
@@ -106,6 +108,7 @@ public static class Program
             var seed = HostSeed.Choose(options.Seed);
             var log = DebugLogWriter.Open(options.DebugLog, Environment.GetEnvironmentVariable, out var logProblem);
             // The settings are read here, beside the window's opening; the statistics on a thread of their own.
+            StartTimes.Mark("reading the settings");
             var storage = logProblem == null && options.PictureSheetPath == null
                 ? StorageSession.Open(options, Environment.GetEnvironmentVariable, Console.Error.WriteLine)
                 : null;

@@ -42,10 +42,12 @@ public sealed class SoundPlayer : IDisposable
     }
 
     /// <summary>Once a frame: the choices as they stand now, and <paramref name="frameSeconds"/> of the host's own time passed.</summary>
-    public void Update(double frameSeconds, ComfortSettings comfort)
+    /// <param name="mayOpen">whether the device may be opened now: its libraries and the sounds' making, on a
+    /// thread of their own, still slow the window's thread on a busy machine, so the first screen comes first</param>
+    public void Update(double frameSeconds, ComfortSettings comfort, bool mayOpen = true)
     {
         now += frameSeconds;
-        if (comfort.Sound && opening == null) Open();
+        if (comfort.Sound && opening == null && mayOpen) Open();
         if (opened is { } line)
         {
             opened = null;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Pelvaro.Desktop.Storage;
 
@@ -36,30 +35,25 @@ public static class SettingsFile
     }
 
     /// <summary>
-    /// Reads a small settings text on the calling thread, so that the JSON code a start's first
-    /// read runs (most of it compiled on first use) is ready by the time the stored file is read.
+    /// Reads a small settings text on the calling thread, so that the document code a start's first read
+    /// runs (its types made ready on first use) is ready by the time the stored file is read.
     /// </summary>
     public static void Prepare() => Parse("""{ "version": 1, "comfort": {} }"""u8.ToArray(), out _);
 
     /// <summary>The settings in <paramref name="bytes"/>, or null with <paramref name="bad"/> saying why not.</summary>
     private static StoredSettings? Parse(byte[] bytes, out string? bad)
     {
-        StoredSettings? read = null;
+        StoredSettings? read;
         try
         {
-            var file = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (file is JsonObject given)
-            {
-                // Every field present, the file's over the defaults': a field the file leaves out keeps its default.
-                var whole = JsonSerializer.SerializeToNode(StoredSettings.Default, SettingsJson.Default.StoredSettings)!.AsObject();
-                Merge(whole, given);
-                read = whole.Deserialize(SettingsJson.Default.StoredSettings);
-            }
-            bad = read == null ? (file == null ? "empty" : "damaged")
+            // Every field present, the file's over the defaults': a field the file leaves out keeps its default.
+            read = SettingsReader.Read(bytes);
+            bad = read == null ? "empty"
                 : read.Version > StoredSettings.CurrentVersion ? $"from a newer Pelvaro (version {read.Version})" : null;
         }
         catch (JsonException)
         {
+            read = null;
             bad = "damaged";
         }
         return bad == null ? read!.Clamped() : null;
@@ -81,15 +75,6 @@ public static class SettingsFile
             }
         }
         return $"Settings file {bad}{where}: the defaults are used";
-    }
-
-    private static void Merge(JsonObject into, JsonObject from)
-    {
-        foreach (var (name, value) in from.ToList())
-        {
-            if (value is JsonObject inner && into[name] is JsonObject existing) Merge(existing, inner);
-            else into[name] = value?.DeepClone();
-        }
     }
 
     /// <summary>Writes the settings whole, or throws and leaves the old file as it was.</summary>

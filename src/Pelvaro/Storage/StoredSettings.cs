@@ -35,17 +35,22 @@ public sealed record StoredSettings
     public WindowPlace? Window { get; init; }
 
     /// <summary>The same settings with every number brought inside what the game accepts (a hand-edited file may say anything).</summary>
-    public StoredSettings Clamped() => this with
+    public StoredSettings Clamped()
     {
-        Comfort = (Comfort ?? ComfortSettings.Default) with
+        // A file may hold null for the whole group: the defaults stand in for it.
+        var comfort = Comfort ?? ComfortSettings.Default;
+        return this with
         {
-            Speed = double.IsFinite(Comfort?.Speed ?? 1) ? Math.Clamp(Comfort!.Speed, 0.25, 8) : 1,
-            Volume = double.IsFinite(Comfort?.Volume ?? 0.4) ? Math.Clamp(Comfort!.Volume, 0, 1) : 0.4,
-        },
-        Players = (Players ?? Default.Players).Kept(),
-        Decks = Decks is >= 1 and <= 4 ? Decks : null,
-        Window = Window is { Width: >= 100, Height: >= 100 } w && w.Width <= 16384 && w.Height <= 16384 ? w : null,
-    };
+            Comfort = comfort with
+            {
+                Speed = double.IsFinite(comfort.Speed) ? Math.Clamp(comfort.Speed, 0.25, 8) : 1,
+                Volume = double.IsFinite(comfort.Volume) ? Math.Clamp(comfort.Volume, 0, 1) : 0.4,
+            },
+            Players = (Players ?? Default.Players).Kept(),
+            Decks = Decks is >= 1 and <= 4 ? Decks : null,
+            Window = Window is { Width: >= 100, Height: >= 100 } w && w.Width <= 16384 && w.Height <= 16384 ? w : null,
+        };
+    }
 }
 
 /// <summary>

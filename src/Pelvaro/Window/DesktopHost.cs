@@ -87,7 +87,7 @@ public sealed class DesktopHost : IDisposable
     private readonly List<PictureCache> earlierCaches = [];
     private readonly IDebugLog debugLog;
     private readonly string driver;
-    // The window's icon, drawn beside the loading and given to the window once the first screen is up.
+    // The window's icon, drawn once the first screen is up (work beside the loading slows it) and given to the window when done.
     private Task<byte[][]>? icon;
     // Frames shown so far, up to the first few: what was drawn afresh is read back for the cache only after them.
     private int framesShown;
@@ -129,8 +129,7 @@ public sealed class DesktopHost : IDisposable
         // The first frame comes before any of the game is loaded; the loading fills its bar.
         var startup = new StartupScreen(felt: options.Table != null);
         startup.Show(0);
-        // Work beside the window's opening slows it: the icon waits for the first frame.
-        icon = WindowIcon.DrawInBackground();
+        StartTimes.Mark("loading frame");
         // The game (made beside the window's opening, as a rule) names the card style the cache is keyed on.
         game ??= HostGame.Make(options, seed, debugLog, storage);
         netPlay = game.NetPlay;
@@ -147,13 +146,19 @@ public sealed class DesktopHost : IDisposable
 
         settings = (IHostSettings)context.Scenes.Catalog!;
         sound = new SoundPlayer(context.Log);
-        saves = OpenSaves(options, context);
+        saves = game.Saves;
         if (log is DebugLogWriter { IsOn: true }) memoryNote = new MemoryNote(log);
         // A fullscreen start settles as a toggle does: the pictures follow a size that arrives late.
         if (options.Fullscreen) lastResize = context.Clock.Time;
-        startup.Show(LoadedGame);
+        // With the pictures' page in the cache nothing is drawn: the loading takes less than a frame or two,
+        // and a frame of the bar would only hold the first screen back (a file the cache then finds bad is
+        // drawn afresh all the same, behind the first loading frame).
+        var warm = pictureFonts.Art == null;
+        if (!warm) startup.Show(LoadedGame);
 
-        (atlas, fonts) = DrawPictures(pictureFonts, startup);
+        StartTimes.Mark("loading the pictures");
+        (atlas, fonts) = DrawPictures(pictureFonts, warm ? null : startup);
+        StartTimes.Mark("pictures ready");
         // The first screen's backdrop too, while the bar still shows: the menu's, or a table's felt. No
         // loading frame may come once the screen has started, or it would take the screen's first input.
         atlas.Prepare(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt);
@@ -163,20 +168,6 @@ public sealed class DesktopHost : IDisposable
         renderer = new SceneRenderer(atlas, new TextDrawer(fonts));
         startup.Finish();
         closedWhileLoading = startup.CloseRequested;
-    }
-
-    /// <summary>The game in play from the last run, read before the first screen so the menu can offer it.</summary>
-    private Storage.SavedGameFile OpenSaves(HostOptions options, GameContext game)
-    {
-        var folders = Storage.UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable);
-        var file = Storage.SavedGameFile.Open(folders.Data, DateTime.UtcNow);
-        ((PelvaroScenes)game.Scenes.Catalog!).Saves = file;
-        if (file.Problem is { } problem)
-        {
-            Console.Error.WriteLine($"pelvaro: {problem}");
-            note.Show(file.Note ?? problem);
-        }
-        return file;
     }
 
     /// <summary>The game asked to close (Escape on the menu), or the --quit-after time has come.</summary>
@@ -196,6 +187,7 @@ public sealed class DesktopHost : IDisposable
             context.Scenes.LoadScene(options.StartScene);
         }
         presenter.Restart();
+        StartTimes.Mark("first screen loaded");
     }
 
     public void RunFrame()
@@ -234,7 +226,7 @@ public sealed class DesktopHost : IDisposable
         if (signals.Table is { } table && table != heardTable) _ = new TableSounds(heardTable = table, sound.Play);
         else if (signals.NetTable is { } netTable && netTable != heardNetTable) (heardNetTable = netTable).Sounded += sound.Play;
         // The sounds keep the wall's time, not the game's: at --speed 8 a deal's riffle is still a riffle.
-        sound.Update(Math.Max(0, frameSeconds), settings.Comfort);
+        sound.Update(Math.Max(0, frameSeconds), settings.Comfort, mayOpen: framesShown > 0);
         var hovered = onCanvas && !sharePanel.IsOpen ? Hovered(point) : null;
         if (IsWindowResized()) lastResize = context.Clock.Time;
         var redrawn = RedrawPicturesIfScaleMoved(box);
@@ -268,7 +260,18 @@ public sealed class DesktopHost : IDisposable
             icon = null;
         }
         // Once the first screen is up, what was drawn afresh goes to the cache, a texture a frame.
-        if (framesShown < FramesBeforeStoring) framesShown++;
+        if (framesShown < FramesBeforeStoring)
+        {
+            if (++framesShown == 1)
+            {
+                icon = WindowIcon.DrawInBackground();
+                if (debugLog is DebugLogWriter { IsOn: true })
+                {
+                    StartTimes.Mark("first screen shown");
+                    StartTimes.WriteTo(debugLog);
+                }
+            }
+        }
         else if (cache.HasTexturesToStore) cache.StoreNextTexture();
         // After the count: the note's own line is not the frame's allocation.
         memoryNote?.Update(now);

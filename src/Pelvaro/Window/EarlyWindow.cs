@@ -22,6 +22,7 @@ public sealed class EarlyWindow : IDisposable
     public static EarlyWindow Open()
     {
         // Raylib cannot recover from a window it failed to open, so ask before it tries.
+        StartTimes.Mark("opening the window");
         var problem = DisplayCheck.Problem();
         if (problem != null) return new EarlyWindow(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);

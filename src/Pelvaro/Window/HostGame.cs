@@ -15,8 +15,9 @@ namespace Pelvaro.Desktop.Window;
 /// </summary>
 public sealed class HostGame
 {
-    private HostGame(GameContext context, StoreLinkOpener links, SharePanel sharePanel, WindowNote note, PictureStyle style, IReadOnlyList<PictureArt> arts)
+    private HostGame(GameContext context, StoreLinkOpener links, SharePanel sharePanel, WindowNote note, PictureStyle style, IReadOnlyList<PictureArt> arts, Storage.SavedGameFile saves)
     {
+        Saves = saves;
         Style = style;
         Context = context;
         Links = links;
@@ -43,6 +44,9 @@ public sealed class HostGame
     public SharePanel SharePanel { get; }
 
     public WindowNote Note { get; }
+
+    /// <summary>The game in play from the last run, read before the first screen so the menu can offer it.</summary>
+    public Storage.SavedGameFile Saves { get; }
 
     /// <summary>The host's own panels, drawn over the scene: the share panel and the note.</summary>
     public SceneObject HostLayer { get; } = new("hostLayer");
@@ -83,6 +87,19 @@ public sealed class HostGame
         context.Share = sharePanel;
         var note = new WindowNote(context.Pictures, context.Clock);
         var style = PictureStyle.Of(scenes.Comfort);
-        return new HostGame(context, links, sharePanel, note, style, ArtsOf(context, style)) { NetPlay = netPlay };
+        return new HostGame(context, links, sharePanel, note, style, ArtsOf(context, style), OpenSaves(options, scenes, note)) { NetPlay = netPlay };
+    }
+
+    private static Storage.SavedGameFile OpenSaves(HostOptions options, PelvaroScenes scenes, WindowNote note)
+    {
+        var folders = Storage.UserFolders.Resolve(options.Profile, Environment.GetEnvironmentVariable);
+        var file = Storage.SavedGameFile.Open(folders.Data, DateTime.UtcNow);
+        scenes.Saves = file;
+        if (file.Problem is { } problem)
+        {
+            Console.Error.WriteLine($"pelvaro: {problem}");
+            note.Show(file.Note ?? problem);
+        }
+        return file;
     }
 }

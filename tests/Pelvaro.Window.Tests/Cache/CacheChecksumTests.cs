@@ -46,4 +46,55 @@ public sealed class CacheChecksumTests
     [Fact]
     public void Zeros_of_other_lengths_differ() =>
         Assert.Equal(4, new[] { 0, 1, 4, 64 }.Select(n => CacheChecksum.Of(new byte[n])).Distinct().Count());
+
+    /// <summary>
+    /// The sums worked out one word at a time, as the files already on players' disks were checked: the
+    /// lanes' own code must give the same for whole blocks, a tail of words and a tail of bytes.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(31)]
+    [InlineData(32)]
+    [InlineData(36)]
+    [InlineData(1007)]
+    [InlineData(4096)]
+    public void It_is_the_lanes_sums_of_the_words(int length)
+    {
+        var data = Data().Concat(Data()).Concat(Data()).Concat(Data()).Concat(Data()).Take(length).ToArray();
+        Assert.Equal(WordByWord(data), CacheChecksum.Of(data));
+    }
+
+    private static ulong WordByWord(byte[] data)
+    {
+        var lanes = CacheChecksum.Lanes;
+        var words = data.Length / 4;
+        var whole = words / lanes * lanes;
+        var sum = new uint[lanes];
+        var sums = new uint[lanes];
+        for (var w = 0; w < whole; w++)
+        {
+            sum[w % lanes] += BitConverter.ToUInt32(data, w * 4);
+            if (w % lanes == lanes - 1)
+                for (var l = 0; l < lanes; l++) sums[l] += sum[l];
+        }
+        ulong a = 0, b = 0;
+        for (var l = 0; l < lanes; l++)
+        {
+            a = a * 0x100000001B3UL + sum[l];
+            b = b * 0x100000001B3UL + sums[l];
+        }
+        for (var w = whole; w < words; w++)
+        {
+            a += BitConverter.ToUInt32(data, w * 4);
+            b += a;
+        }
+        for (var i = words * 4; i < data.Length; i++)
+        {
+            a += data[i];
+            b += a;
+        }
+        return (a ^ (b << 32 | b >> 32)) + (ulong)data.Length * 0x9E3779B97F4A7C15UL;
+    }
 }
