@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Pelvaro.Engine.Scene;
 using Pelvaro.Engine.Timing;
 
@@ -11,9 +10,12 @@ namespace Pelvaro.Engine.Tweening;
 /// </summary>
 public sealed class TweenRunner(IClock clock)
 {
-    private readonly List<Tween> active = [];
+    // A plain array and its count rather than a list: a list of a value type of ours is compiled when the
+    // game first runs, not ahead with the rest of the game, and this is the hottest loop of a frame.
+    private Tween[] active = new Tween[64];
+    private int count;
 
-    public int Count => active.Count;
+    public int Count => count;
 
     /// <summary>How many times the tweens have been advanced (tools watch that this stops when the scene ends).</summary>
     public long UpdateCount { get; private set; }
@@ -62,24 +64,26 @@ public sealed class TweenRunner(IClock clock)
             tween.Advance(clock.Time);
             return;
         }
-        active.Add(tween);
+        if (count == active.Length) Array.Resize(ref active, count * 2);
+        active[count++] = tween;
         target.RunningTweens++;
     }
 
     private void RemoveStarted(SceneObject target, TweenKind kind)
     {
         var kept = 0;
-        for (var i = 0; i < active.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            var t = active[i];
+            ref var t = ref active[i];
             if (t.Started && t.Target == target && t.Kind == kind)
             {
                 target.RunningTweens--;
                 continue;
             }
-            active[kept++] = t;
+            if (kept != i) active[kept] = t;
+            kept++;
         }
-        active.RemoveRange(kept, active.Count - kept);
+        Forget(kept);
     }
 
     /// <summary>Advances every tween to the clock's time, in the order they were started.</summary>
@@ -90,22 +94,30 @@ public sealed class TweenRunner(IClock clock)
         var now = clock.Time;
         // Those that end leave the list in the same pass; the others keep their order.
         // In place: writing a value only marks layouts, it starts no tween, so the list keeps its storage.
-        var tweens = CollectionsMarshal.AsSpan(active);
+        var tweens = active;
+        var n = count;
         var kept = 0;
-        for (var i = 0; i < tweens.Length; i++)
+        for (var i = 0; i < n; i++)
         {
             ref var t = ref tweens[i];
             if (t.Advance(now)) tweens[kept++] = t;
             else t.Target.RunningTweens--;
         }
-        if (kept < active.Count) active.RemoveRange(kept, active.Count - kept);
+        Forget(kept);
+    }
+
+    /// <summary>Keeps the first <paramref name="kept"/> tweens; the slots after them let go of their objects.</summary>
+    private void Forget(int kept)
+    {
+        if (kept < count) Array.Clear(active, kept, count - kept);
+        count = kept;
     }
 
     /// <summary>Ends every tween; later ones are ignored (the scene has ended).</summary>
     public void Stop()
     {
         IsStopped = true;
-        foreach (var t in active) t.Target.RunningTweens--;
-        active.Clear();
+        for (var i = 0; i < count; i++) active[i].Target.RunningTweens--;
+        Forget(0);
     }
 }

@@ -77,8 +77,7 @@ public static class BotArena
             while (!over)
             {
                 if (host.Time > limit) throw new InvalidOperationException($"game {game} did not finish");
-                var next = host.Scene!.Callbacks.NextDue;
-                host.Frame(next is { } due ? Math.Max(due - host.Time, 1.0 / 600) : 0.25);
+                host.Frame(StepTo(host, controller));
             }
             yield return new ArenaGame(
                 game, table, decks, firstPlayer, controller.hukamType,
@@ -91,4 +90,16 @@ public static class BotArena
         }
     }
 
+    /// <summary>
+    /// How far the next frame jumps: straight to the next timed callback; with none waiting, over what is
+    /// left of the countdown in one step (it only counts frame time down, and nothing else happens meanwhile),
+    /// else a quarter of a second for whatever waits on a frame (your seat's press).
+    /// </summary>
+    private static double StepTo(GameHeadlessHost host, TableController controller)
+    {
+        if (host.Scene!.Callbacks.NextDue is { } due) return Math.Max(due - host.Time, 1.0 / 600);
+        if (controller.GameState == TableController.GAME_STATE_COUNTDOWN && controller.gameStartSecondRemain > 0.25f)
+            return controller.gameStartSecondRemain;
+        return 0.25;
+    }
 }

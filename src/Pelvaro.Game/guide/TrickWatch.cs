@@ -76,8 +76,19 @@ public sealed class TrickWatch : Behaviour
         MarkWinner(winner.Owner);
     }
 
+    // A trick's caption by taker and tens, made the first time it is needed: a game closes a trick every few
+    // turns, and the same few captions come round again and again.
+    private static readonly string?[,] Captions = new string?[6, 7];
+
     /// <summary>"You take the trick", "Bot 3 takes the trick: two tens for the opponents".</summary>
     public static string Caption(int seat, int tens)
+    {
+        if ((uint)seat < Captions.GetLength(0) && (uint)tens < Captions.GetLength(1))
+            return Captions[seat, tens] ??= Worded(seat, tens);
+        return Worded(seat, tens);
+    }
+
+    private static string Worded(int seat, int tens)
     {
         var taker = seat == 0 ? "You take the trick" : $"{SeatName(seat)} takes the trick";
         if (tens == 0) return taker;

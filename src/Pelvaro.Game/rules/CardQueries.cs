@@ -12,6 +12,17 @@ public static class CardQueries
     /// <summary>Where a suit stands in <see cref="SuitScanOrder"/>, or -1 for a code that is no suit.</summary>
     internal static int ScanIndex(int suit) => suit switch { 1 => 0, 3 => 1, 2 => 2, 4 => 3, _ => -1 };
 
+    /// <summary>
+    /// Where <paramref name="card"/> (this very copy) lies in <paramref name="cards"/>, or -1. A loop of our own:
+    /// the framework's search over cards is compiled as a run begins, while this one is compiled with the game.
+    /// </summary>
+    public static int IndexOf(ReadOnlySpan<Card> cards, Card card)
+    {
+        for (var i = 0; i < cards.Length; i++)
+            if (cards[i].Equals(card)) return i;
+        return -1;
+    }
+
     public static bool ContainsTrump(ReadOnlySpan<Card> cards, int trump)
     {
         if (trump == 0) return false;

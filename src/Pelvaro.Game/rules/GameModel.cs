@@ -295,7 +295,7 @@ public sealed class GameModel
         if (TrickComplete) throw new InvalidOperationException("The trick is complete: it is closed, not played to.");
         if (RevealDue) throw new InvalidOperationException("The hidden card is turned up before this seat plays.");
         var hand = Hand(seat);
-        var index = hand.IndexOf(card);
+        var index = CardQueries.IndexOf(hand, card);
         if (index < 0) throw new InvalidOperationException($"Seat {seat} does not hold {card}.");
         if (!TrickRules.IsLegalAt(hand, Trick, index)) throw new InvalidOperationException($"Seat {seat} must follow suit and may not play {card}.");
 

@@ -9,7 +9,7 @@ public static class TrickRules
     /// <summary>Whether <paramref name="card"/> may be played from <paramref name="hand"/>: it is in the hand and follows suit if the hand can.</summary>
     public static bool IsLegal(ReadOnlySpan<Card> hand, ReadOnlySpan<Card> trick, Card card)
     {
-        var index = hand.IndexOf(card);
+        var index = CardQueries.IndexOf(hand, card);
         return index >= 0 && IsLegalAt(hand, trick, index);
     }
 

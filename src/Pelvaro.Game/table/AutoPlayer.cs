@@ -13,7 +13,11 @@ public sealed class AutoPlayer(TableController table) : Behaviour
     private bool pressed;
     private Thought<CardView?>? thought;
 
-    public override void Update()
+    /// <summary>
+    /// At the end of the frame, after the timed steps: a turn given to your seat in this frame is seen in
+    /// it, and the presses arrive at the start of the next, as a click made at once would.
+    /// </summary>
+    public override void LateUpdate()
     {
         if (!table.isUserturn || table.userCardArr.Count == 0)
         {

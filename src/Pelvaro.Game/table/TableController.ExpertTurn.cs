@@ -113,7 +113,7 @@ public abstract partial class TableController
         var shown = hands[seat].ToArray();
         // A hidden card to turn up first leaves nothing chosen from the hand: the caller plays as it may.
         return Thought<CardView?>.Start(
-            () => player.Think(view, seat) is { Reveals: false } move && Array.IndexOf(held, move.Card) is >= 0 and var i ? shown[i] : null,
+            () => player.Think(view, seat) is { Reveals: false } move && Rules.CardQueries.IndexOf(held, move.Card) is >= 0 and var i ? shown[i] : null,
             offFrame);
     }
 

@@ -35,7 +35,7 @@ public abstract partial class TableController
     }
 
     /// <summary>The table's card for a card of a seat's hand in the model.</summary>
-    private CardView ShownCard(int seat, Card card) => hands[seat][game.Hand(seat).IndexOf(card)];
+    private CardView ShownCard(int seat, Card card) => hands[seat][CardQueries.IndexOf(game.Hand(seat), card)];
 
     /// <summary>
     /// Before a decision: the model takes the cards as the table shows them, if they were changed there from
