@@ -32,11 +32,13 @@ public static class BeliefCheck
         var sums = new double[3, Noises.Length, Powers.Length];
         var counts = new int[3];
         var tempered = new double[3, Spreads.Length];
+        var placed = new double[3, 2, 2];
         Enumerable.Range(1, games).AsParallel().WithDegreeOfParallelism(7).ForAll(g =>
         {
             var local = new double[3, Noises.Length, Powers.Length];
             var localCounts = new int[3];
             var localTempered = new double[3, Spreads.Length];
+            var localPlaced = new double[3, 2, 2];
             var dealSeed = MatchArena.DealSeed(seed, g);
             var players = new TablePlayers(PlayerKind.Master, PlayerKind.Expert) with { Master = settings };
             var random = new SeededRandom(dealSeed);
@@ -68,6 +70,21 @@ public static class BeliefCheck
                                 MasterPlayer.Temper(logs, Spreads[k], out var power);
                                 localTempered[stage, k] += Score(trueLog, logs, power);
                             }
+                            // Where the weights put the unseen cards: in the right hand how much more often than blind, partners' and opponents' apart.
+                            var weights = MasterPlayer.Temper(logs, settings.Spread, out _);
+                            var weightSum = weights.Sum();
+                            for (var team = 0; team < 2; team++)
+                            {
+                                var (blind, weighed) = (0.0, 0.0);
+                                for (var d = 0; d < pool.Length; d++)
+                                {
+                                    var right = RightShare(view, truth.Hands, pool[d].Hands, partners: team == 0);
+                                    blind += right / pool.Length;
+                                    weighed += right * weights[d] / weightSum;
+                                }
+                                localPlaced[stage, team, 0] += blind;
+                                localPlaced[stage, team, 1] += weighed;
+                            }
                         }
                     }
                     localCounts[stage]++;
@@ -80,6 +97,7 @@ public static class BeliefCheck
                 {
                     counts[st] += localCounts[st];
                     for (var k = 0; k < Spreads.Length; k++) tempered[st, k] += localTempered[st, k];
+                    for (var k = 0; k < 4; k++) placed[st, k / 2, k % 2] += localPlaced[st, k / 2, k % 2];
                     for (var n = 0; n < Noises.Length; n++)
                         for (var p = 0; p < Powers.Length; p++) sums[st, n, p] += local[st, n, p];
                 }
@@ -88,10 +106,35 @@ public static class BeliefCheck
         for (var st = 0; st < 3; st++)
         {
             Console.WriteLine(string.Create(c, $"{table} {decks}, stage {st + 1} of 3, {counts[st]} turns; tempered by spread {string.Join(", ", Enumerable.Range(0, Spreads.Length).Select(k => $"{Spreads[k]}: {tempered[st, k] / Math.Max(1, counts[st]):0.00}"))}"));
+            double Placed(int team, int weighed) => 100 * placed[st, team, weighed] / Math.Max(1, counts[st]);
+            Console.WriteLine(string.Create(c, $"  unseen cards in the right hand, blind / weighed: partners' {Placed(0, 0):0.0}% / {Placed(0, 1):0.0}%, opponents' {Placed(1, 0):0.0}% / {Placed(1, 1):0.0}%"));
             Console.WriteLine("noise \\ power " + string.Join(' ', Powers.Select(p => p.ToString("0.0", c).PadLeft(6))));
             for (var n = 0; n < Noises.Length; n++)
                 Console.WriteLine(Noises[n].ToString("0.00", c).PadLeft(13) + " " + string.Join(' ', Enumerable.Range(0, Powers.Length).Select(p => (sums[st, n, p] / Math.Max(1, counts[st])).ToString("0.00", c).PadLeft(6))));
         }
+    }
+
+    /// <summary>The share of the unseen cards the partners (or the opponents) of the view's seat hold that the imagined deal puts in the same hands, by kind.</summary>
+    private static double RightShare(SeatView view, Card[][] truth, Card[][] imagined, bool partners)
+    {
+        var (right, all) = (0, 0);
+        for (var seat = 0; seat < truth.Length; seat++)
+        {
+            if (seat == view.Seat || (seat % 2 == view.Seat % 2) != partners) continue;
+            var known = truth[seat].Length - view.HandSizes[seat];
+            var counts = new Dictionary<int, int>();
+            foreach (var card in truth[seat]) counts[card.Suit * 15 + card.Value] = counts.GetValueOrDefault(card.Suit * 15 + card.Value) + 1;
+            var same = 0;
+            foreach (var card in imagined[seat])
+                if (counts.GetValueOrDefault(card.Suit * 15 + card.Value) is > 0 and var n)
+                {
+                    counts[card.Suit * 15 + card.Value] = n - 1;
+                    same++;
+                }
+            right += same - known;
+            all += view.HandSizes[seat];
+        }
+        return all == 0 ? 0 : right / (double)all;
     }
 
     /// <summary>The log of the true deal's tempered weight over the pool's mean tempered weight.</summary>
