@@ -12,14 +12,14 @@ public class HonestyTests
 {
     private static readonly ExpertSettings QuickExpert = new(Samples: 6, CardBudget: 3_000);
 
-    /// <summary>Few deals, but the weighing, the honest rollouts and the fast exact search of the last 20 cards (12 at six seats) all take part.</summary>
+    /// <summary>Few deals, but the weighing, the walk of the drawn deals at six seats, the honest rollouts and the fast exact search of the last 20 cards (12 at six seats) all take part.</summary>
     private static readonly MasterSettings QuickMaster = new(Deals: 5, Pool: 15, CardBudget: 4_000, ExactCards: 20, SixSeatExactCards: 12, FastExact: true);
 
     public static TheoryData<int, string> TablesAndPlayers()
     {
         var data = new TheoryData<int, string>();
         for (var table = 0; table < ModelGames.Tables.Length; table++)
-            foreach (var player in new[] { "expert", "master", "master reading by the learned model", "master playing out by the learned model", "master walking its deals" }) data.Add(table, player);
+            foreach (var player in new[] { "expert", "master", "master reading by the learned model", "master playing out by the learned model" }) data.Add(table, player);
         return data;
     }
 
@@ -28,7 +28,6 @@ public class HonestyTests
         "expert" => HonestyRun.Expert(QuickExpert),
         "master" => HonestyRun.Master(QuickMaster),
         "master reading by the learned model" => HonestyRun.Master(QuickMaster with { Policy = 1, PolicyTemperature = 1.5 }),
-        "master walking its deals" => HonestyRun.Master(QuickMaster with { SixSeatWalk = 3 }),
         _ => HonestyRun.Master(QuickMaster with { PolicyRollouts = true, ExactCards = 4 }),
     };
 
