@@ -53,7 +53,7 @@ public static class PeekingMatch
     /// The real deal as the seat's sampler would have imagined it: every hand at the start of the game, the
     /// other seats' unseen cards given copy numbers no card the seat knows has (as the view numbers them).
     /// </summary>
-    private static (Card[][] Hands, Card? Hidden) TrueDeal(ModelView table, SeatView view)
+    internal static (Card[][] Hands, Card? Hidden) TrueDeal(ModelView table, SeatView view)
     {
         var game = table.Game;
         var used = new HashSet<Card>(view.Hand);

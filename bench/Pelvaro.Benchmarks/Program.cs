@@ -9,6 +9,7 @@ public static class Program
     {
         if (args is ["tune", .. var rest]) Tuning.Run(rest);
         else if (args is ["movetimes", .. var timed]) MasterMoveTimes.Run(timed);
+        else if (args is ["belief", .. var reading]) BeliefCheck.Run(reading);
         else if (args is ["policy", .. var learning]) PolicyTraining.Run(learning);
         else if (args is ["honesty", .. var checkedArgs]) MasterMoveTimes.Honesty(checkedArgs);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

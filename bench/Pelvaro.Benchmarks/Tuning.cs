@@ -58,6 +58,10 @@ public static class Tuning
                 "RolloutTail" => settings with { RolloutTail = int.Parse(value, c) },
                 "Policy" => settings with { Policy = double.Parse(value, c) },
                 "PolicyTemperature" => settings with { PolicyTemperature = double.Parse(value, c) },
+                "SixSeatNoise" => settings with { SixSeatNoise = double.Parse(value, c) },
+                "SixSeatPolicy" => settings with { SixSeatPolicy = double.Parse(value, c) },
+                "SixSeatPool" => settings with { SixSeatPool = int.Parse(value, c) },
+                "SixSeatWalk" => settings with { SixSeatWalk = int.Parse(value, c) },
                 "PolicyRollouts" => settings with { PolicyRollouts = bool.Parse(value) },
                 _ => throw new ArgumentException($"no setting '{name}'"),
             };

@@ -46,18 +46,27 @@ public static class MasterPlayer
 
         var cardsLeft = view.HandSizes.Sum() + (view.HiddenFaceDown ? 1 : 0);
         var deals = settings.DealsFor(candidates.Length, cardsLeft);
-        var pool = Math.Max(deals, Math.Min(settings.Pool, 3 * deals));
+        var pool = Math.Max(deals, Math.Min(settings.PoolAt(view.Rules.Seats), 3 * deals));
         var sampler = imagine == null ? new DealSampler(view) : null;
         var random = new SeededRandom(seed);
         var positions = new GameModel[pool];
         var logWeights = new double[pool];
+        var walk = imagine == null ? settings.WalkAt(view.Rules.Seats) : 0;
+        var deals0 = walk > 0 ? new Card[pool][][] : null;
+        var hidden0 = walk > 0 ? new Card?[pool] : null;
         for (var k = 0; k < pool; k++)
         {
             var (hands, hidden) = imagine?.Invoke(random) ?? sampler!.Sample(random);
-            positions[k] = PlayEvidence.Replay(view, hands, hidden, settings.Noise, settings.Sighted, out logWeights[k],
-                settings.Policy, settings.PolicyTemperature);
+            positions[k] = PlayEvidence.Replay(view, hands, hidden, settings.NoiseAt(view.Rules.Seats), settings.Sighted, out logWeights[k],
+                settings.PolicyAt(view.Rules.Seats), settings.PolicyTemperature);
+            if (walk > 0) (deals0![k], hidden0![k]) = (hands, hidden);
         }
-        var drawn = Draw(Temper(logWeights, settings.Spread), deals, random);
+        var drawn = Draw(Temper(logWeights, settings.Spread, out var power), deals, random);
+        if (walk > 0)
+        {
+            (positions, drawn) = new DealMoves(view, settings).Walk(deals0!, hidden0!, logWeights, positions, drawn, power, walk, random);
+            pool = positions.Length;
+        }
 
         var userTeam = TableRules.IsUserTeam(view.Seat);
         var exact = cardsLeft - 1 <= settings.ExactCardsAt(view.Rules.Seats);
@@ -137,8 +146,12 @@ public static class MasterPlayer
     /// still count on <paramref name="spread"/> of the pool, so a long game's many small surprises never
     /// leave a handful of deals deciding the move. A deal the evidence rules out keeps no weight.
     /// </summary>
-    internal static double[] Temper(double[] logWeights, double spread)
+    internal static double[] Temper(double[] logWeights, double spread) => Temper(logWeights, spread, out _);
+
+    /// <summary>As <see cref="Temper(double[], double)"/>, with the power the evidence was raised to.</summary>
+    public static double[] Temper(double[] logWeights, double spread, out double power)
     {
+        power = 1;
         var top = double.NegativeInfinity;
         foreach (var l in logWeights) top = Math.Max(top, l);
         var weights = new double[logWeights.Length];
@@ -168,6 +181,7 @@ public static class MasterPlayer
             else high = mid;
         }
         Effective(low);
+        power = low;
         return weights;
     }
 

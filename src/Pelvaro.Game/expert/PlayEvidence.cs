@@ -11,12 +11,21 @@ namespace Pelvaro.Game.Expert;
 /// over the legal cards, so a seat that plays otherwise (a person, another kind of player) only weakens a
 /// deal, never rules it out. The seat's own plays say nothing about the deal and are not counted.
 /// </summary>
-internal static class PlayEvidence
+public static class PlayEvidence
 {
     /// <summary>The deal replayed to the seat's turn, and the log of how likely the other seats' plays were on it.</summary>
     /// <param name="policy">The share of the model that is the learned <see cref="PlayPolicy"/> (at <paramref name="temperature"/>) rather than the rule bots.</param>
     public static GameModel Replay(SeatView view, Card[][] hands, Card? hidden, double noise, double sighted, out double logWeight,
-        double policy = 0, double temperature = 1)
+        double policy = 0, double temperature = 1) =>
+        TryReplay(view, hands, hidden, noise, sighted, double.NegativeInfinity, out logWeight, policy, temperature)!;
+
+    /// <summary>
+    /// As <see cref="Replay"/>, but gives up (null, and a log weight of minus infinity) as soon as the log
+    /// weight falls below <paramref name="floor"/>: it only ever falls, so a deal that cannot reach the floor
+    /// is known before its last plays are weighed.
+    /// </summary>
+    public static GameModel? TryReplay(SeatView view, Card[][] hands, Card? hidden, double noise, double sighted, double floor,
+        out double logWeight, double policy = 0, double temperature = 1)
     {
         var game = GameModel.FromHands(view.Rules, hands, view.FirstPlayer, hidden);
         var reading = new ModelView(game);
@@ -41,6 +50,11 @@ internal static class PlayEvidence
                         : sighted * Agrees(bot.Think(reading, seat), card) + (1 - sighted) * Agrees(blind.Think(reading, seat), card);
                     if (learned != null) likely = policy * learned.Chance(game, played, pile, card, temperature) + (1 - policy) * likely;
                     logWeight += Math.Log(noise / kinds + (1 - noise) * likely);
+                    if (logWeight < floor)
+                    {
+                        logWeight = double.NegativeInfinity;
+                        return null;
+                    }
                 }
             }
             game.Play(seat, card);

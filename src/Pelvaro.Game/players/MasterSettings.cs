@@ -32,6 +32,14 @@ namespace Pelvaro.Game.Players;
 /// <param name="PolicyTemperature">Divides the learned model's scores: above 1 its chances lie closer to even, for seats that play less alike than it learned.</param>
 /// <param name="PolicyRollouts">The rollouts' seats play the learned model's likeliest card instead of the rule bots' (each from its own view).</param>
 /// <param name="HonestRollouts">The rollouts' bots read no partner's hand (as the real seats cannot); otherwise they play by the rule bots as they are.</param>
+/// <param name="SixSeatWalk">
+/// At a table of six, swaps of unseen cards each drawn deal walks on before it is played out (see the
+/// expert folder's DealMoves), so copies of the few deals that fit a long game best spread out over deals
+/// like them; 0 plays the drawn deals as drawn.
+/// </param>
+/// <param name="SixSeatNoise">At a table of six, the <paramref name="Noise"/> of the model of the other seats' play, when given.</param>
+/// <param name="SixSeatPolicy">At a table of six, the <paramref name="Policy"/> share of the model of the other seats' play, when given.</param>
+/// <param name="SixSeatPool">At a table of six, the <paramref name="Pool"/>, when given.</param>
 /// <param name="SixSeatExactCards">As <paramref name="ExactCards"/>, at a table of six.</param>
 /// <param name="FastExact">
 /// The exact search remembers the positions it met at the start of a trick and tries cards that play alike
@@ -46,12 +54,25 @@ public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
     int ExactCards = 20, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true,
     int SixSeatExactCards = 12, bool FastExact = true, int ExactNodes = 100_000, int RolloutTail = 0,
-    double Policy = 0, double PolicyTemperature = 1, bool PolicyRollouts = false)
+    double Policy = 0, double PolicyTemperature = 1, bool PolicyRollouts = false, int SixSeatWalk = 2,
+    double? SixSeatNoise = null, double? SixSeatPolicy = null, int? SixSeatPool = null)
 {
     public static readonly MasterSettings Default = new();
 
     /// <summary>With this many cards or fewer left in all hands after the move, each deal is searched exactly.</summary>
     public int ExactCardsAt(int seats) => seats == 6 ? SixSeatExactCards : ExactCards;
+
+    /// <summary>The model's noise at a table of <paramref name="seats"/>.</summary>
+    public double NoiseAt(int seats) => seats == 6 ? SixSeatNoise ?? Noise : Noise;
+
+    /// <summary>The learned model's share of the model of play at a table of <paramref name="seats"/>.</summary>
+    public double PolicyAt(int seats) => seats == 6 ? SixSeatPolicy ?? Policy : Policy;
+
+    /// <summary>Deals imagined per move at most at a table of <paramref name="seats"/>.</summary>
+    public int PoolAt(int seats) => seats == 6 ? SixSeatPool ?? Pool : Pool;
+
+    /// <summary>Swaps each drawn deal walks on before it is played out, at a table of <paramref name="seats"/>.</summary>
+    public int WalkAt(int seats) => seats == 6 ? SixSeatWalk : 0;
 
     /// <summary>Deals to play out for <paramref name="candidates"/> cards with <paramref name="cardsLeft"/> cards still to play.</summary>
     public int DealsFor(int candidates, int cardsLeft) =>

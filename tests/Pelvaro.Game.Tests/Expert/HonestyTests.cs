@@ -12,7 +12,7 @@ public class HonestyTests
 {
     private static readonly ExpertSettings QuickExpert = new(Samples: 6, CardBudget: 3_000);
 
-    /// <summary>Few deals, but the weighing, the honest rollouts and the fast exact search of the last 20 cards (12 at six seats) all take part.</summary>
+    /// <summary>Few deals, but the weighing, the walk of the drawn deals at six seats, the honest rollouts and the fast exact search of the last 20 cards (12 at six seats) all take part.</summary>
     private static readonly MasterSettings QuickMaster = new(Deals: 5, Pool: 15, CardBudget: 4_000, ExactCards: 20, SixSeatExactCards: 12, FastExact: true);
 
     public static TheoryData<int, string> TablesAndPlayers()
