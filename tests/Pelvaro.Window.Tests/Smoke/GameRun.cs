@@ -122,6 +122,14 @@ public sealed partial class GameRun : IDisposable
     /// <summary>Waits for the <paramref name="nth"/> line of standard output that is exactly <paramref name="line"/>.</summary>
     public string WaitForExactLine(string line, TimeSpan timeout, int nth = 1) => WaitFor(line, timeout, exact: true, nth);
 
+    /// <summary>Does <paramref name="act"/>, then waits for the next <paramref name="line"/> after those already written.</summary>
+    public void Expect(TimeSpan timeout, string line, Action act)
+    {
+        var seen = CountLines(line);
+        act();
+        WaitForExactLine(line, timeout, nth: seen + 1);
+    }
+
     /// <summary>How many lines of standard output so far are exactly <paramref name="line"/>.</summary>
     public int CountLines(string line)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Pelvaro.Window.Tests.Smoke;
 
@@ -9,7 +8,7 @@ namespace Pelvaro.Window.Tests.Smoke;
 /// windows or the server write.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class TwoWindowTableTests : IDisposable
+public sealed class TwoWindowTableTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     private const int TurnsEach = 3;
@@ -17,19 +16,8 @@ public sealed partial class TwoWindowTableTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private sealed record HandCard(string Name, float X, float Y, bool Legal);
 
-    private static List<HandCard> Cards(string turnLine) =>
-        [.. TurnCard().Matches(turnLine).Select(m => new HandCard(m.Groups["name"].Value,
-            float.Parse(m.Groups["x"].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups["y"].Value, CultureInfo.InvariantCulture),
-            m.Groups["legal"].Value == "legal"))];
 
-    private static void Expect(GameRun game, string line, Action act)
-    {
-        var seen = game.CountLines(line);
-        act();
-        game.WaitForExactLine(line, Timeout, nth: seen + 1);
-    }
 
     /// <summary>The window whose next turn has come, waiting for one of them to say so.</summary>
     private static int NextTurn(GameRun[] windows, int[] turnsTaken)
@@ -71,15 +59,15 @@ public sealed partial class TwoWindowTableTests : IDisposable
         {
             var i = NextTurn(games, taken);
             var game = games[i];
-            var cards = Cards(game.WaitForLine("net: your turn:", Timeout, nth: taken[i] + 1));
+            var cards = TurnLine.Cards(game.WaitForLine("net: your turn:", Timeout, nth: taken[i] + 1));
             taken[i]++;
             Assert.All(cards, c => Assert.Contains(c.Name, hands[i]));
             var card = cards.First(c => c.Legal);
             X11.Raise(windows[i]);
             // A first click lifts the card, a second (the lifted card still covers its resting point) plays it;
             // the server then tells both windows.
-            Expect(game, "net: lifted " + card.Name, () => X11.Click(windows[i], card.X, card.Y));
-            Expect(game, "net: sent " + card.Name, () => X11.Click(windows[i], card.X, card.Y));
+            game.Expect(Timeout, "net: lifted " + card.Name, () => X11.Click(windows[i], card.X, card.Y));
+            game.Expect(Timeout, "net: sent " + card.Name, () => X11.Click(windows[i], card.X, card.Y));
             foreach (var g in games) g.WaitForExactLine($"net: played {seats[i]} {card.Name}", Timeout);
             played[i].Add(card.Name);
         }
@@ -93,6 +81,4 @@ public sealed partial class TwoWindowTableTests : IDisposable
                 Assert.Contains($"{seats[i]}:{played[i][t]}", tricks[0][t]);
     }
 
-    [GeneratedRegex(@" (?<name>Card/\w+) (?<x>-?\d+),(?<y>-?\d+) (?<legal>legal|refused);")]
-    private static partial Regex TurnCard();
 }
