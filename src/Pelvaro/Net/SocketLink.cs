@@ -81,8 +81,8 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
     public void CloseTable(TableClosedMessage end)
     {
         if (Interlocked.CompareExchange(ref closeReason, end.Reason, null) != null) return;
-        byte[][] lines = [NetProtocol.WriteUtf8(new ClosedMessage(end.Reason)), NetProtocol.WriteUtf8(end)];
-        sender.Complete(new Outgoing([.. lines[0], (byte)'\n', .. lines[1]]));
+        var closed = NetProtocol.WriteUtf8(new ClosedMessage(end.Reason));
+        sender.Complete(new Outgoing([.. closed, (byte)'\n', .. NetProtocol.WriteUtf8(end)]));
     }
 
     public async Task Run(CancellationToken serverStopping)
