@@ -1,5 +1,6 @@
 using Pelvaro.Game.Arena;
 using Pelvaro.Game.Net;
+using Pelvaro.Game.Rules;
 
 namespace Pelvaro.Game.Sound;
 
@@ -36,10 +37,10 @@ public static class NetTableSounds
         if (trumpBefore == 0 && trumpAfter != 0 && message is not StateMessage) play(SoundCue.TrumpShown);
     }
 
-    /// <summary>The game's end for the seat's team: won or lost by tens, then by tricks; a draw has no sound.</summary>
+    /// <summary>The game's end for the seat's team, decided by the rules as our own tables decide it, the seat's team in your place.</summary>
     public static SoundCue? For(ArenaGame game, int seat)
     {
-        var margin = TeamSides.Of(game, seat).Margin;
-        return margin > 0 ? SoundCue.GameWon : margin < 0 ? SoundCue.GameLost : null;
+        var (ownTens, theirTens, ownTricks, theirTricks) = TeamSides.Of(game, seat);
+        return TableSounds.For(GameResult.Decide(ownTens, theirTens, ownTricks, theirTricks, userTeamDeclared: false));
     }
 }
