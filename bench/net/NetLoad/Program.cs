@@ -35,6 +35,7 @@ var codes = await Open(tables);
 await Signal(pid, "USR1");
 var before = Cpu(pid);
 var clientBefore = Process.GetCurrentProcess().TotalProcessorTime;
+var machineBefore = MachineBusy();
 var pausedBefore = GC.GetTotalPauseDuration();
 var gcBefore = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
 // The server's memory with the tables open and nobody seated: what the tables' play adds is measured beyond it.
@@ -76,6 +77,9 @@ var cpu = Cpu(pid) - before;
 // The clients' own CPU: they share the machine's cores with the server, so what they cost belongs in the picture.
 var clientCpu = (Process.GetCurrentProcess().TotalProcessorTime - clientBefore).TotalSeconds;
 var paused = (GC.GetTotalPauseDuration() - pausedBefore).TotalSeconds;
+// Whether the machine was full: every process's CPU over the run against what its cores could give.
+var machine = MachineBusy() - machineBefore;
+var threads = Process.GetCurrentProcess().Threads.Count;
 var collections = string.Join('/', Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gcBefore[g]));
 cancel.Cancel();
 try { await Task.WhenAll(sampling, lagging); } catch (OperationCanceledException) { }
@@ -87,7 +91,8 @@ double At(double q) => trips.Length == 0 ? double.NaN : trips[Math.Min(trips.Len
 var totalGames = tables * games;
 Console.WriteLine(string.Create(c,
     $"tables {tables} ({table}, {decks} decks, {seats} clients each) after {warmUp} to warm up, games {totalGames} in {seconds:0.0} s; moves {trips.Length}: round trip median {At(0.5):0.00} ms, p99 {At(0.99):0.00} ms; " +
-    $"server CPU {cpu:0.00} s ({cpu / totalGames * 1000:0.0} s per 1,000 games), clients' CPU {clientCpu:0.00} s (collections {collections}, paused {paused:0.00} s, a 1 ms timer late by {lag.Quantile(0.5):0.0} ms median, {lag.Quantile(0.99):0.0} ms p99); RSS {baseRss / 1048576.0:0} MB idle, peak {peakRss / 1048576.0:0} MB ({(peakRss - baseRss) / 1024.0 / tables:0} KB per playing table); " +
+    $"server CPU {cpu:0.00} s ({cpu / totalGames * 1000:0.0} s per 1,000 games), clients' CPU {clientCpu:0.00} s ({threads} threads, collections {collections}, paused {paused:0.00} s, a 1 ms timer late by {lag.Quantile(0.5):0.0} ms median, {lag.Quantile(0.99):0.0} ms p99); RSS {baseRss / 1048576.0:0} MB idle, peak {peakRss / 1048576.0:0} MB ({(peakRss - baseRss) / 1024.0 / tables:0} KB per playing table); " +
+    $"cores busy {(cpu + clientCpu) / seconds:0.0} with the server and clients, {machine / seconds:0.0} with everything, of {Environment.ProcessorCount}; " +
     $"clients failed {failed}, incomplete {incomplete}"));
 if (failed > 0) Console.WriteLine("first failure: " + ends.First(e => e != null));
 return failed == 0 && incomplete == 0 ? 0 : 1;
@@ -126,6 +131,14 @@ static double Cpu(int pid)
     var stat = File.ReadAllText($"/proc/{pid}/stat");
     var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
     return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+}
+
+// The CPU seconds all the machine's cores have been busy since it started (clock ticks of 1/100 s).
+static double MachineBusy()
+{
+    var ticks = File.ReadLines("/proc/stat").First().Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(f => long.Parse(f, CultureInfo.InvariantCulture)).ToArray();
+    // user nice system idle iowait irq softirq steal ...: all but idle and iowait.
+    return (ticks.Take(8).Sum() - ticks[3] - ticks[4]) / 100.0;
 }
 
 static long Rss(int pid)

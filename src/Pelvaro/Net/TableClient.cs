@@ -20,7 +20,11 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
     private static readonly TimeSpan PingEvery = TimeSpan.FromSeconds(15);
 
     private readonly SemaphoreSlim sending = new(1, 1);
-    private readonly Stopwatch sinceSend = new();
+    // When the last move was sent (a Stopwatch timestamp; 0: no move is waiting for its answer), and when
+    // the frame being read arrived: a round trip ends as the answer's frame is received, before this
+    // client reads the messages ahead of it.
+    private long sentAt;
+    private long frameAt;
     private ClientWebSocket? socket;
     private long pings;
 
@@ -115,6 +119,7 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
             while (true)
             {
                 if (!await frames.Next(ws, session)) return Lost;
+                frameAt = Stopwatch.GetTimestamp();
                 string? closing = null;
                 foreach (var (message, problem) in frames.Messages())
                 {
@@ -152,9 +157,9 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
             case RefusedMessage refused:
                 notes?.WriteLine($"pelvaro: join: refused: {refused.Reason}");
                 break;
-            case PlayedMessage played when played.Seat == Seat.Game.Seat && sinceSend.IsRunning:
-                RoundTrips.Add(sinceSend.Elapsed.TotalMilliseconds);
-                sinceSend.Reset();
+            case PlayedMessage played when played.Seat == Seat.Game.Seat && sentAt != 0:
+                RoundTrips.Add(Stopwatch.GetElapsedTime(sentAt, frameAt).TotalMilliseconds);
+                sentAt = 0;
                 break;
             case OverMessage over:
                 GameOver?.Invoke(over.Result);
@@ -170,7 +175,7 @@ public sealed class TableClient(Uri address, string code, string name, PlayerKin
         }
         if (reply != null)
         {
-            sinceSend.Restart();
+            sentAt = Stopwatch.GetTimestamp();
             await Send(reply, cancel);
         }
         return (false, null);

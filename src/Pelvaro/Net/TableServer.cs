@@ -164,12 +164,17 @@ public sealed class TableServer : IAsyncDisposable
         using var timer = new PeriodicTimer(Tick);
         var period = (long)(Tick.TotalSeconds * Stopwatch.Frequency);
         var last = Stopwatch.GetTimestamp();
+        var collections = GC.CollectionCount(0);
         try
         {
             while (await timer.WaitForNextTickAsync(stopping.Token))
             {
                 var woken = Stopwatch.GetTimestamp();
                 Timings.TickLate.AddTicks(woken - last - period);
+                // Every collection counts as one of the first generation's too: a change says the wait held one.
+                var collected = GC.CollectionCount(0);
+                if (collected != collections) Timings.TickLateCollecting.AddTicks(woken - last - period);
+                collections = collected;
                 last = woken;
                 Lobby.Tick();
                 Timings.TickRun.AddTicks(Stopwatch.GetTimestamp() - woken);

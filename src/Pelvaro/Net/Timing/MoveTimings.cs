@@ -34,6 +34,12 @@ public sealed class MoveTimings
     /// <summary>How much later than its period each tick of the tables' clock came.</summary>
     public LatencyHistogram TickLate { get; } = new();
 
+    /// <summary>
+    /// The late ticks among them that waited through a collection of the server's: how much of the clock's
+    /// lateness is the collector's, and how much the machine's other threads holding the cores.
+    /// </summary>
+    public LatencyHistogram TickLateCollecting { get; } = new();
+
     /// <summary>How long each tick took to run the tables that were due.</summary>
     public LatencyHistogram TickRun { get; } = new();
 
@@ -54,7 +60,7 @@ public sealed class MoveTimings
         var seconds = Stopwatch.GetElapsedTime(since).TotalSeconds;
         var line = string.Create(c,
             $"timings over {seconds:0.0} s: moves {Total.Count}, ms median/p99/p99.9: total {Of(Total)}, in the room {Of(InRoom)}, waiting {Of(Waiting)}, sending {Of(Sending)}; " +
-            $"ticks late {Of(TickLate)}, running {Of(TickRun)}; " +
+            $"ticks late {Of(TickLate)} ({TickLateCollecting.Count} through a collection: {Of(TickLateCollecting)}), running {Of(TickRun)}; " +
             $"collections {GC.CollectionCount(0) - collectionsAt0}/{GC.CollectionCount(1) - collectionsAt1}/{GC.CollectionCount(2) - collectionsAt2}, paused {(GC.GetTotalPauseDuration() - pausedAt).TotalMilliseconds:0} ms, allocated {(GC.GetTotalAllocatedBytes() - allocatedAt) / 1048576.0:0} MB; " +
             $"thread pool {ThreadPool.ThreadCount} threads, {ThreadPool.PendingWorkItemCount} waiting");
         Clear();
@@ -63,7 +69,7 @@ public sealed class MoveTimings
 
     private void Clear()
     {
-        foreach (var h in new[] { InRoom, Waiting, Sending, Total, TickLate, TickRun }) h.Clear();
+        foreach (var h in new[] { InRoom, Waiting, Sending, Total, TickLate, TickLateCollecting, TickRun }) h.Clear();
         collectionsAt0 = GC.CollectionCount(0);
         collectionsAt1 = GC.CollectionCount(1);
         collectionsAt2 = GC.CollectionCount(2);
