@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -73,7 +75,37 @@ public static class NetProtocol
 
     public static string Write(NetMessage message) => JsonSerializer.Serialize(message, NetJson.Default.NetMessage);
 
-    public static byte[] WriteUtf8(NetMessage message) => JsonSerializer.SerializeToUtf8Bytes(message, NetJson.Default.NetMessage);
+    /// <summary>
+    /// The message as UTF-8 JSON, the same bytes <see cref="Write"/> gives. Written by its kind's own contract
+    /// with its <c>type</c> put in front by hand: through the base type the serializer takes a fresh stack of
+    /// frames for every message, a third of what a busy server allocated, and a server writes several a move.
+    /// </summary>
+    public static byte[] WriteUtf8(NetMessage message)
+    {
+        var buffer = writeBuffer ??= new ArrayBufferWriter<byte>(1024);
+        buffer.ResetWrittenCount();
+        var writer = jsonWriter ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true });
+        writer.Reset(buffer);
+        JsonSerializer.Serialize(writer, message, NetJson.Default.GetTypeInfo(message.GetType())!);
+        writer.Flush();
+        // {"type":"NAME", then what the kind wrote after its opening brace (it writes "v" at least).
+        var body = buffer.WrittenSpan[1..];
+        var name = TypeName(message);
+        var comma = body[0] == (byte)'}' ? 0 : 1;
+        var text = new byte[TypeHead.Length + Encoding.UTF8.GetByteCount(name) + 1 + comma + body.Length];
+        TypeHead.CopyTo(text);
+        var at = TypeHead.Length + Encoding.UTF8.GetBytes(name, text.AsSpan(TypeHead.Length));
+        text[at++] = (byte)'"';
+        if (comma > 0) text[at++] = (byte)',';
+        body.CopyTo(text.AsSpan(at));
+        return text;
+    }
+
+    private static ReadOnlySpan<byte> TypeHead => "{\"type\":\""u8;
+
+    // One writer and its buffer a thread, reused from message to message.
+    [ThreadStatic] private static ArrayBufferWriter<byte>? writeBuffer;
+    [ThreadStatic] private static Utf8JsonWriter? jsonWriter;
 
     /// <summary>
     /// The message in <paramref name="utf8"/>, or null and the reason it cannot be taken. A server reads a

@@ -45,15 +45,16 @@ internal sealed class SocketLink(WebSocket socket, NetLobby lobby, ServerLimits 
             Queue(new Outgoing(texts.Utf8(messages[0])));
             return;
         }
+        // By index: a foreach over the interface boxes the list's enumerator, two a seat a call.
         var length = messages.Count - 1;
-        foreach (var message in messages) length += texts.Utf8(message).Length;
+        for (var m = 0; m < messages.Count; m++) length += texts.Utf8(messages[m]).Length;
         // Lent for as long as the frame is on its way: a call's frames, one a seat, were most of what a move allocated.
         var lines = ArrayPool<byte>.Shared.Rent(length);
         var at = 0;
-        foreach (var message in messages)
+        for (var m = 0; m < messages.Count; m++)
         {
             if (at > 0) lines[at++] = (byte)'\n';
-            var text = texts.Utf8(message);
+            var text = texts.Utf8(messages[m]);
             text.CopyTo(lines, at);
             at += text.Length;
         }

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Pelvaro.Game.Arena;
 using Pelvaro.Game.Net;
 
@@ -31,6 +32,18 @@ public class NetProtocolTests
     ];
 
     public static TheoryData<NetMessage> EveryMessage => new(Messages);
+
+    [Theory]
+    [MemberData(nameof(EveryMessage))]
+    public void Every_message_is_written_as_the_same_bytes_as_text_and_as_utf8(NetMessage message)
+    {
+        // The server writes its messages as bytes, by a path of its own; a client of any kind reads the text.
+        var utf8 = NetProtocol.WriteUtf8(message);
+        Assert.Equal(NetProtocol.Write(message), Encoding.UTF8.GetString(utf8));
+        Assert.Equal(JsonSerializer.SerializeToUtf8Bytes(message, NetJson.Default.NetMessage), utf8);
+        // Written again on the same thread: its reused buffer keeps nothing of the message before.
+        Assert.Equal(utf8, NetProtocol.WriteUtf8(message));
+    }
 
     [Theory]
     [MemberData(nameof(EveryMessage))]
