@@ -15,6 +15,10 @@ public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock,
 {
     private readonly ConcurrentDictionary<string, NetRoom> rooms = new(StringComparer.Ordinal);
     private readonly object opening = new();
+    // What falls due when, as the rooms tell it: a tick takes what is due from the front instead of asking
+    // every room. An entry a room has moved on from is passed over when it comes up.
+    private readonly PriorityQueue<NetRoom, double> schedule = new();
+    private readonly object scheduling = new();
 
     public int MaxTables => maxTables;
 
@@ -46,6 +50,7 @@ public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock,
             while (rooms.ContainsKey(code));
             var room = new NetRoom(code, new NetTableOptions(table, decks, humans, TablePlayers.Everyone(PlayerKinds.Parse(players)!.Value), seeds()) { Grace = grace, HostStarts = hostStarts }, clock, store, lookahead);
             rooms[code] = room;
+            room.QueueInto(Schedule);
             return room;
         }
     }
@@ -61,26 +66,32 @@ public sealed class NetLobby(int maxTables, Func<int> seeds, Func<double> clock,
             if (rooms.ContainsKey(stored.Code)) throw new Saves.SavedGameException($"its room code {stored.Code} is already another table's");
             var room = new NetRoom(stored, grace, clock, store, lookahead);
             rooms[room.Code] = room;
+            room.QueueInto(Schedule);
             return room;
         }
     }
 
     public NetRoom? Find(string code) => rooms.TryGetValue(RoomCode.Normal(code), out var room) ? room : null;
 
+    private void Schedule(NetRoom room, double at)
+    {
+        lock (scheduling) schedule.Enqueue(room, at);
+    }
+
     /// <summary>Runs the tables with something due up to the clock, and forgets the tables that closed.</summary>
     public void Tick()
     {
-        List<NetRoom>? due = null;
-        // One reading of the clock for all, and the dictionary's own walk: its Values would lock every
-        // bucket and copy every room, a thousand rooms each tick, to find the few with something due.
+        List<(NetRoom Room, double At)>? due = null;
+        // A thousand tables waiting for their people cost a tick nothing: only the queue's front is read.
         var now = clock();
-        foreach (var (_, room) in rooms)
-            if (room.DueBy(now)) (due ??= []).Add(room);
+        lock (scheduling)
+            while (schedule.TryPeek(out _, out var at) && now + lookahead >= at)
+                (due ??= []).Add((schedule.Dequeue(), at));
         if (due == null) return;
         // Tables share nothing, so they run side by side; each keeps its own order of steps.
-        if (due.Count == 1) due[0].Tick();
-        else Parallel.ForEach(due, room => room.Tick());
-        foreach (var room in due)
+        if (due.Count == 1) due[0].Room.RunQueued(due[0].At);
+        else Parallel.ForEach(due, entry => entry.Room.RunQueued(entry.At));
+        foreach (var (room, _) in due)
             if (room.Closed) rooms.TryRemove(room.Code, out _);
     }
 

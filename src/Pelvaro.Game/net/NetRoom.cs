@@ -20,6 +20,10 @@ public sealed class NetRoom
     private readonly INetLink?[] pendingFor;
     private readonly MessageTexts texts = new();
     private double nextDue;
+    // When the entry this room last put in its lobby's queue falls due (+infinity: none waits to run it,
+    // NaN: the lobby took it), and where to put the next (null: a room of its own, run by Tick).
+    private double queuedFor = double.PositiveInfinity;
+    private Action<NetRoom, double>? queue;
     private readonly INetTableStore? store;
     private readonly Func<StoredTable?> state;
     private int storedRevision;
@@ -114,8 +118,39 @@ public sealed class NetRoom
             }
         Keep();
         // A closed room is always due, so the lobby forgets it at its next tick.
-        Volatile.Write(ref nextDue, Table.Closed ? double.NegativeInfinity : Table.NextDue + openedAt);
+        var next = Table.Closed ? double.NegativeInfinity : Table.NextDue + openedAt;
+        Volatile.Write(ref nextDue, next);
+        // The lobby runs only the rooms it was told of: a room that waits for a person tells it nothing.
+        if (next != queuedFor)
+        {
+            queuedFor = next;
+            if (!double.IsPositiveInfinity(next)) queue?.Invoke(this, next);
+        }
         SendAllPending();
+    }
+
+    /// <summary>From now on the room tells <paramref name="into"/> whenever something falls due at a moment of the server's clock, this one first.</summary>
+    internal void QueueInto(Action<NetRoom, double> into)
+    {
+        lock (gate)
+        {
+            queue = into;
+            queuedFor = Volatile.Read(ref nextDue);
+            if (!double.IsPositiveInfinity(queuedFor)) into(this, queuedFor);
+        }
+    }
+
+    /// <summary>The lobby's queue gave back the room's entry for <paramref name="at"/>: it runs if it is due.</summary>
+    internal void RunQueued(double at)
+    {
+        lock (gate)
+        {
+            // The queue no longer holds this entry, so what falls due next is queued afresh; a closed room's
+            // entry is its last (the lobby forgets it).
+            if (at == queuedFor && !Table.Closed) queuedFor = double.NaN;
+            else if (!DueBy(clock())) return;
+            CatchUp();
+        }
     }
 
     /// <summary>Only for reading under <see cref="Read"/>, or once the room is quiet (tests).</summary>
