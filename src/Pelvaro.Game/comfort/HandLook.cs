@@ -27,7 +27,9 @@ public sealed class HandLook(TableController table) : Behaviour
 
     private SceneObject? focusFrame;
 
-    private ComfortSettings Comfort => (Context.Scenes.Catalog as IHostSettings)?.Comfort ?? ComfortSettings.Default;
+    private HostSettingsLookup host;
+
+    private ComfortSettings Comfort => host.Of(Context.Scenes.Catalog)?.Comfort ?? ComfortSettings.Default;
 
     public override void Start() => focusFrame = Scene.Root.Find("keyboardFocus");
 
