@@ -72,11 +72,14 @@ public sealed class HandLook(TableController table) : Behaviour
     private void ShowCue(bool byShape)
     {
         var hand = table.userCardArr;
+        // Read once for the whole hand: nothing below changes whose turn it is or which card is lifted.
+        var cueing = byShape && table.isUserturn;
+        var lifted = table.userSelectedCard;
         for (var i = 0; i < hand.Count; i++)
         {
             var card = hand[i];
             var mark = MarkOf(card);
-            var refused = byShape && table.isUserturn && card.Image is { } image && image.Tint == GlobalVariable.DISABLE_CARD_COLOR && card != table.userSelectedCard;
+            var refused = cueing && card.Image is { } image && image.Tint == GlobalVariable.DISABLE_CARD_COLOR && card != lifted;
             if (mark.Shown != refused) mark.Shown = refused;
             var o = card.Owner;
             if (refused && o.LocalPosition.Y != -Drop)
