@@ -8,7 +8,14 @@ public sealed class PictureLibrary
 {
     private readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
 
-    public void Register(Picture picture) => pictures[picture.Name] = picture;
+    public void Register(Picture picture)
+    {
+        pictures[picture.Name] = picture;
+        Revision++;
+    }
+
+    /// <summary>Counts the pictures registered: a picture remembered by name holds while this has not moved.</summary>
+    public int Revision { get; private set; }
 
     public Picture? Load(string name) => pictures.GetValueOrDefault(name);
 

@@ -193,7 +193,26 @@ public sealed partial class SceneObject
     /// With <paramref name="keepWorld"/> the object stays where it is on screen; without it the local
     /// position, angle and scale are kept and now count from the new parent.
     /// </summary>
-    public void SetParent(SceneObject? newParent, bool keepWorld)
+    public void SetParent(SceneObject? newParent, bool keepWorld) => SetParent(newParent, keepWorld, layOutNewParent: true);
+
+    /// <summary>
+    /// Puts each of <paramref name="objects"/> under this object in turn, as SetParent(this, keepWorld: false)
+    /// would; a row places its children once, after the last, not again as each joins (a dealt hand of
+    /// thirty cards would be laid out thirty times, and nothing is drawn in between).
+    /// </summary>
+    public void AdoptAll(IReadOnlyList<SceneObject> objects)
+    {
+        var joined = false;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].IsDestroyed) continue;
+            objects[i].SetParent(this, keepWorld: false, layOutNewParent: false);
+            joined = true;
+        }
+        if (joined) Layout?.Apply();
+    }
+
+    private void SetParent(SceneObject? newParent, bool keepWorld, bool layOutNewParent)
     {
         if (IsDestroyed) return;
         if (newParent != null && (newParent == this || newParent.IsDescendantOf(this)))
@@ -229,7 +248,7 @@ public sealed partial class SceneObject
         if (keepWorld) KeepWorld(world, newParent);
         // A row with a layout places a new child at once, as the player would see it in this frame.
         oldParent?.Layout?.Apply();
-        newParent?.Layout?.Apply();
+        if (layOutNewParent) newParent?.Layout?.Apply();
     }
 
     /// <summary>

@@ -17,6 +17,8 @@ public sealed class CalmMotion : Behaviour
 
     private readonly List<(SceneObject Object, float Angle, Vector2 Scale)> rests = new(Looping.Length);
 
+    private HostSettingsLookup host;
+
     public override void Start()
     {
         foreach (var name in Looping)
@@ -26,7 +28,7 @@ public sealed class CalmMotion : Behaviour
     /// <summary>After the tweens of the frame: the pose they gave is put back to rest before anything is drawn.</summary>
     public override void LateUpdate()
     {
-        if ((Context.Scenes.Catalog as IHostSettings)?.Comfort.Motion != Motion.Calm) return;
+        if (host.Of(Context.Scenes.Catalog)?.Comfort.Motion != Motion.Calm) return;
         foreach (var (o, angle, scale) in rests)
         {
             if (o.LocalAngle != angle) o.LocalAngle = angle;

@@ -27,7 +27,9 @@ public sealed class HandLook(TableController table) : Behaviour
 
     private SceneObject? focusFrame;
 
-    private ComfortSettings Comfort => (Context.Scenes.Catalog as IHostSettings)?.Comfort ?? ComfortSettings.Default;
+    private HostSettingsLookup host;
+
+    private ComfortSettings Comfort => host.Of(Context.Scenes.Catalog)?.Comfort ?? ComfortSettings.Default;
 
     public override void Start() => focusFrame = Scene.Root.Find("keyboardFocus");
 
@@ -70,11 +72,14 @@ public sealed class HandLook(TableController table) : Behaviour
     private void ShowCue(bool byShape)
     {
         var hand = table.userCardArr;
+        // Read once for the whole hand: nothing below changes whose turn it is or which card is lifted.
+        var cueing = byShape && table.isUserturn;
+        var lifted = table.userSelectedCard;
         for (var i = 0; i < hand.Count; i++)
         {
             var card = hand[i];
             var mark = MarkOf(card);
-            var refused = byShape && table.isUserturn && card.Image is { } image && image.Tint == GlobalVariable.DISABLE_CARD_COLOR && card != table.userSelectedCard;
+            var refused = cueing && card.Image is { } image && image.Tint == GlobalVariable.DISABLE_CARD_COLOR && card != lifted;
             if (mark.Shown != refused) mark.Shown = refused;
             var o = card.Owner;
             if (refused && o.LocalPosition.Y != -Drop)

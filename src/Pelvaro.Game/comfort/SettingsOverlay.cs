@@ -36,7 +36,9 @@ public sealed class SettingsOverlay : Behaviour
 
     public bool IsOpen => overlay.Shown;
 
-    private IHostSettings? Host => Context.Scenes.Catalog as IHostSettings;
+    private HostSettingsLookup host;
+
+    private IHostSettings? Host => host.Of(Context.Scenes.Catalog);
 
     public override void Start()
     {

@@ -30,6 +30,28 @@ internal static class CardViewLists
         return into;
     }
 
+    /// <summary>
+    /// Where this very card stands in the list, or -1. A card equals only itself, so this finds what the list's
+    /// own IndexOf finds, straight over its storage rather than through the comparer's call per card: every
+    /// card played is looked for in its hand.
+    /// </summary>
+    public static int IndexOfCard(List<CardView> list, CardView card)
+    {
+        var views = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < views.Length; i++)
+            if (ReferenceEquals(views[i], card)) return i;
+        return -1;
+    }
+
+    /// <summary>Takes this very card out of the list, as the list's own Remove does.</summary>
+    public static bool RemoveCard(List<CardView> list, CardView card)
+    {
+        var i = IndexOfCard(list, card);
+        if (i < 0) return false;
+        list.RemoveAt(i);
+        return true;
+    }
+
     /// <summary>Bit i set when the list's card i is the human's team's.</summary>
     public static uint UserTeamBits(IReadOnlyList<CardView> trick)
     {

@@ -48,7 +48,7 @@ public abstract partial class TableController
 
     private void PlayBotCard(int seat, CardView card)
     {
-        hands[seat].Remove(card);
+        CardViewLists.RemoveCard(hands[seat], card);
         currentHandCardArr.Add(card);
         var o = card.Owner;
         // The card starts from the seat: its own placement now counts from the seat object.

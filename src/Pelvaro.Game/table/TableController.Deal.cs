@@ -40,8 +40,23 @@ public abstract partial class TableController
         view.CardType = card.Suit;
         view.CardValue = card.Value;
         view.imageName = card.PictureName;
-        view.Image!.Picture = LoadPicture(view.imageName);
+        view.Image!.Picture = FacePicture(card.Suit, card.Value, view.imageName);
         return view;
+    }
+
+    // The faces by suit and value, looked up by name once: every card of every deal takes one.
+    private readonly Engine.Platform.Picture?[] faces = new Engine.Platform.Picture?[(CardType.Hearts + 1) * 16];
+    private int facesRevision = -1;
+
+    private Engine.Platform.Picture? FacePicture(int suit, int value, string name)
+    {
+        if (facesRevision != Context.Pictures.Revision)
+        {
+            Array.Clear(faces);
+            facesRevision = Context.Pictures.Revision;
+        }
+        var i = suit * 16 + value;
+        return faces[i] ??= LoadPicture(name);
     }
 
     /// <summary>Puts the human's hand in the deal's order again (by suit, within a suit by value; equal cards keep their order).</summary>

@@ -56,12 +56,30 @@ public abstract partial class TableController
     public void RemoveDealingCard()
     {
         // The deal animation's cards lie under the seats they flew to, or in the centre.
-        var parents = Variant.Geometry.DealOffsetsFromSeat != null ? seatObjects.Take(maxPlayer) : [centerPanel];
-        foreach (var parent in parents)
-            foreach (var card in parent.ChildrenNamed(TempCardName)) card.Destroy();
+        if (Variant.Geometry.DealOffsetsFromSeat != null)
+            for (var seat = 0; seat < maxPlayer; seat++) DestroyTempCards(seatObjects[seat]);
+        else DestroyTempCards(centerPanel);
         dealingCardArr.Clear();
         GameState = GAME_STATE_PLAYING;
         generateAllCardAndDivideToUser();
+    }
+
+    /// <summary>Every face-down card under <paramref name="parent"/>, in child order; each leaves the list as it goes.</summary>
+    private static void DestroyTempCards(SceneObject parent)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count;)
+        {
+            var child = children[i];
+            if (child.Name != TempCardName)
+            {
+                i++;
+                continue;
+            }
+            child.Destroy();
+            // Destroying takes the card out of the list; were it still there, the loop steps past it.
+            if (i < children.Count && children[i] == child) i++;
+        }
     }
 
     /// <summary>The dealer badge of a seat (the badge shown is the seat before the first player).</summary>

@@ -12,7 +12,7 @@ public abstract partial class TableController
     public bool IsLegalPlay(int seat, CardView card)
     {
         var hand = hands[seat];
-        var index = hand.IndexOf(card);
+        var index = CardViewLists.IndexOfCard(hand, card);
         if (index < 0) return false;
         Span<Card> held = stackalloc Card[hand.Count];
         Span<Card> trick = stackalloc Card[currentHandCardArr.Count];

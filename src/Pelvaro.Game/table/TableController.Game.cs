@@ -30,7 +30,7 @@ public abstract partial class TableController
     /// <summary>The model's card for a card of a seat's hand, by its place in the list.</summary>
     private Card CardOf(int seat, CardView card)
     {
-        var index = hands[seat].IndexOf(card);
+        var index = CardViewLists.IndexOfCard(hands[seat], card);
         return game.Hand(seat)[index];
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvaro.Engine.Scene;
 using Pelvaro.Game.Cards;
 
 namespace Pelvaro.Game.Table;
@@ -11,9 +12,12 @@ public abstract partial class TableController
     public void addCardToUserDeck(List<CardView> cards)
     {
         userCardArr.Clear();
+        // The whole hand joins the row at once: the row places its cards once, not again for every card.
+        var owners = new SceneObject[cards.Count];
+        for (var i = 0; i < owners.Length; i++) owners[i] = cards[i].Owner;
+        userCardHolderPanel.AdoptAll(owners);
         foreach (var card in cards)
         {
-            card.Owner.SetParent(userCardHolderPanel, keepWorld: false);
             card.userPosition = 0;
             card.Owner.Name = UserCardName;
             card.userTeamMate = true;

@@ -29,7 +29,7 @@ public abstract partial class TableController
         var card = hit.Get<CardView>();
         if (card == null || hit.Name != UserCardName) return null;
         // The hidden card keeps its hand name while it lies face down; only cards in the hand can be played.
-        return userCardArr.Contains(card) ? card : null;
+        return CardViewLists.IndexOfCard(userCardArr, card) >= 0 ? card : null;
     }
 
     public void setUserSelectedCard(CardView card)
@@ -48,9 +48,9 @@ public abstract partial class TableController
         var declares = PlayInModel(0, Pelvaro.Game.Players.Move.Press(CardOf(0, card), record, 0));
         if (declares) hukamDeclateAnimation();
         foreach (var held in userCardArr) held.Image!.Tint = held.CardType == hukamType ? GlobalVariable.HUKUM_CARD_COLOR : GlobalVariable.WHITE_CARD_COLOR;
-        var i = userCardArr.IndexOf(card);
+        var i = CardViewLists.IndexOfCard(userCardArr, card);
         var slotX = card.Owner.Position.X;
-        userCardArr.Remove(card);
+        CardViewLists.RemoveCard(userCardArr, card);
         currentHandCardArr.Add(card);
         card.Owner.SetParent(centerPanel, keepWorld: true);
         // The cards to the right slide left by one slot each.

@@ -21,7 +21,7 @@ public abstract partial class TableController
     public void MoveSelectionTo(CardView card)
     {
         if (userSelectedCard == null || ReferenceEquals(card, userSelectedCard)) return;
-        if (isUserturn && userCardArr.Contains(card) && IsLegalPlay(0, card)) LiftUserCard(card);
+        if (isUserturn && CardViewLists.IndexOfCard(userCardArr, card) >= 0 && IsLegalPlay(0, card)) LiftUserCard(card);
         else LowerSelectedCard();
     }
 }

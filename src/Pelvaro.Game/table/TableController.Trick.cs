@@ -99,7 +99,7 @@ public abstract partial class TableController
         var shown = cardTemplate.Owner.Clone();
         shown.Name = "mindi";
         shown.Pressable = false;
-        shown.Get<Engine.Scene.Image>()!.Picture = LoadPicture("Card/10" + CardType.Letter(suit));
+        shown.Get<Engine.Scene.Image>()!.Picture = FacePicture(suit, 10, CardType.PictureName(suit, 10));
         shown.SetParent(row, keepWorld: false);
     }
 

@@ -87,7 +87,9 @@ public abstract partial class TableController
     public void user3Turn() => BotTurn(3);
 
     /// <summary>How large the hand and the trick are drawn: the host's choice, read live.</summary>
-    public float CardScale => (Context.Scenes.Catalog as Settings.IHostSettings)?.Comfort.CardScale ?? 1;
+    public float CardScale => hostSettings.Of(Context.Scenes.Catalog)?.Comfort.CardScale ?? 1;
+
+    private Settings.HostSettingsLookup hostSettings;
 
     /// <summary>The played card grows or shrinks to its size in the trick (four seats shrink it a little).</summary>
     private void ScalePlayedCard(Engine.Scene.SceneObject card)

@@ -35,6 +35,48 @@ public class HorizontalLayoutTests
         Assert.All(children.Where(c => !c.Shown), c => Assert.Equal(new Vector3(999, 999, 0), c.LocalPosition));
     }
 
+    // S shown, H hidden, D destroyed, R shown and already a child of the row, F shown and under another row.
+    [Theory]
+    [InlineData("")]
+    [InlineData("S")]
+    [InlineData("SSSSS")]
+    [InlineData("SHSDS")]
+    [InlineData("RSSR")]
+    [InlineData("FSFHF")]
+    public void A_whole_hand_adopted_at_once_ends_as_the_same_hand_set_parent_card_by_card(string kinds)
+    {
+        (SceneObject Row, SceneObject Other, SceneObject[] Cards) Build()
+        {
+            var root = TestHost.Start().Current().Root;
+            var target = root.AddChild(new SceneObject("row"), 640, 100);
+            target.Add(new HorizontalLayout { Spacing = 50, MaxSpan = 120 });
+            var other = root.AddChild(new SceneObject("other"), 200, 300);
+            other.Add(new HorizontalLayout { Spacing = 30 });
+            target.AddChild(new SceneObject("resting"));
+            var cards = kinds.Select((k, i) =>
+            {
+                var card = new SceneObject($"c{i}") { Shown = k != 'H', LocalPosition = new Vector3(10 * i, 5, 0) };
+                if (k == 'R') card.SetParent(target, keepWorld: false);
+                if (k == 'F') card.SetParent(other, keepWorld: false);
+                if (k == 'D') card.Destroy();
+                return card;
+            }).ToArray();
+            return (target, other, cards);
+        }
+        static string Shape(SceneObject o) =>
+            string.Join(" ", o.Children.Select(c => $"{c.Name}@{BitConverter.SingleToInt32Bits(c.LocalPosition.X)},{BitConverter.SingleToInt32Bits(c.LocalPosition.Y)}"));
+
+        var oneByOne = Build();
+        foreach (var card in oneByOne.Cards) card.SetParent(oneByOne.Row, keepWorld: false);
+        var atOnce = Build();
+        atOnce.Row.AdoptAll(atOnce.Cards);
+
+        Assert.Equal(Shape(oneByOne.Row), Shape(atOnce.Row));
+        Assert.Equal(Shape(oneByOne.Other), Shape(atOnce.Other));
+        Assert.Equal(oneByOne.Cards.Select(c => c.Parent?.Name), atOnce.Cards.Select(c => c.Parent?.Name));
+        Assert.Equal(oneByOne.Cards.Select(c => c.Position), atOnce.Cards.Select(c => c.Position));
+    }
+
     public enum AddCase { AddChild, SetParentKeepingWorld, SetParent, Clone }
 
     [Theory]

@@ -182,6 +182,23 @@ public class DealTests
         });
     }
 
+    [Fact]
+    public void A_face_registered_anew_between_deals_is_the_one_the_next_deal_shows()
+    {
+        var t = new TableHost(PelvaroScenes.SixPlayerKatte, 4);
+        var table = t.Table;
+        table.generateAllCardAndDivideToUser();
+        var pictures = t.Host.Context.Pictures;
+        var first = table.userCardArr.ToList();
+        // The host replaces every face, as a change of card art would: same names, new pictures.
+        foreach (var name in Enumerable.Range(1, 4).SelectMany(s => Enumerable.Range(2, 13).Select(v => CardType.PictureName(s, v))))
+            pictures.Register(new Picture(name, 1, 1));
+        table.generateAllCardAndDivideToUser();
+        Assert.All(table.userCardArr, c => Assert.Same(pictures.Load(c.imageName), c.Image!.Picture));
+        Assert.All(table.userCardArr, c => Assert.Equal(1, c.Image!.Picture!.Width));
+        Assert.All(first, c => Assert.NotEqual(1, c.Image!.Picture!.Width));
+    }
+
     [Theory, MemberData(nameof(Piles))]
     public void The_debug_lines_name_the_pile_and_at_six_seats_every_pass_of_the_deal(int scene, int decks, int pile)
     {
