@@ -115,6 +115,12 @@ public static class Program
             options = (storage?.Apply(options) ?? options) with { Ads = ads };
             // The game itself needs no window either.
             var game = logProblem == null ? HostGame.Make(options, seed, log, storage) : null;
+            // Its first screen too, unless the run only draws the picture sheet; what it logs waits for the window.
+            if (game != null && options.PictureSheetPath == null)
+            {
+                log.Hold();
+                game.OpenFirstScreen(options);
+            }
             return new PlaySetup(options, adsProblems, seed, log, logProblem, storage, pictures, game);
         }
     }

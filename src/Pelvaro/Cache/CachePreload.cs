@@ -20,7 +20,9 @@ public sealed class CachePreload : IDisposable
     {
         // What the build puts into every key is the same at every scale: worked out here, not on the window's thread.
         _ = CacheKey.Build;
-        return Read(Path.Combine(root, "pictures"), backdrop);
+        var files = Read(Path.Combine(root, "pictures"), backdrop);
+        Window.StartTimes.Mark("cached files read");
+        return files;
     }));
 
     private static Dictionary<string, (byte[], CachedBytes)> Read(string pictures, string backdrop)

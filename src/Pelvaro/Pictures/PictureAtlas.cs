@@ -13,7 +13,7 @@ namespace Pelvaro.Desktop.Pictures;
 public sealed class PictureAtlas : IDisposable
 {
     public const int PageSize = 4096;
-    private const int Padding = 8;
+    public const int Padding = 8;
 
     /// <summary>Page rows a band starts shelves in (see <see cref="RenderPage"/>): one, so the fine scratch target is only a shelf tall.</summary>
     private const int BandRows = 1;
@@ -52,17 +52,15 @@ public sealed class PictureAtlas : IDisposable
     /// <param name="artFont">the font of the letters in the pictures: asked for only when a page is drawn (not loaded from the cache)</param>
     /// <param name="drawn">told the share of the pictures drawn so far (0 to 1) as the pages fill, between draws</param>
     /// <param name="cache">where pages and backdrops drawn before are loaded from, and those drawn now are given to be stored</param>
-    public static PictureAtlas Build(IReadOnlyList<PictureArt> arts, float pixelScale, Func<Font> artFont, Action<float>? drawn = null, PictureCache? cache = null)
+    /// <param name="picturesHash">the <see cref="CacheKey.PicturesHash"/> of <paramref name="arts"/> if it is known already</param>
+    /// <param name="plan">the pages worked out already, used if it is the plan of these pictures at this scale</param>
+    public static PictureAtlas Build(IReadOnlyList<PictureArt> arts, float pixelScale, Func<Font> artFont, Action<float>? drawn = null, PictureCache? cache = null, string? picturesHash = null, AtlasPlan? plan = null)
     {
-        var atlas = new PictureAtlas(pixelScale, cache, cache is { IsOn: true } ? CacheKey.PicturesHash(arts) : "");
-        var packed = new List<int>();
-        for (var i = 0; i < arts.Count; i++)
-        {
-            // A screen shows one backdrop at most: each is drawn when a screen first needs it (see Prepare).
-            if (arts[i].Backdrop) atlas.deferred[arts[i].Name] = arts[i];
-            else packed.Add(i);
-        }
-        atlas.AddPages(arts, packed, pixelScale, artFont, drawn);
+        var atlas = new PictureAtlas(pixelScale, cache, cache is { IsOn: true } ? picturesHash ?? CacheKey.PicturesHash(arts) : "");
+        // A screen shows one backdrop at most: each is drawn when a screen first needs it (see Prepare).
+        foreach (var art in arts)
+            if (art.Backdrop) atlas.deferred[art.Name] = art;
+        atlas.AddPages(plan is { } given && given.Fits(arts, pixelScale) ? given : AtlasPlan.For(arts, pixelScale), artFont, drawn);
         return atlas;
     }
 
@@ -88,25 +86,16 @@ public sealed class PictureAtlas : IDisposable
         deferred.Clear();
     }
 
-    private void AddPages(IReadOnlyList<PictureArt> arts, List<int> packed, float pixelScale, Func<Font> artFont, Action<float>? drawn)
+    private void AddPages(AtlasPlan plan, Func<Font> artFont, Action<float>? drawn)
     {
+        var (arts, packed, placements, pageSizes, pixelScale) = (plan.Arts, plan.Packed, plan.Placements, plan.Pages, plan.PixelScale);
         var done = 0;
         Action<int>? counted = drawn == null ? null : n => drawn(packed.Count == 0 ? 1 : (done += n) / (float)packed.Count);
-        var sizes = new (int, int)[packed.Count];
-        for (var j = 0; j < packed.Count; j++)
-        {
-            var art = arts[packed[j]];
-            var k = art.KeptDensity(pixelScale);
-            sizes[j] = (Math.Max(1, (int)MathF.Ceiling(art.Width * k)), Math.Max(1, (int)MathF.Ceiling(art.Height * k)));
-        }
-        var (placements, pageSizes) = AtlasPacker.Pack(sizes, PageSize, Padding);
         var pageTextures = new Texture2D[pageSizes.Length];
         var onPage = new List<(PictureArt, AtlasPacker.Placement, float)>();
         for (var p = 0; p < pageSizes.Length; p++)
         {
-            onPage.Clear();
-            for (var j = 0; j < packed.Count; j++)
-                if (placements[j].Page == p) onPage.Add((arts[packed[j]], placements[j], arts[packed[j]].KeptDensity(pixelScale)));
+            plan.OnPage(p, onPage);
             var (width, height) = (pageSizes[p].Width, pageSizes[p].Height);
             var name = $"page{p}";
             var texture = Cached(name, width, height);

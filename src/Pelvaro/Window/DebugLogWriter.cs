@@ -19,6 +19,7 @@ public sealed class DebugLogWriter : IDebugLog, IDisposable
     private readonly bool ownsWriter;
     private readonly TextWriter errors;
     private TextWriter? writer;
+    private List<string>? held;
 
     private DebugLogWriter(TextWriter? writer, string path, bool ownsWriter, TextWriter? errors)
     {
@@ -59,20 +60,47 @@ public sealed class DebugLogWriter : IDebugLog, IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeps the lines from now on until <see cref="Release"/>. The first screen is opened before its window
+    /// shows, and what it logs tells a reader that the screen is up (and takes keys): it must not come earlier.
+    /// </summary>
+    public void Hold()
+    {
+        lock (gate) held ??= [];
+    }
+
+    /// <summary>Writes the lines kept since <see cref="Hold"/>, in order; later lines go straight out again.</summary>
+    public void Release()
+    {
+        lock (gate)
+        {
+            var lines = held;
+            held = null;
+            foreach (var line in lines ?? []) Write(line);
+        }
+    }
+
     /// <summary>One line; a link's opener may report from a background thread.</summary>
     public void Log(string line)
     {
         lock (gate)
         {
             if (writer == null) return;
-            try
-            {
-                writer.WriteLine(line);
-            }
-            catch (Exception e) when (WriteFailure.Is(e))
-            {
-                TurnOff(e);
-            }
+            if (held != null) held.Add(line);
+            else Write(line);
+        }
+    }
+
+    private void Write(string line)
+    {
+        if (writer == null) return;
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (Exception e) when (WriteFailure.Is(e))
+        {
+            TurnOff(e);
         }
     }
 
@@ -100,6 +128,7 @@ public sealed class DebugLogWriter : IDebugLog, IDisposable
     {
         lock (gate)
         {
+            Release();
             if (ownsWriter) Quietly(() => writer?.Dispose());
             writer = null;
         }

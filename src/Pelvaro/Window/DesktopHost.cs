@@ -46,6 +46,7 @@ public sealed class DesktopHost : IDisposable
     private const double RedrawSettle = 0.3;
 
     private readonly HostOptions options;
+    private readonly HostGame game;
     private readonly StorageSession? storage;
     private readonly GameContext context;
     private readonly GameLoop loop;
@@ -120,6 +121,7 @@ public sealed class DesktopHost : IDisposable
         SetWindowMinSize(Math.Min(MinWindowWidth, fitWidth), Math.Min(MinWindowHeight, fitHeight));
         if (options.Place is { } place) WindowPlacement.Restore(place, MinWindowWidth, MinWindowHeight);
         window.Show();
+        StartTimes.Mark("window shown");
         if (options.Fullscreen)
         {
             ToggleBorderlessWindowed();
@@ -132,12 +134,14 @@ public sealed class DesktopHost : IDisposable
         StartTimes.Mark("loading frame");
         // The game (made beside the window's opening, as a rule) names the card style the cache is keyed on.
         game ??= HostGame.Make(options, seed, debugLog, storage);
+        this.game = game;
         netPlay = game.NetPlay;
         (context, loop, signals, links, sharePanel, note, hostLayer, style, arts) = (game.Context, game.Loop, game.Signals, game.Links, game.SharePanel, game.Note, game.HostLayer, game.Style, game.Arts);
         driver = options.NoCache ? "" : GraphicsDriver.Describe();
         var scale = PixelScale(CurrentBox());
         cache = OpenCache(scale, preload);
         var pictureFonts = BeginFonts(scale, cache);
+        StartTimes.Mark("fonts begun");
         MousePresses.Install();
         // The frame rate is kept by the presenter, which also shows frames in part.
         presenter = new FramePresenter(options.Fps, options.WholeFrames, options.WholeFrameEvery);
@@ -162,6 +166,7 @@ public sealed class DesktopHost : IDisposable
         // The first screen's backdrop too, while the bar still shows: the menu's, or a table's felt. No
         // loading frame may come once the screen has started, or it would take the screen's first input.
         atlas.Prepare(options.Table == null ? GamePictures.MenuBackground : GamePictures.Felt);
+        StartTimes.Mark("backdrop prepared");
         preload?.Dispose();
         debugLog.Log(cache.Summary());
         if (cache.Loaded > 0) cache.Touch();
@@ -176,16 +181,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the first scene; a table asked for on the command line comes with its deck count (in the settings).</summary>
     public void Start()
     {
-        // --continue opens the saved game directly; without one, the screen asked for.
-        if (options.Continue && saves.Unfinished is { } saved && context.Scenes.Catalog is PelvaroScenes scenes)
-        {
-            scenes.Settings = scenes.Settings with { Continue = saved };
-            context.Scenes.LoadScene(Game.Menu.ContinueButton.TableOf(saved).SceneIndex);
-        }
-        else
-        {
-            context.Scenes.LoadScene(options.StartScene);
-        }
+        // Opened already, as a rule, on the command line's thread.
+        game.OpenFirstScreen(options);
+        // What the screen logged as it opened tells that it is up: from now on it is.
+        (debugLog as DebugLogWriter)?.Release();
         presenter.Restart();
         StartTimes.Mark("first screen loaded");
     }
@@ -238,6 +237,7 @@ public sealed class DesktopHost : IDisposable
         var now = context.Clock.Time;
         var shoot = options.ScreenshotPath != null && !screenshotTaken && now >= options.ScreenshotAt;
 
+        if (framesShown == 0) StartTimes.Mark("first update");
         // ---- draw ----
         var drawStart = GC.GetAllocatedBytesForCurrentThread();
         var plan = Draw(box, hovered, whole: shoot || redrawn || box != drawnBox, out var checkedFrame);
@@ -250,7 +250,9 @@ public sealed class DesktopHost : IDisposable
             }
             screenshotTaken = true;
         }
+        if (framesShown == 0) StartTimes.Mark("first drawn");
         if (plan == RedrawPlan.Full) presenter.ShowWhole();
+        if (framesShown == 0) StartTimes.Mark("first swapped");
         presenter.End();
         var after = GC.GetAllocatedBytesForCurrentThread();
         report.Add(drawStart - before, after - drawStart, special: shoot || redrawn || checkedFrame, eventful);
@@ -445,7 +447,12 @@ public sealed class DesktopHost : IDisposable
         {
             progress?.Show(LoadedArtFont);
             Action<float>? drawn = progress == null ? null : f => progress.Show(LoadedArtFont + f * (LoadedPictures - LoadedArtFont));
-            built = PictureAtlas.Build(arts, begun.PixelScale, ArtFont, drawn, begun.Cache);
+            // The hash and the pages of the pictures the game started with were worked out while the window opened.
+            var first = ReferenceEquals(arts, game.Arts);
+            var picturesHash = first ? game.ArtsHash?.GetAwaiter().GetResult() : null;
+            var plan = first && begun.PixelScale == AtlasPlan.UsualScale ? game.Plan?.GetAwaiter().GetResult() : null;
+            built = PictureAtlas.Build(arts, begun.PixelScale, ArtFont, drawn, begun.Cache, picturesHash, plan);
+            StartTimes.Mark("atlas built");
             if (artFonts == null && begun.Art != null) ArtFont();
         }
         finally

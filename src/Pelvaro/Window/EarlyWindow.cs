@@ -25,6 +25,7 @@ public sealed class EarlyWindow : IDisposable
         StartTimes.Mark("opening the window");
         var problem = DisplayCheck.Problem();
         if (problem != null) return new EarlyWindow(problem);
+        StartTimes.Mark("display checked");
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         // The window's hidden functions (its size must fit the screen before it shows) are found while it opens.

@@ -57,6 +57,36 @@ public sealed class HostGame
     /// <summary>Every picture the window draws, in <see cref="Style"/>: the game's and the host's.</summary>
     public IReadOnlyList<PictureArt> Arts { get; }
 
+    /// <summary>
+    /// The hash of <see cref="Arts"/> the cache's pages are keyed on, worked out on a worker thread from the
+    /// game's making: printing every picture's record takes longer than loading the page it finds. Null with the cache off.
+    /// </summary>
+    public Task<string>? ArtsHash { get; private init; }
+
+    /// <summary>The atlas's pages for <see cref="Arts"/> at the usual scale, worked out on a worker thread from the game's making.</summary>
+    public Task<AtlasPlan>? Plan { get; private init; }
+
+    private bool firstScreenOpen;
+
+    /// <summary>
+    /// Opens the first screen, once: with --continue the game the last run left unfinished, else the screen
+    /// asked for. It needs no window, so a start opens it on the command line's thread, beside the window's opening.
+    /// </summary>
+    public void OpenFirstScreen(HostOptions options)
+    {
+        if (firstScreenOpen) return;
+        firstScreenOpen = true;
+        if (options.Continue && Saves.Unfinished is { } saved && Context.Scenes.Catalog is PelvaroScenes scenes)
+        {
+            scenes.Settings = scenes.Settings with { Continue = saved };
+            Context.Scenes.LoadScene(Game.Menu.ContinueButton.TableOf(saved).SceneIndex);
+        }
+        else
+        {
+            Context.Scenes.LoadScene(options.StartScene);
+        }
+    }
+
     public static IReadOnlyList<PictureArt> ArtsOf(GameContext context, PictureStyle style) => [.. PictureArt.For(context.Pictures.All, style), .. HostPictures.All()];
 
     /// <param name="storage">the settings and statistics kept between runs, given to the game's scenes; null keeps nothing</param>
@@ -87,7 +117,10 @@ public sealed class HostGame
         context.Share = sharePanel;
         var note = new WindowNote(context.Pictures, context.Clock);
         var style = PictureStyle.Of(scenes.Comfort);
-        return new HostGame(context, links, sharePanel, note, style, ArtsOf(context, style), OpenSaves(options, scenes, note)) { NetPlay = netPlay };
+        var arts = ArtsOf(context, style);
+        var artsHash = options.NoCache ? null : Task.Run(() => Cache.CacheKey.PicturesHash(arts));
+        var plan = Task.Run(() => AtlasPlan.For(arts, AtlasPlan.UsualScale));
+        return new HostGame(context, links, sharePanel, note, style, arts, OpenSaves(options, scenes, note)) { NetPlay = netPlay, ArtsHash = artsHash, Plan = plan };
     }
 
     private static Storage.SavedGameFile OpenSaves(HostOptions options, PelvaroScenes scenes, WindowNote note)

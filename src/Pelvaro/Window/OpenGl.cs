@@ -15,6 +15,7 @@ internal static unsafe class OpenGl
     private const int GLX_WINDOW_BIT = 1, GLX_RGBA_BIT = 1;
     private const int GLX_CONTEXT_MAJOR_VERSION_ARB = 0x2091, GLX_CONTEXT_MINOR_VERSION_ARB = 0x2092;
     private const int GLX_CONTEXT_PROFILE_MASK_ARB = 0x9126, GLX_CONTEXT_CORE_PROFILE_BIT_ARB = 1;
+    private const int GLX_RENDERER_OPENGL_CORE_PROFILE_VERSION_MESA = 0x818A;
 
     private static int xErrors;
 
@@ -36,6 +37,10 @@ internal static unsafe class OpenGl
         if (configs == null || count == 0) return "the X server offers no OpenGL frame buffer for a window";
         try
         {
+            // Mesa's drivers tell the newest core profile they make without a context being made (which
+            // costs as long again as finding the driver); an answer of 3.3 or later is as good as the context.
+            if (CoreProfileVersion(display, getProc) is { } version)
+                return version.Major > 3 || version is (3, >= 3) ? null : "the OpenGL driver cannot make an OpenGL 3.3 context (is Mesa's driver package installed?)";
             var name = "glXCreateContextAttribsARB\0"u8;
             IntPtr create;
             fixed (byte* n = name) create = ((delegate* unmanaged<byte*, IntPtr>)getProc)(n);
@@ -57,6 +62,19 @@ internal static unsafe class OpenGl
         {
             DisplayCheck.XFree((IntPtr)configs);
         }
+    }
+
+    /// <summary>The newest core profile the screen's Mesa driver offers, or null where the driver does not say (another vendor's, or none loaded).</summary>
+    private static (uint Major, uint Minor)? CoreProfileVersion(IntPtr display, IntPtr getProc)
+    {
+        var name = "glXQueryRendererIntegerMESA\0"u8;
+        IntPtr query;
+        fixed (byte* n = name) query = ((delegate* unmanaged<byte*, IntPtr>)getProc)(n);
+        if (query == IntPtr.Zero) return null;
+        var version = stackalloc uint[2];
+        var answered = ((delegate* unmanaged<IntPtr, int, int, int, uint*, int>)query)(display, DisplayCheck.XDefaultScreen(display), 0, GLX_RENDERER_OPENGL_CORE_PROFILE_VERSION_MESA, version);
+        // A driver that offers no core profile at all answers 0.0: as good as no answer, the context decides.
+        return answered != 0 && version[0] > 0 ? (version[0], version[1]) : null;
     }
 
     private static bool Export(IntPtr library, string name, out IntPtr function) => NativeLibrary.TryGetExport(library, name, out function);

@@ -39,14 +39,21 @@ public sealed class MissingDisplayTests
         Assert.Equal(["pelvaro: could not open a window: no display is set (DISPLAY is empty; on a machine without a screen, try xvfb-run)"], stderr);
     }
 
-    [SkippableFact]
-    public void A_display_without_a_working_OpenGL_driver_is_refused_before_the_window_opens()
+    /// <summary>Mesa told to look for its drivers where there are none, and a driver that offers only OpenGL 2.1.</summary>
+    public static TheoryData<string, Dictionary<string, string?>> DriversWithoutOpenGl33 => new()
+    {
+        { "no driver", new() { ["LIBGL_DRIVERS_PATH"] = "/nonexistent", ["MESA_LOADER_DRIVER_OVERRIDE"] = "nonexistent", ["LIBGL_ALWAYS_SOFTWARE"] = null } },
+        { "OpenGL 2.1 only", new() { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" } },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(DriversWithoutOpenGl33))]
+    public void A_display_without_a_working_OpenGL_driver_is_refused_before_the_window_opens(string what, Dictionary<string, string?> environment)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Skip.If(!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display), "needs an X display");
-        // Mesa is told to look for its drivers where there are none.
-        var (exit, stderr, _) = Run(new() { ["LIBGL_DRIVERS_PATH"] = "/nonexistent", ["MESA_LOADER_DRIVER_OVERRIDE"] = "nonexistent", ["LIBGL_ALWAYS_SOFTWARE"] = null });
-        Skip.If(exit == 0, "this machine's OpenGL does not use Mesa's driver loader");
+        var (exit, stderr, _) = Run(new(environment));
+        Skip.If(exit == 0, $"this machine's OpenGL is not Mesa's, which the case ({what}) needs");
         Assert.Equal(1, exit);
         // Mesa says which driver failed on lines of its own; ours is the last.
         Assert.Equal($"pelvaro: could not open a window on the display '{display}': the OpenGL driver cannot make an OpenGL 3.3 context (is Mesa's driver package installed?)", stderr[^1]);

@@ -45,4 +45,43 @@ public class DebugLogWriterTests
         Assert.False(log.IsOn);
         Assert.Contains("/nonexistent-folder/pelvaro.log", problem);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Held_lines_come_out_only_when_released_or_closed_and_in_their_order(bool released)
+    {
+        var folder = Directory.CreateTempSubdirectory("pelvaro-log-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "held.log");
+            using (var log = DebugLogWriter.Open(path, _ => null, out _))
+            {
+                log.Log("before");
+                log.Hold();
+                log.Log("scene: menu");
+                var other = new Thread(() => log.Log("pictures: from the cache"));
+                other.Start();
+                other.Join();
+                Assert.Equal(["before"], ReadShared(path));
+                if (released)
+                {
+                    log.Release();
+                    log.Log("after");
+                    Assert.Equal(["before", "scene: menu", "pictures: from the cache", "after"], ReadShared(path));
+                }
+            }
+            Assert.Equal(released ? ["before", "scene: menu", "pictures: from the cache", "after"] : ["before", "scene: menu", "pictures: from the cache"], File.ReadAllLines(path));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static string[] ReadShared(string path)
+    {
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
 }
