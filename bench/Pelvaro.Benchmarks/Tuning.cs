@@ -65,6 +65,7 @@ public static class Tuning
                 "ClassicSighted" => settings with { ClassicSighted = double.Parse(value, c) },
                 "ClassicNoise" => settings with { ClassicNoise = double.Parse(value, c) },
                 "ClassicSearch" => settings with { ClassicSearch = bool.Parse(value) },
+                "KatteClassic" => settings with { KatteClassic = bool.Parse(value) },
                 "SixSeatClassic" => settings with { SixSeatClassic = bool.Parse(value) },
                 "ClassicRollouts" => settings with { ClassicRollouts = bool.Parse(value) },
                 "PolicyRollouts" => settings with { PolicyRollouts = bool.Parse(value) },

@@ -42,7 +42,7 @@ public static class MasterPlayer
     public static MasterThought Think(SeatView view, MasterSettings settings, int seed, Func<SeededRandom, (Card[][] Hands, Card? Hidden)>? imagine = null,
         ClassicSeats classic = default)
     {
-        if (!settings.ReadsClassicAt(view.Rules.Seats)) classic = ClassicSeats.None;
+        if (!settings.ReadsClassicAt(view.Rules)) classic = ClassicSeats.None;
         var candidates = ExpertPlayer.Candidates(view);
         var values = new double[candidates.Length];
         var wins = new double[candidates.Length];

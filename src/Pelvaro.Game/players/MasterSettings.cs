@@ -1,3 +1,5 @@
+using Pelvaro.Game.Rules;
+
 namespace Pelvaro.Game.Players;
 
 /// <summary>
@@ -57,6 +59,7 @@ namespace Pelvaro.Game.Players;
 /// <param name="ClassicNoise">The <paramref name="Noise"/> of the model of play for seats the rule bots play: they follow fixed rules, so a surprise counts for more.</param>
 /// <param name="ClassicSearch">The exact search of the last tricks plays the seats the rule bots play by those bots' rules, and searches only the other seats' choices.</param>
 /// <param name="SixSeatClassic">At a table of six, the seats the rule bots play are read as such too; otherwise they are read as any other seat there.</param>
+/// <param name="KatteClassic">At the Katte tables, the seats the rule bots play are read as such too; otherwise they are read as any other seat there.</param>
 /// <param name="ClassicRollouts">The rollouts play the seats the rule bots play by those bots as they are (reading the imagined deal's partners' hands), the other seats as <paramref name="HonestRollouts"/> says.</param>
 public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
@@ -65,7 +68,7 @@ public sealed record MasterSettings(
     double Policy = 0, double PolicyTemperature = 1, bool PolicyRollouts = false, int SixSeatWalk = 2,
     double? SixSeatNoise = null, double? SixSeatPolicy = null, int? SixSeatPool = null,
     double ClassicSighted = 1, double ClassicNoise = 0.15, bool ClassicRollouts = true, bool SixSeatClassic = false,
-    bool ClassicSearch = true)
+    bool ClassicSearch = true, bool KatteClassic = false)
 {
     public static readonly MasterSettings Default = new();
 
@@ -84,8 +87,8 @@ public sealed record MasterSettings(
     /// <summary>Swaps each drawn deal walks on before it is played out, at a table of <paramref name="seats"/>.</summary>
     public int WalkAt(int seats) => seats == 6 ? SixSeatWalk : 0;
 
-    /// <summary>Whether the seats known to be the rule bots are read as such at a table of <paramref name="seats"/>.</summary>
-    public bool ReadsClassicAt(int seats) => seats != 6 || SixSeatClassic;
+    /// <summary>Whether the seats known to be the rule bots are read as such at a table of these rules.</summary>
+    public bool ReadsClassicAt(TableRules rules) => (rules.Seats != 6 || SixSeatClassic) && (rules.IsHide || KatteClassic);
 
     /// <summary>Deals to play out for <paramref name="candidates"/> cards with <paramref name="cardsLeft"/> cards still to play.</summary>
     public int DealsFor(int candidates, int cardsLeft) =>

@@ -17,7 +17,7 @@ public class ClassicSearchTests
     {
         var (rules, decks) = ModelGames.Tables[table];
         const int exact = 16;
-        var settings = new MasterSettings(Deals: 2, Pool: 2, ExactCards: exact, ExactNodes: int.MaxValue);
+        var settings = new MasterSettings(Deals: 2, Pool: 2, ExactCards: exact, ExactNodes: int.MaxValue, KatteClassic: true);
         var checkedCards = 0;
         var gainedSomewhere = false;
         for (var seed = 60; seed < 64; seed++)
