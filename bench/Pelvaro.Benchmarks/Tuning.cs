@@ -64,6 +64,7 @@ public static class Tuning
                 "SixSeatWalk" => settings with { SixSeatWalk = int.Parse(value, c) },
                 "ClassicSighted" => settings with { ClassicSighted = double.Parse(value, c) },
                 "ClassicNoise" => settings with { ClassicNoise = double.Parse(value, c) },
+                "ClassicReading" => settings with { ClassicReading = bool.Parse(value) },
                 "ClassicSearch" => settings with { ClassicSearch = bool.Parse(value) },
                 "KatteClassic" => settings with { KatteClassic = bool.Parse(value) },
                 "SixSeatClassic" => settings with { SixSeatClassic = bool.Parse(value) },

@@ -62,7 +62,8 @@ public static class MasterPlayer
         {
             var (hands, hidden) = imagine?.Invoke(random) ?? sampler!.Sample(random);
             positions[k] = PlayEvidence.Replay(view, hands, hidden, settings.NoiseAt(view.Rules.Seats), settings.Sighted, out logWeights[k],
-                settings.PolicyAt(view.Rules.Seats), settings.PolicyTemperature, classic, settings.ClassicSighted, settings.ClassicNoise);
+                settings.PolicyAt(view.Rules.Seats), settings.PolicyTemperature,
+                settings.ClassicReading ? classic : ClassicSeats.None, settings.ClassicSighted, settings.ClassicNoise);
             if (walk > 0) (deals0![k], hidden0![k]) = (hands, hidden);
         }
         var drawn = Draw(Temper(logWeights, settings.Spread, out var power), deals, random);

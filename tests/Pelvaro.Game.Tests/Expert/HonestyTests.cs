@@ -29,7 +29,7 @@ public class HonestyTests
         "expert" => HonestyRun.Expert(QuickExpert),
         "master" => HonestyRun.Master(QuickMaster),
         // The rule bots it is told of read their partners' hands in its imagined games: those must be imagined hands only.
-        "master told the rule bots play" => HonestyRun.Master(QuickMaster with { SixSeatClassic = true, KatteClassic = true }, knowsBots: true),
+        "master told the rule bots play" => HonestyRun.Master(QuickMaster with { SixSeatClassic = true, KatteClassic = true, ClassicReading = true, ClassicRollouts = true }, knowsBots: true),
         "master reading by the learned model" => HonestyRun.Master(QuickMaster with { Policy = 1, PolicyTemperature = 1.5 }),
         _ => HonestyRun.Master(QuickMaster with { PolicyRollouts = true, ExactCards = 4 }),
     };
