@@ -54,8 +54,9 @@ namespace Pelvaro.Game.Players;
 /// </param>
 /// <param name="ClassicReading">
 /// The plays of the seats the rule bots play are weighed by <paramref name="ClassicSighted"/> and
-/// <paramref name="ClassicNoise"/>; otherwise as any other seat's (reading them as the bots they are
-/// measured no better: the weighing is tempered, and at Hide their early plays say little).
+/// <paramref name="ClassicNoise"/>; otherwise as any other seat's. Alone it measured no better (the
+/// weighing is tempered, and at Hide their early plays say little); with the search against the bots'
+/// rules and <paramref name="ClassicRollouts"/> it scored a little above the search alone.
 /// </param>
 /// <param name="ClassicSighted">
 /// For seats the table says the rule bots play (its players are public: the player chose them), the share of
@@ -65,15 +66,15 @@ namespace Pelvaro.Game.Players;
 /// <param name="ClassicSearch">The exact search of the last tricks plays the seats the rule bots play by those bots' rules, and searches only the other seats' choices.</param>
 /// <param name="SixSeatClassic">At a table of six, the seats the rule bots play are read as such too; otherwise they are read as any other seat there.</param>
 /// <param name="KatteClassic">At the Katte tables, the seats the rule bots play are read as such too; otherwise they are read as any other seat there.</param>
-/// <param name="ClassicRollouts">The rollouts play the seats the rule bots play by those bots as they are (reading the imagined deal's partners' hands), the other seats as <paramref name="HonestRollouts"/> says; off, as it measured no better.</param>
+/// <param name="ClassicRollouts">The rollouts play the seats the rule bots play by those bots as they are (reading the imagined deal's partners' hands), the other seats as <paramref name="HonestRollouts"/> says.</param>
 public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
     int ExactCards = 20, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true,
     int SixSeatExactCards = 12, bool FastExact = true, int ExactNodes = 100_000, int RolloutTail = 0,
     double Policy = 0, double PolicyTemperature = 1, bool PolicyRollouts = false, int SixSeatWalk = 2,
     double? SixSeatNoise = null, double? SixSeatPolicy = null, int? SixSeatPool = null,
-    double ClassicSighted = 1, double ClassicNoise = 0.15, bool ClassicRollouts = false, bool SixSeatClassic = false,
-    bool ClassicSearch = true, bool KatteClassic = false, bool ClassicReading = false)
+    double ClassicSighted = 1, double ClassicNoise = 0.15, bool ClassicRollouts = true, bool SixSeatClassic = false,
+    bool ClassicSearch = true, bool KatteClassic = false, bool ClassicReading = true)
 {
     public static readonly MasterSettings Default = new();
 
