@@ -11,7 +11,7 @@ namespace Pelvaro.Benchmarks;
 /// <summary>
 /// The master's time per move on one thread, over every move of seeded games (masters at every seat, so
 /// the positions are the master's own), with the machine's load beside it:
-/// <c>movetimes TABLE DECKS GAMES [Name=value ...]</c>. Timed by the tool's stopwatch, never by the game.
+/// <c>movetimes TABLE DECKS GAMES [Name=value ...] [Bots=true]</c>. Timed by the tool's stopwatch, never by the game.
 /// Also <c>honesty TABLE DECKS POSITIONS</c>: the full re-deal check for the master, the expert and the control.
 /// </summary>
 public static class MasterMoveTimes
@@ -20,7 +20,9 @@ public static class MasterMoveTimes
     {
         var c = CultureInfo.InvariantCulture;
         var (rules, decks, games) = (TableChoice.Rules[args[0]], int.Parse(args[1], c), int.Parse(args[2], c));
-        var settings = Tuning.Settings(args.Skip(3));
+        // Bots=true tells every master that the rule bots play the other seats, as against a table of Classic players.
+        var bots = args.Contains("Bots=true");
+        var settings = Tuning.Settings(args.Skip(3).Where(a => a != "Bots=true"));
         var times = new List<double>();
         var cpu = new List<double>();
         var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
@@ -33,7 +35,8 @@ public static class MasterMoveTimes
                 var view = watched.ForSeat(watched.Seat);
                 var watch = Stopwatch.StartNew();
                 var startCpu = ThreadCpuMilliseconds();
-                var card = MasterPlayer.Choose(view, settings, ExpertSeeds.Bots(9000 + game, game, view.Plays.Length));
+                var classic = bots ? new ClassicSeats(((1 << rules.Seats) - 1) & ~(1 << view.Seat)) : ClassicSeats.None;
+                var card = MasterPlayer.Choose(view, settings, ExpertSeeds.Bots(9000 + game, game, view.Plays.Length), classic);
                 if (game > 1)
                 {
                     times.Add(watch.Elapsed.TotalMilliseconds);
@@ -77,7 +80,8 @@ public static class MasterMoveTimes
         var (rules, decks, positions) = (TableChoice.Rules[args[0]], int.Parse(args[1], c), int.Parse(args[2], c));
         foreach (var (name, judge) in new[]
                  {
-                     ("master", HonestyRun.Master(MasterSettings.Default)), ("expert", HonestyRun.Expert(ExpertSettings.Default)),
+                     ("master", HonestyRun.Master(MasterSettings.Default)), ("master told the rule bots play", HonestyRun.Master(MasterSettings.Default, knowsBots: true)),
+                     ("expert", HonestyRun.Expert(ExpertSettings.Default)),
                      ("control", HonestyRun.Cheat(ExpertSettings.Default)),
                  })
         {

@@ -62,6 +62,13 @@ public static class Tuning
                 "SixSeatPolicy" => settings with { SixSeatPolicy = double.Parse(value, c) },
                 "SixSeatPool" => settings with { SixSeatPool = int.Parse(value, c) },
                 "SixSeatWalk" => settings with { SixSeatWalk = int.Parse(value, c) },
+                "ClassicSighted" => settings with { ClassicSighted = double.Parse(value, c) },
+                "ClassicNoise" => settings with { ClassicNoise = double.Parse(value, c) },
+                "ClassicReading" => settings with { ClassicReading = bool.Parse(value) },
+                "ClassicSearch" => settings with { ClassicSearch = bool.Parse(value) },
+                "KatteClassic" => settings with { KatteClassic = bool.Parse(value) },
+                "SixSeatClassic" => settings with { SixSeatClassic = bool.Parse(value) },
+                "ClassicRollouts" => settings with { ClassicRollouts = bool.Parse(value) },
                 "PolicyRollouts" => settings with { PolicyRollouts = bool.Parse(value) },
                 _ => throw new ArgumentException($"no setting '{name}'"),
             };

@@ -59,9 +59,11 @@ public static class HonestyRun
         (ExpertPlayer.Choose(view, settings, seed), ExpertPlayer.Score(view, ExpertPlayer.Candidates(view), settings, seed));
 
     /// <summary>The master, judged by its mean outcomes and win shares of every candidate.</summary>
-    public static Judge Master(MasterSettings settings) => (view, _, seed) =>
+    /// <param name="knowsBots">The master is told that the rule bots play every other seat, as they do in these games.</param>
+    public static Judge Master(MasterSettings settings, bool knowsBots = false) => (view, _, seed) =>
     {
-        var thought = MasterPlayer.Think(view, settings, seed);
+        var classic = knowsBots ? new ClassicSeats(((1 << view.Rules.Seats) - 1) & ~(1 << view.Seat)) : ClassicSeats.None;
+        var thought = MasterPlayer.Think(view, settings, seed, classic: classic);
         return (thought.Card, [.. thought.Values, .. thought.Wins]);
     };
 

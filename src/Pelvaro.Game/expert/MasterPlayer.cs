@@ -26,19 +26,23 @@ public sealed record MasterThought(Card[] Candidates, double[] Values, double[] 
 public static class MasterPlayer
 {
     /// <summary>The card to play for the view's seat: a card of its hand, as the caller numbers it, that it may play now.</summary>
-    public static Card Choose(SeatView view, MasterSettings settings, int seed)
+    /// <param name="classic">The other seats the table's rule bots are known to play.</param>
+    public static Card Choose(SeatView view, MasterSettings settings, int seed, ClassicSeats classic = default)
     {
-        var card = Think(view, settings, seed).Card;
+        var card = Think(view, settings, seed, classic: classic).Card;
         return view.HeldCards[Array.IndexOf(view.Hand, card)];
     }
 
     /// <summary>
     /// The whole thought behind the move, for a hint to explain it. <paramref name="imagine"/>, when given,
     /// makes the deals instead of the sampler (a diagnosis that hands it the true deal measures what perfect
-    /// knowledge of the cards would be worth); a player never passes one.
+    /// knowledge of the cards would be worth); a player never passes one. The seats in <paramref name="classic"/>
+    /// are read, and played in the rollouts, as the rule bots they are.
     /// </summary>
-    public static MasterThought Think(SeatView view, MasterSettings settings, int seed, Func<SeededRandom, (Card[][] Hands, Card? Hidden)>? imagine = null)
+    public static MasterThought Think(SeatView view, MasterSettings settings, int seed, Func<SeededRandom, (Card[][] Hands, Card? Hidden)>? imagine = null,
+        ClassicSeats classic = default)
     {
+        if (!settings.ReadsClassicAt(view.Rules)) classic = ClassicSeats.None;
         var candidates = ExpertPlayer.Candidates(view);
         var values = new double[candidates.Length];
         var wins = new double[candidates.Length];
@@ -58,7 +62,8 @@ public static class MasterPlayer
         {
             var (hands, hidden) = imagine?.Invoke(random) ?? sampler!.Sample(random);
             positions[k] = PlayEvidence.Replay(view, hands, hidden, settings.NoiseAt(view.Rules.Seats), settings.Sighted, out logWeights[k],
-                settings.PolicyAt(view.Rules.Seats), settings.PolicyTemperature);
+                settings.PolicyAt(view.Rules.Seats), settings.PolicyTemperature,
+                settings.ClassicReading ? classic : ClassicSeats.None, settings.ClassicSighted, settings.ClassicNoise);
             if (walk > 0) (deals0![k], hidden0![k]) = (hands, hidden);
         }
         var drawn = Draw(Temper(logWeights, settings.Spread, out var power), deals, random);
@@ -70,9 +75,12 @@ public static class MasterPlayer
 
         var userTeam = TableRules.IsUserTeam(view.Seat);
         var exact = cardsLeft - 1 <= settings.ExactCardsAt(view.Rules.Seats);
-        var search = exact && settings.FastExact ? new TrickSearch(userTeam, view.Decks, settings.TensWeight) : null;
+        var againstBots = exact && classic.Any && settings.ClassicSearch ? new ClassicSearch(view.Rules, userTeam, view.Decks, settings.TensWeight, classic) : null;
+        var search = exact && settings.FastExact && againstBots == null ? new TrickSearch(userTeam, view.Decks, settings.TensWeight) : null;
         var rollouts = settings.PolicyRollouts ? PlayPolicy.Default : null;
         var pile = PlayFeatures.PileCounts(view.Rules, view.Decks);
+        ReadOnlySpan<IPlayer> bots = settings.HonestRollouts ? HonestBot.Everyone(view.Rules) : RuleBot.Everyone(view.Rules);
+        if (classic.Any && settings.ClassicRollouts) bots = classic.Rollouts(view.Rules, bots);
         Span<byte> playedNow = stackalloc byte[PlayFeatures.Kinds];
         Span<byte> played = stackalloc byte[PlayFeatures.Kinds];
         foreach (var play in view.Plays) playedNow[PlayFeatures.Kind(play.Card)]++;
@@ -84,19 +92,22 @@ public static class MasterPlayer
             if (drawn[k] == 0) continue;
             // The fast search's deals are bounded by its cards tried, a count: the same seed stops at the same deal.
             if (search != null && used > 0 && search.Nodes >= settings.ExactNodes) break;
+            if (againstBots != null && used > 0 && againstBots.Nodes >= settings.ExactNodes) break;
             search?.NextDeal();
+            againstBots?.NextDeal();
             used += drawn[k];
             for (var i = 0; i < candidates.Length; i++)
             {
                 var game = positions[k].Clone();
                 game.Play(view.Seat, candidates[i]);
                 double value;
-                if (search != null) value = search.Value(game);
+                if (againstBots != null) value = againstBots.Value(game);
+                else if (search != null) value = search.Value(game);
                 else if (exact) value = EndSearch.Value(game, userTeam, view.Decks, settings.TensWeight, ref searched);
                 else if (settings.RolloutTail > 0)
                 {
                     tail ??= new TrickSearch(userTeam, view.Decks, settings.TensWeight);
-                    PlayOutTo(game, settings.RolloutTail, settings.HonestRollouts ? HonestBot.Everyone(view.Rules) : RuleBot.Everyone(view.Rules));
+                    PlayOutTo(game, settings.RolloutTail, bots);
                     tail.NextDeal();
                     value = tail.Value(game);
                 }
@@ -108,7 +119,7 @@ public static class MasterPlayer
                         played[PlayFeatures.Kind(candidates[i])]++;
                         rollouts.PlayOut(game, played, pile);
                     }
-                    else new ModelView(game).PlayOut(settings.HonestRollouts ? HonestBot.Everyone(view.Rules) : RuleBot.Everyone(view.Rules));
+                    else new ModelView(game).PlayOut(bots);
                     value = ExpertPlayer.Outcome(game, userTeam, view.Decks, settings.TensWeight);
                 }
                 values[i] += drawn[k] * value;

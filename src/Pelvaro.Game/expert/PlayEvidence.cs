@@ -15,9 +15,10 @@ public static class PlayEvidence
 {
     /// <summary>The deal replayed to the seat's turn, and the log of how likely the other seats' plays were on it.</summary>
     /// <param name="policy">The share of the model that is the learned <see cref="PlayPolicy"/> (at <paramref name="temperature"/>) rather than the rule bots.</param>
+    /// <param name="classic">Seats known to be the rule bots, read by <paramref name="classicSighted"/> and <paramref name="classicNoise"/> instead, never by the learned model.</param>
     public static GameModel Replay(SeatView view, Card[][] hands, Card? hidden, double noise, double sighted, out double logWeight,
-        double policy = 0, double temperature = 1) =>
-        TryReplay(view, hands, hidden, noise, sighted, double.NegativeInfinity, out logWeight, policy, temperature)!;
+        double policy = 0, double temperature = 1, ClassicSeats classic = default, double classicSighted = 1, double classicNoise = 0) =>
+        TryReplay(view, hands, hidden, noise, sighted, double.NegativeInfinity, out logWeight, policy, temperature, classic, classicSighted, classicNoise)!;
 
     /// <summary>
     /// As <see cref="Replay"/>, but gives up (null, and a log weight of minus infinity) as soon as the log
@@ -25,7 +26,7 @@ public static class PlayEvidence
     /// is known before its last plays are weighed.
     /// </summary>
     public static GameModel? TryReplay(SeatView view, Card[][] hands, Card? hidden, double noise, double sighted, double floor,
-        out double logWeight, double policy = 0, double temperature = 1)
+        out double logWeight, double policy = 0, double temperature = 1, ClassicSeats classic = default, double classicSighted = 1, double classicNoise = 0)
     {
         var game = GameModel.FromHands(view.Rules, hands, view.FirstPlayer, hidden);
         var reading = new ModelView(game);
@@ -46,10 +47,14 @@ public static class PlayEvidence
                 {
                     // The seat played as a bot that reads its partners' hands would, or as one that reads none,
                     // or as the learned model of play says seats like it play.
-                    var likely = policy >= 1 ? 0
-                        : sighted * Agrees(bot.Think(reading, seat), card) + (1 - sighted) * Agrees(blind.Think(reading, seat), card);
-                    if (learned != null) likely = policy * learned.Chance(game, played, pile, card, temperature) + (1 - policy) * likely;
-                    logWeight += Math.Log(noise / kinds + (1 - noise) * likely);
+                    if (classic.Has(seat))
+                        logWeight += Math.Log(classicNoise / kinds + (1 - classicNoise) * Likely(classicSighted, bot, blind, reading, seat, card));
+                    else
+                    {
+                        var likely = policy >= 1 ? 0 : Likely(sighted, bot, blind, reading, seat, card);
+                        if (learned != null) likely = policy * learned.Chance(game, played, pile, card, temperature) + (1 - policy) * likely;
+                        logWeight += Math.Log(noise / kinds + (1 - noise) * likely);
+                    }
                     if (logWeight < floor)
                     {
                         logWeight = double.NegativeInfinity;
@@ -64,6 +69,10 @@ public static class PlayEvidence
         if (game.Turn != view.Seat || game.IsOver) throw new InvalidOperationException($"the game replayed to seat {game.Turn}'s turn, not seat {view.Seat}'s");
         return game;
     }
+
+    /// <summary>How often the rule bots, <paramref name="sighted"/> of them reading their partners' hands, would play <paramref name="card"/>.</summary>
+    private static double Likely(double sighted, IPlayer bot, IPlayer blind, GameView reading, int seat, Card card) =>
+        (sighted > 0 ? sighted * Agrees(bot.Think(reading, seat), card) : 0) + (sighted < 1 ? (1 - sighted) * Agrees(blind.Think(reading, seat), card) : 0);
 
     /// <summary>
     /// The deal sets aside any card of the first player's hand but its last in hand order (a bot's hand by

@@ -19,7 +19,8 @@ public static class SeatPlayers
         IPlayer player = players.ForSeat(seat) switch
         {
             PlayerKind.Expert => new ExpertSeat(players.Expert, seed),
-            PlayerKind.Master => new MasterSeat(players.Master, seed),
+            // The table's players are public: a master knows which other seats the rule bots play.
+            PlayerKind.Master => new MasterSeat(players.Master, seed, ClassicSeats.Around(players, 6, seat)),
             PlayerKind.Program => outside?.For(seat) ?? throw new InvalidOperationException($"seat {seat} is to be played by a program, and none was started"),
             _ => RuleBot.For(mode),
         };

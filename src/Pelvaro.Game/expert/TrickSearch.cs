@@ -131,7 +131,7 @@ internal sealed class TrickSearch(bool userTeam, int decks, double tensWeight)
     }
 
     /// <summary>The position at the start of a trick: who holds what (equal cards alike), who leads, the trump, the face-down card and the score.</summary>
-    private static ulong Key(GameModel game)
+    internal static ulong Key(GameModel game)
     {
         ulong key = 0;
         for (var s = 0; s < game.Seats; s++)
@@ -143,7 +143,7 @@ internal sealed class TrickSearch(bool userTeam, int decks, double tensWeight)
     }
 
     /// <summary>A fixed scramble of a number (SplitMix64's finish), so the sum of a position's parts rarely meets another's.</summary>
-    private static ulong Mix(ulong x)
+    internal static ulong Mix(ulong x)
     {
         x += 0x9E3779B97F4A7C15UL;
         x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;

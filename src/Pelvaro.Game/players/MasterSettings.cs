@@ -1,3 +1,5 @@
+using Pelvaro.Game.Rules;
+
 namespace Pelvaro.Game.Players;
 
 /// <summary>
@@ -50,12 +52,29 @@ namespace Pelvaro.Game.Players;
 /// When more than 0, a rollout stops with this many cards or fewer left and the rest of its game is searched
 /// exactly, so the rule bots' mistakes at the end of a game never judge a card played earlier.
 /// </param>
+/// <param name="ClassicReading">
+/// The plays of the seats the rule bots play are weighed by <paramref name="ClassicSighted"/> and
+/// <paramref name="ClassicNoise"/>; otherwise as any other seat's. Alone it measured no better (the
+/// weighing is tempered, and at Hide their early plays say little); with the search against the bots'
+/// rules and <paramref name="ClassicRollouts"/> it scored a little above the search alone.
+/// </param>
+/// <param name="ClassicSighted">
+/// For seats the table says the rule bots play (its players are public: the player chose them), the share of
+/// the model of their play that reads their partners' hands as those bots do, in place of <paramref name="Sighted"/>.
+/// </param>
+/// <param name="ClassicNoise">The <paramref name="Noise"/> of the model of play for seats the rule bots play: they follow fixed rules, so a surprise counts for more.</param>
+/// <param name="ClassicSearch">The exact search of the last tricks plays the seats the rule bots play by those bots' rules, and searches only the other seats' choices.</param>
+/// <param name="SixSeatClassic">At a table of six, the seats the rule bots play are read as such too; otherwise they are read as any other seat there.</param>
+/// <param name="KatteClassic">At the Katte tables, the seats the rule bots play are read as such too; otherwise they are read as any other seat there.</param>
+/// <param name="ClassicRollouts">The rollouts play the seats the rule bots play by those bots as they are (reading the imagined deal's partners' hands), the other seats as <paramref name="HonestRollouts"/> says.</param>
 public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
     int ExactCards = 20, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true,
     int SixSeatExactCards = 12, bool FastExact = true, int ExactNodes = 100_000, int RolloutTail = 0,
     double Policy = 0, double PolicyTemperature = 1, bool PolicyRollouts = false, int SixSeatWalk = 2,
-    double? SixSeatNoise = null, double? SixSeatPolicy = null, int? SixSeatPool = null)
+    double? SixSeatNoise = null, double? SixSeatPolicy = null, int? SixSeatPool = null,
+    double ClassicSighted = 1, double ClassicNoise = 0.15, bool ClassicRollouts = true, bool SixSeatClassic = false,
+    bool ClassicSearch = true, bool KatteClassic = false, bool ClassicReading = true)
 {
     public static readonly MasterSettings Default = new();
 
@@ -73,6 +92,9 @@ public sealed record MasterSettings(
 
     /// <summary>Swaps each drawn deal walks on before it is played out, at a table of <paramref name="seats"/>.</summary>
     public int WalkAt(int seats) => seats == 6 ? SixSeatWalk : 0;
+
+    /// <summary>Whether the seats known to be the rule bots are read as such at a table of these rules.</summary>
+    public bool ReadsClassicAt(TableRules rules) => (rules.Seats != 6 || SixSeatClassic) && (rules.IsHide || KatteClassic);
 
     /// <summary>Deals to play out for <paramref name="candidates"/> cards with <paramref name="cardsLeft"/> cards still to play.</summary>
     public int DealsFor(int candidates, int cardsLeft) =>

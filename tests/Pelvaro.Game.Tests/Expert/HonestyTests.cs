@@ -19,7 +19,8 @@ public class HonestyTests
     {
         var data = new TheoryData<int, string>();
         for (var table = 0; table < ModelGames.Tables.Length; table++)
-            foreach (var player in new[] { "expert", "master", "master reading by the learned model", "master playing out by the learned model" }) data.Add(table, player);
+            foreach (var player in new[] { "expert", "master", "master reading by the learned model", "master playing out by the learned model", "master told the rule bots play" })
+                data.Add(table, player);
         return data;
     }
 
@@ -27,6 +28,8 @@ public class HonestyTests
     {
         "expert" => HonestyRun.Expert(QuickExpert),
         "master" => HonestyRun.Master(QuickMaster),
+        // The rule bots it is told of read their partners' hands in its imagined games: those must be imagined hands only.
+        "master told the rule bots play" => HonestyRun.Master(QuickMaster with { SixSeatClassic = true, KatteClassic = true, ClassicReading = true, ClassicRollouts = true }, knowsBots: true),
         "master reading by the learned model" => HonestyRun.Master(QuickMaster with { Policy = 1, PolicyTemperature = 1.5 }),
         _ => HonestyRun.Master(QuickMaster with { PolicyRollouts = true, ExactCards = 4 }),
     };
