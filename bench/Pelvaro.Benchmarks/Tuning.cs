@@ -24,10 +24,17 @@ public static class Tuning
         var peek = args.Contains("Peek=true");
         var settings = Settings(changes);
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var scores = peek
-            ? PeekingMatch.Scores(table, decks, deals, seed, opponent, settings, workers).ToList()
-            : MatchArena.Run(table, decks, deals, seed, PlayerKind.Master, opponent, workers, master: settings).Select(d => d.score).ToList();
-        if (output != null) File.WriteAllLines(output, scores.Select(s => s.ToString(c)));
+        var played = peek
+            ? PeekingMatch.Scores(table, decks, deals, seed, opponent, settings, workers)
+            : MatchArena.Run(table, decks, deals, seed, PlayerKind.Master, opponent, workers, master: settings).Select(d => d.score);
+        // Each deal's score is written as soon as it is known, so a long run read part way gives the same first deals.
+        using var lines = output != null ? new StreamWriter(output) { AutoFlush = true } : null;
+        var scores = new List<double>();
+        foreach (var score in played)
+        {
+            scores.Add(score);
+            lines?.WriteLine(score.ToString(c));
+        }
         var mean = scores.Average();
         var sd = Math.Sqrt(scores.Sum(s => (s - mean) * (s - mean)) / Math.Max(1, scores.Count - 1));
         Console.WriteLine(string.Create(c, $"{table} {decks} seed {seed} x{deals} vs {args[4]} [{string.Join(' ', changes)}{(peek ? " peeking" : "")}]: {mean * 100:0.0} ± {1.96 * sd / Math.Sqrt(scores.Count) * 100:0.0} ({watch.Elapsed.TotalSeconds:0} s)"));
@@ -69,6 +76,7 @@ public static class Tuning
                 "KatteClassic" => settings with { KatteClassic = bool.Parse(value) },
                 "SixSeatClassic" => settings with { SixSeatClassic = bool.Parse(value) },
                 "ClassicRollouts" => settings with { ClassicRollouts = bool.Parse(value) },
+                "HiddenSwaps" => settings with { HiddenSwaps = double.Parse(value, c) },
                 "PolicyRollouts" => settings with { PolicyRollouts = bool.Parse(value) },
                 _ => throw new ArgumentException($"no setting '{name}'"),
             };

@@ -17,6 +17,9 @@ public sealed class DealMoves(SeatView view, MasterSettings settings)
 {
     private readonly int[] voids = view.Voids();
     private readonly bool[] moving = Moving(view);
+    // The face-down card can only move while another seat holds it unseen: once it is turned up, or when it is ours, it is known.
+    private readonly int hiddenShare = view.HiddenFaceDown && view.HiddenHolder >= 0 && view.HiddenHolder != view.Seat
+        ? (int)(settings.HiddenSwaps * (1 << 20)) : 0;
 
     /// <summary>The drawn deals, each copy walked <paramref name="steps"/> swaps on: one position per copy, each drawn once.</summary>
     public (GameModel[] Positions, int[] Drawn) Walk(Card[][][] hands, Card?[] hidden, double[] logWeights, GameModel[] positions,
@@ -26,17 +29,21 @@ public sealed class DealMoves(SeatView view, MasterSettings settings)
         for (var k = 0; k < drawn.Length; k++)
             for (var copy = 0; copy < drawn[k]; copy++)
             {
-                var (deal, logWeight, position) = (hands[k], logWeights[k], positions[k]);
+                var (deal, logWeight, position, face) = (hands[k], logWeights[k], positions[k], hidden[k]);
                 for (var step = 0; step < steps; step++)
                 {
-                    if (Swap(deal, hidden[k], random) is not { } next) continue;
+                    var nextFace = face;
+                    var next = hiddenShare > 0 && random.Range(0, 1 << 20) < hiddenShare
+                        ? SwapHidden(deal, face!.Value, random, out nextFace)
+                        : Swap(deal, face, random);
+                    if (next == null) continue;
                     // Kept with the chance exp(power × gain), capped at 1: as a floor on the new deal's evidence.
                     var chance = (random.Range(0, 1 << 20) + 1) / (double)(1 << 20);
                     var floor = power > 0 ? logWeight + Math.Log(chance) / power : double.NegativeInfinity;
-                    var moved = PlayEvidence.TryReplay(view, next, hidden[k], settings.NoiseAt(view.Rules.Seats), settings.Sighted, floor, out var nextWeight,
+                    var moved = PlayEvidence.TryReplay(view, next, nextFace, settings.NoiseAt(view.Rules.Seats), settings.Sighted, floor, out var nextWeight,
                         settings.PolicyAt(view.Rules.Seats), settings.PolicyTemperature);
                     if (moved == null || nextWeight < floor) continue;
-                    (deal, logWeight, position) = (next, nextWeight, moved);
+                    (deal, logWeight, position, face) = (next, nextWeight, moved, nextFace);
                 }
                 walked.Add(position);
             }
@@ -67,6 +74,37 @@ public sealed class DealMoves(SeatView view, MasterSettings settings)
         next[b][j] = x;
         Sort(next[a], a);
         Sort(next[b], b);
+        return next;
+    }
+
+    /// <summary>
+    /// The deal with the face-down card and an unseen card of another seat changing places: the new card lies
+    /// face down and the old one joins that seat's hand (the holder's playing hand stays as it is when the
+    /// card comes from another seat). A void that seat has shown still holds; null when nothing would change.
+    /// Which seat and which card are drawn as evenly as the way back would be, so the walk favours no trump.
+    /// </summary>
+    private Card[][]? SwapHidden(Card[][] deal, Card face, SeededRandom random, out Card? nextFace)
+    {
+        nextFace = face;
+        var b = random.Range(0, deal.Length - 1);
+        if (b >= view.Seat) b++;
+        var j = Pick(deal[b], b, face, random);
+        if (j < 0) return null;
+        var y = deal[b][j];
+        if (y.Suit == face.Suit && y.Value == face.Value) return null;
+        var holder = view.HiddenHolder;
+        var next = (Card[][])deal.Clone();
+        if (b != holder)
+        {
+            if ((voids[b] & (1 << face.Suit)) != 0) return null;
+            next[b] = (Card[])deal[b].Clone();
+            next[b][j] = face;
+            next[holder] = (Card[])deal[holder].Clone();
+            next[holder][Array.IndexOf(deal[holder], face)] = y;
+            Sort(next[b], b);
+            Sort(next[holder], holder);
+        }
+        nextFace = y;
         return next;
     }
 

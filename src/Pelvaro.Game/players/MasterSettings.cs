@@ -39,6 +39,11 @@ namespace Pelvaro.Game.Players;
 /// expert folder's DealMoves), so copies of the few deals that fit a long game best spread out over deals
 /// like them; 0 plays the drawn deals as drawn.
 /// </param>
+/// <param name="HiddenSwaps">
+/// The share of the walk's swaps that, while another seat holds the hidden card face down, move that card
+/// instead: it changes places with an unseen card of another seat, so the walked deals also spread over
+/// what the trump may be; 0 leaves each drawn deal's face-down card as drawn.
+/// </param>
 /// <param name="SixSeatNoise">At a table of six, the <paramref name="Noise"/> of the model of the other seats' play, when given.</param>
 /// <param name="SixSeatPolicy">At a table of six, the <paramref name="Policy"/> share of the model of the other seats' play, when given.</param>
 /// <param name="SixSeatPool">At a table of six, the <paramref name="Pool"/>, when given.</param>
@@ -74,7 +79,7 @@ public sealed record MasterSettings(
     double Policy = 0, double PolicyTemperature = 1, bool PolicyRollouts = false, int SixSeatWalk = 2,
     double? SixSeatNoise = null, double? SixSeatPolicy = null, int? SixSeatPool = null,
     double ClassicSighted = 1, double ClassicNoise = 0.15, bool ClassicRollouts = true, bool SixSeatClassic = false,
-    bool ClassicSearch = true, bool KatteClassic = false, bool ClassicReading = true)
+    bool ClassicSearch = true, bool KatteClassic = false, bool ClassicReading = true, double HiddenSwaps = 0)
 {
     public static readonly MasterSettings Default = new();
 

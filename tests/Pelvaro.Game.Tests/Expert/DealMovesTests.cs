@@ -49,4 +49,50 @@ public class DealMovesTests
         }
         Assert.True(moved > walkedDeals / 2, $"only {moved} of {walkedDeals} deals walked anywhere");
     }
+
+    /// <summary>
+    /// Walking the face-down card as well (every swap, or half of them) keeps the hands as seen: the seat's own
+    /// hand, every hand size and shown void; the face-down card is always one the seat cannot see (never its own
+    /// nor a played card), the holder keeps it, and the card does move.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 1.0)]
+    [InlineData(4, 0.5)]
+    [InlineData(6, 1.0)]
+    [InlineData(6, 0.5)]
+    public void Walking_the_face_down_card_keeps_to_what_was_seen(int seats, double share)
+    {
+        var (rules, decks) = seats == 4 ? (TableRules.FourHide, 1) : (TableRules.SixHide, 3);
+        var random = new SeededRandom(11);
+        var (walkedDeals, faceMoved) = (0, 0);
+        foreach (var position in ModelGames.Find(rules, decks, 4,
+            p => p.Plays.Count >= rules.Seats && p.Game.Hidden.FaceDown && p.Game.Hidden.Holder != p.Game.Turn))
+        {
+            var view = position.View;
+            var voids = view.Voids();
+            var seen = view.Hand.Concat(view.Plays.Select(p => p.Card)).Select(c => (c.Suit, c.Value, c.Copy)).ToHashSet();
+            var sampler = new DealSampler(view);
+            var deals = Enumerable.Range(0, 6).Select(_ => sampler.Sample(random)).ToArray();
+            var start = deals.Select(d => PlayEvidence.Replay(view, d.Hands, d.Hidden, 0.15, 0, out _)).ToArray();
+            var (walked, _) = new DealMoves(view, Walking with { HiddenSwaps = share }).Walk(
+                [.. deals.Select(d => d.Hands)], [.. deals.Select(d => d.Hidden)], new double[deals.Length], start, [1, 1, 1, 1, 1, 1], 0, 8, random);
+            for (var k = 0; k < walked.Length; k++)
+            {
+                var game = walked[k];
+                walkedDeals++;
+                Assert.True(game.Hidden.FaceDown);
+                Assert.Equal(view.HiddenHolder, game.Hidden.Holder);
+                Assert.DoesNotContain((game.Hidden.Card.Suit, game.Hidden.Card.Value, game.Hidden.Card.Copy), seen);
+                if (game.Hidden.Card != start[k].Hidden.Card) faceMoved++;
+                for (var seat = 0; seat < rules.Seats; seat++)
+                {
+                    var hand = game.Hand(seat).ToArray();
+                    Assert.Equal(view.HandSizes[seat], hand.Length);
+                    if (seat == view.Seat) Assert.Equal(view.Hand.Select(c => (c.Suit, c.Value)).Order(), hand.Select(c => (c.Suit, c.Value)).Order());
+                    else Assert.DoesNotContain(hand, c => (voids[seat] & (1 << c.Suit)) != 0);
+                }
+            }
+        }
+        Assert.True(faceMoved > walkedDeals / 2, $"the face-down card moved in only {faceMoved} of {walkedDeals} deals");
+    }
 }
