@@ -39,9 +39,21 @@ public sealed class ResultTally : Behaviour
 
     public override void Update()
     {
-        if (waiting is not { } game || Stats is not { Loaded: true } stats) return;
+        if (waiting is { } game && Stats is { Loaded: true } stats) Fill(stats, game);
+    }
+
+    /// <summary>
+    /// The figures come in after the popup: they settle in with a small swell, so the eye sees the new line
+    /// (and the frame that makes its words is one in which something starts, as every change of the screen is).
+    /// </summary>
+    private void Fill(IGameStats stats, FinishedGame game)
+    {
         waiting = null;
         tally.Text = Line(stats, game.Table);
+        var line = tally.Owner!;
+        var scale = line.LocalScale;
+        line.LocalScale = scale * 0.9f;
+        Tweens.ScaleTo(line, scale, 0.15f);
     }
 
     private IGameStats? Stats => (Context.Scenes.Catalog as IStatsHost)?.Stats;
