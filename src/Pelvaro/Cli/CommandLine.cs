@@ -256,7 +256,7 @@ public static partial class CommandLine
                 Given = Given(r),
                 NoCache = r.GetValue(noCache),
                 FrameStep = r.GetValue(frameStep),
-                HostBind = r.GetValue(hostBind) ?? System.Net.IPAddress.Any,
+                HostBind = r.GetValue(hostBind),
             };
             if (r.GetResult(screenshotAt) != null && options.ScreenshotPath == null) return new RefusedRequest("--screenshot-at needs --screenshot PATH");
             if (JoinTable(r, options) is { } joined) return joined;

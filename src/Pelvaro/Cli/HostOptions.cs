@@ -15,8 +15,9 @@ public sealed record HostOptions
     /// <summary>The server's table the window opens at (--join), or null.</summary>
     public Game.Net.TableAddress? Join { get; init; }
 
-    /// <summary>Where a table hosted from the menu listens: the local network, or the loopback for tests.</summary>
-    public System.Net.IPAddress HostBind { get; init; } = System.Net.IPAddress.Any;
+    /// <summary>Where a table hosted from the menu listens: the loopback for tests; null is the local network.
+    /// No address by default: the network's library is then loaded only when a table is hosted.</summary>
+    public System.Net.IPAddress? HostBind { get; init; }
 
     /// <summary>Decks for a table opened directly; null keeps the game's own default.</summary>
     public int? Decks { get; init; }

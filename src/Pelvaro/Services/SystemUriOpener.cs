@@ -13,7 +13,8 @@ public sealed class SystemUriOpener(IDebugLog log, Func<ProcessStartInfo, Proces
 {
     public enum HostSystem { Linux, MacOS, Windows }
 
-    private readonly Func<ProcessStartInfo, Process?> start = start ?? Process.Start;
+    // Process.Start is looked up only when a link is opened: its library is not loaded for a game that opens none.
+    private readonly Func<ProcessStartInfo, Process?>? start = start;
 
     public static HostSystem Current => OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
 
@@ -43,7 +44,7 @@ public sealed class SystemUriOpener(IDebugLog log, Func<ProcessStartInfo, Proces
     {
         try
         {
-            var process = start(StartInfo(uri, Current));
+            var process = start != null ? start(StartInfo(uri, Current)) : Process.Start(StartInfo(uri, Current));
             // The shell handed the link to a program already running: nothing to wait for.
             if (process == null) return Task.FromResult(true);
             if (process.StartInfo.RedirectStandardOutput) return Drain(process);

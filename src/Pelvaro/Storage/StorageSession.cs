@@ -68,7 +68,7 @@ public sealed class StorageSession : IDisposable
     /// <summary>The settings as read at start (the defaults when the file was missing or bad).</summary>
     public StoredSettings Stored => stored;
 
-    /// <summary>Takes the lock, reads the settings and starts reading the statistics in the background.</summary>
+    /// <summary>Takes the lock and reads the settings; the statistics are read in the background once first needed.</summary>
     public static StorageSession Open(HostOptions options, Func<string, string?> environment, Action<string> stderr, Func<DateTime>? now = null) =>
         new(UserFolders.Resolve(options.Profile, environment), options, stderr, now ?? (() => DateTime.UtcNow));
 

@@ -6,16 +6,19 @@ namespace Pelvaro.Desktop.Storage;
 
 /// <summary>
 /// The statistics kept between runs: the host's <see cref="IGameStats"/> over <see cref="StatsDatabase"/>.
-/// The database is opened and read on a thread of its own, so the menu's first frame never waits for it;
-/// finished games go to it on that thread too. The figures come from a copy in memory, which keeps
-/// counting when the disk will not take the games (a warning says so once) or the database is bad (it is
-/// moved aside and a new one started).
+/// The database is opened and read on a thread of its own, so no frame ever waits for it; finished games
+/// go to it on that thread too. It is opened only when the games are first asked for, a game is recorded
+/// or the statistics are flushed (the window's close): SQLite and its libraries hold some 6 MB of the
+/// process, which a table played or a menu left at rest never needs. The figures come from a copy in
+/// memory, which keeps counting when the disk will not take the games (a warning says so once) or the
+/// database is bad (it is moved aside and a new one started).
 /// </summary>
 public sealed class StoredStats : IGameStats, IDisposable
 {
     private readonly MemoryGameStats games = new();
     private readonly BlockingCollection<Action> work = [];
-    private readonly Thread worker;
+    private readonly Lock starting = new();
+    private volatile Thread? worker;
     private readonly Action<string> warn;
     private readonly Func<DateTime> now;
     private readonly string path;
@@ -37,9 +40,6 @@ public sealed class StoredStats : IGameStats, IDisposable
         this.readOnly = readOnly;
         this.warn = warn;
         this.now = now;
-        worker = new Thread(Work) { Name = "statistics", IsBackground = true };
-        work.Add(Load);
-        worker.Start();
     }
 
     public bool AcrossRuns => acrossRuns;
@@ -49,6 +49,7 @@ public sealed class StoredStats : IGameStats, IDisposable
     /// <summary>Waits until everything asked so far is done (tests, and before the window closes).</summary>
     public bool Flush(TimeSpan timeout)
     {
+        Begin();
         using var done = new ManualResetEventSlim();
         try
         {
@@ -63,17 +64,27 @@ public sealed class StoredStats : IGameStats, IDisposable
 
     public void Record(FinishedGame game)
     {
+        Begin();
         var stamped = game with { PlayedAt = new DateTimeOffset(now().ToUniversalTime()).ToUnixTimeSeconds() };
         games.Record(stamped);
         Enqueue(() => Write(db => db.Insert(stamped)));
     }
 
-    public IReadOnlyList<GameSummary> Games() => games.Games();
+    public IReadOnlyList<GameSummary> Games()
+    {
+        Begin();
+        return games.Games();
+    }
 
-    public (int Won, int Lost, int Drawn) Tally(string table) => games.Tally(table);
+    public (int Won, int Lost, int Drawn) Tally(string table)
+    {
+        Begin();
+        return games.Tally(table);
+    }
 
     public void Reset()
     {
+        Begin();
         var beforeLoad = !loaded;
         games.Reset();
         Enqueue(() =>
@@ -86,10 +97,24 @@ public sealed class StoredStats : IGameStats, IDisposable
 
     public void Dispose()
     {
-        work.CompleteAdding();
+        lock (starting) work.CompleteAdding();
         // A game that has just finished still goes in; a disk that hangs does not keep the window open.
-        worker.Join(TimeSpan.FromSeconds(5));
+        worker?.Join(TimeSpan.FromSeconds(5));
         database?.Dispose();
+    }
+
+    /// <summary>The reading's start, once: the worker and the database come with the first call that needs them.</summary>
+    private void Begin()
+    {
+        if (worker != null) return;
+        lock (starting)
+        {
+            if (worker != null || work.IsAddingCompleted) return;
+            work.Add(Load);
+            var thread = new Thread(Work) { Name = "statistics", IsBackground = true };
+            thread.Start();
+            worker = thread;
+        }
     }
 
     private void Enqueue(Action action)

@@ -105,7 +105,7 @@ public sealed class HostGame
         var netPlay = Game.NetPlay.NetPlayScreens.AddTo(scenes, new Game.NetPlay.NetPlayHost(Net.WindowConnection.Open)
         {
             AutoPlay = options.AutoPlay,
-            Serve = request => Net.HostedTable.Start(request, options.HostBind, CommandLine.DefaultPort, seed),
+            Serve = request => Net.HostedTable.Start(request, options.HostBind ?? System.Net.IPAddress.Any, CommandLine.DefaultPort, seed),
             TablesNearby = () => [.. nearby.Value.Current.Select(t => new Game.NetPlay.LanTable(t.Address.ToString(), t.Code, t.Table, t.Decks, t.FreeSeats, t.HostName))],
         });
         netPlay.JoinAddress = options.Join;

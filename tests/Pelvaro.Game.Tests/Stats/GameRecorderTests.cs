@@ -77,6 +77,49 @@ public class GameRecorderTests
         Assert.Equal("At this table over all your games: 1 won, 0 lost, 0 drawn", ResultTally.Line(stats, "four-katte"));
     }
 
+    [Fact]
+    public void The_tally_waits_for_the_earlier_games_of_a_store_still_reading_them()
+    {
+        var stats = new ReadingStats();
+        var host = new GameHeadlessHost(5, autoPlay: true, decks: 1);
+        host.Scenes.Stats = stats;
+        host.LoadScene(PelvaroScenes.FourPlayerKatte);
+        var t = new TableHost(host);
+        t.StepUntil(() => t.Table.GameResultPopupViewcontainer.Shown, 600);
+        var tally = host.Find<ResultTally>()!;
+        var (won, lost, drawn) = stats.Tally("four-katte");
+        // This run's game alone is not the tally over all games: nothing is shown until the rest are in.
+        t.Step(1);
+        Assert.Equal("", tally.Tally);
+        stats.FinishReading([StatsFiguresTests.Game(Outcome.Won).Summary, StatsFiguresTests.Game(Outcome.Won, table: "six-hide").Summary]);
+        t.Step(0.1);
+        Assert.Equal($"At this table over all your games: {won + 1} won, {lost} lost, {drawn} drawn", tally.Tally);
+    }
+
+    /// <summary>A store kept between runs whose earlier games come in when the test says.</summary>
+    private sealed class ReadingStats : IGameStats
+    {
+        private readonly MemoryGameStats inner = new();
+
+        public bool AcrossRuns => true;
+
+        public bool Loaded { get; private set; }
+
+        public void FinishReading(IReadOnlyList<GameSummary> earlier)
+        {
+            inner.AddEarlier(earlier);
+            Loaded = true;
+        }
+
+        public void Record(FinishedGame game) => inner.Record(game);
+
+        public IReadOnlyList<GameSummary> Games() => inner.Games();
+
+        public (int Won, int Lost, int Drawn) Tally(string table) => inner.Tally(table);
+
+        public void Reset() => inner.Reset();
+    }
+
     private sealed class AcrossRunsStats : IGameStats
     {
         private readonly MemoryGameStats inner = new();

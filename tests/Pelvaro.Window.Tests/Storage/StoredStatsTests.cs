@@ -44,6 +44,38 @@ public sealed class StoredStatsTests : IDisposable
         Assert.Equal(new DateTimeOffset(Now).ToUnixTimeSeconds(), db.All()[0].PlayedAt);
     }
 
+    public static TheoryData<string, Action<StoredStats>> FirstNeeds => new()
+    {
+        { "the games", s => s.Games() },
+        { "a tally", s => s.Tally("four-katte") },
+        { "a finished game", s => s.Record(Game(Outcome.Lost)) },
+        { "a reset", s => s.Reset() },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstNeeds))]
+    public void The_database_is_opened_only_once_the_statistics_are_needed(string need, Action<StoredStats> first)
+    {
+        using (var earlier = Open()) earlier.Record(Game(Outcome.Won));
+        var opens = 0;
+        using var stats = new StoredStats(DatabasePath, false, warnings.Add, () => Now, _ => Interlocked.Increment(ref opens));
+        Assert.False(stats.Loaded, need);
+        Assert.Equal(0, opens);
+        first(stats);
+        Assert.True(stats.Flush(TimeSpan.FromSeconds(10)));
+        Assert.True(stats.Loaded);
+        Assert.Equal(1, opens);
+        // The earlier run's game is in, unless the reset asked for first has forgotten it.
+        Assert.Equal(need == "a reset" ? 0 : 1, stats.Tally("four-katte").Won);
+    }
+
+    [Fact]
+    public void Statistics_never_needed_leave_no_database_behind()
+    {
+        using (new StoredStats(DatabasePath, false, warnings.Add, () => Now)) { }
+        Assert.False(File.Exists(DatabasePath));
+    }
+
     [Fact]
     public void Reset_forgets_every_game_in_the_file_too()
     {
