@@ -40,6 +40,26 @@ public sealed class StoredStats : IGameStats, IDisposable
         this.readOnly = readOnly;
         this.warn = warn;
         this.now = now;
+        // A file that is plainly no database is found at once, so its line comes with the first screen as
+        // it always has; only a file that looks right waits for the games to be needed.
+        if (!LooksLikeADatabase(path)) Begin();
+    }
+
+    private static ReadOnlySpan<byte> DatabaseHeader => "SQLite format 3\0"u8;
+
+    /// <summary>True when there is no file yet, or it opens with the database's own heading.</summary>
+    internal static bool LooksLikeADatabase(string path)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
+            Span<byte> head = stackalloc byte[16];
+            return file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(DatabaseHeader);
+        }
+        catch (FileNotFoundException) { return true; }
+        catch (DirectoryNotFoundException) { return true; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     public bool AcrossRuns => acrossRuns;

@@ -76,6 +76,36 @@ public sealed class StoredStatsTests : IDisposable
         Assert.False(File.Exists(DatabasePath));
     }
 
+    public static TheoryData<string, byte[]?> PlainlyBadFiles => new()
+    {
+        { "words", "not a database, only words"u8.ToArray() },
+        { "too short for a heading", "SQLite"u8.ToArray() },
+        { "a database", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlainlyBadFiles))]
+    public void A_file_that_is_plainly_no_database_is_read_at_start_so_its_line_comes_at_once(string kind, byte[]? contents)
+    {
+        if (contents == null)
+            using (var earlier = Open()) earlier.Record(Game(Outcome.Won));
+        else
+        {
+            Directory.CreateDirectory(folder.Path);
+            File.WriteAllBytes(DatabasePath, contents);
+        }
+        var opened = new ManualResetEventSlim();
+        using var stats = new StoredStats(DatabasePath, false, w => { lock (warnings) warnings.Add(w); }, () => Now, _ => opened.Set());
+        // Nothing is asked of it here: only its start may have begun the reading.
+        if (contents == null)
+        {
+            Assert.False(stats.Loaded, kind);
+            return;
+        }
+        Assert.True(opened.Wait(TimeSpan.FromSeconds(10)), kind);
+        Assert.Contains("damaged", Assert.Single(warnings));
+    }
+
     [Fact]
     public void Reset_forgets_every_game_in_the_file_too()
     {
