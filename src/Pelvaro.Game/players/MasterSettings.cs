@@ -1,3 +1,5 @@
+using Pelvaro.Game.Rules;
+
 namespace Pelvaro.Game.Players;
 
 /// <summary>
@@ -50,12 +52,19 @@ namespace Pelvaro.Game.Players;
 /// When more than 0, a rollout stops with this many cards or fewer left and the rest of its game is searched
 /// exactly, so the rule bots' mistakes at the end of a game never judge a card played earlier.
 /// </param>
+/// <param name="HideTree">
+/// At a table of four at Hide, before the exact search's last cards, the drawn deals are searched as one tree
+/// of what the seats have seen (the expert folder's InfoSetSearch) instead of played out one by one: this
+/// many passes down it for each card the seat may play and each deal drawn; 0 plays the deals out one by one.
+/// </param>
+/// <param name="TreeExploration">How much the tree's passes favour a play tried seldom over the best so far.</param>
 public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
     int ExactCards = 20, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true,
     int SixSeatExactCards = 12, bool FastExact = true, int ExactNodes = 100_000, int RolloutTail = 0,
     double Policy = 0, double PolicyTemperature = 1, bool PolicyRollouts = false, int SixSeatWalk = 2,
-    double? SixSeatNoise = null, double? SixSeatPolicy = null, int? SixSeatPool = null)
+    double? SixSeatNoise = null, double? SixSeatPolicy = null, int? SixSeatPool = null,
+    double HideTree = 0, double TreeExploration = 0.7)
 {
     public static readonly MasterSettings Default = new();
 
@@ -73,6 +82,10 @@ public sealed record MasterSettings(
 
     /// <summary>Swaps each drawn deal walks on before it is played out, at a table of <paramref name="seats"/>.</summary>
     public int WalkAt(int seats) => seats == 6 ? SixSeatWalk : 0;
+
+    /// <summary>Passes down the tree for <paramref name="candidates"/> cards over <paramref name="deals"/> drawn deals at this table; 0 when no tree is searched there.</summary>
+    public int TreePassesAt(TableRules rules, int candidates, int deals) =>
+        rules.Seats == 4 && rules.IsHide ? (int)Math.Round(HideTree * candidates * deals) : 0;
 
     /// <summary>Deals to play out for <paramref name="candidates"/> cards with <paramref name="cardsLeft"/> cards still to play.</summary>
     public int DealsFor(int candidates, int cardsLeft) =>

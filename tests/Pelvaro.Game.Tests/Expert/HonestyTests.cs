@@ -19,7 +19,7 @@ public class HonestyTests
     {
         var data = new TheoryData<int, string>();
         for (var table = 0; table < ModelGames.Tables.Length; table++)
-            foreach (var player in new[] { "expert", "master", "master reading by the learned model", "master playing out by the learned model" }) data.Add(table, player);
+            foreach (var player in new[] { "expert", "master", "master reading by the learned model", "master playing out by the learned model", "master searching one tree" }) data.Add(table, player);
         return data;
     }
 
@@ -28,6 +28,7 @@ public class HonestyTests
         "expert" => HonestyRun.Expert(QuickExpert),
         "master" => HonestyRun.Master(QuickMaster),
         "master reading by the learned model" => HonestyRun.Master(QuickMaster with { Policy = 1, PolicyTemperature = 1.5 }),
+        "master searching one tree" => HonestyRun.Master(QuickMaster with { HideTree = 2, ExactCards = 8 }),
         _ => HonestyRun.Master(QuickMaster with { PolicyRollouts = true, ExactCards = 4 }),
     };
 
