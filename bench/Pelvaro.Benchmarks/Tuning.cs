@@ -63,6 +63,7 @@ public static class Tuning
                 "SixSeatPool" => settings with { SixSeatPool = int.Parse(value, c) },
                 "SixSeatWalk" => settings with { SixSeatWalk = int.Parse(value, c) },
                 "HideTree" => settings with { HideTree = double.Parse(value, c) },
+                "TwoDeckHideTree" => settings with { TwoDeckHideTree = double.Parse(value, c) },
                 "TreeExploration" => settings with { TreeExploration = double.Parse(value, c) },
                 "PolicyRollouts" => settings with { PolicyRollouts = bool.Parse(value) },
                 _ => throw new ArgumentException($"no setting '{name}'"),

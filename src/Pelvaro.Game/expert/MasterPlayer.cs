@@ -70,7 +70,7 @@ public static class MasterPlayer
 
         var userTeam = TableRules.IsUserTeam(view.Seat);
         var exact = cardsLeft - 1 <= settings.ExactCardsAt(view.Rules.Seats);
-        var passes = exact ? 0 : settings.TreePassesAt(view.Rules, candidates.Length, deals);
+        var passes = exact ? 0 : settings.TreePassesAt(view.Rules, view.Decks, candidates.Length, deals);
         if (passes > 0) return InfoSetSearch.Think(view, settings, candidates, positions, drawn, passes);
         var search = exact && settings.FastExact ? new TrickSearch(userTeam, view.Decks, settings.TensWeight) : null;
         var rollouts = settings.PolicyRollouts ? PlayPolicy.Default : null;

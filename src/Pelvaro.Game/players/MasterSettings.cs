@@ -53,10 +53,12 @@ namespace Pelvaro.Game.Players;
 /// exactly, so the rule bots' mistakes at the end of a game never judge a card played earlier.
 /// </param>
 /// <param name="HideTree">
-/// At a table of four at Hide, before the exact search's last cards, the drawn deals are searched as one tree
-/// of what the seats have seen (the expert folder's InfoSetSearch) instead of played out one by one: this
-/// many passes down it for each card the seat may play and each deal drawn; 0 plays the deals out one by one.
+/// At a table of four at Hide with one deck, before the exact search's last cards, the drawn deals are
+/// searched as one tree of what the seats have seen (the expert folder's InfoSetSearch) instead of played
+/// out one by one: this many passes down it for each card the seat may play and each deal drawn; 0 plays
+/// the deals out one by one.
 /// </param>
+/// <param name="TwoDeckHideTree">As <paramref name="HideTree"/>, with two decks (there the tree spread over more cards measured weaker than the deals played out one by one).</param>
 /// <param name="TreeExploration">How much the tree's passes favour a play tried seldom over the best so far.</param>
 public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
@@ -64,7 +66,7 @@ public sealed record MasterSettings(
     int SixSeatExactCards = 12, bool FastExact = true, int ExactNodes = 100_000, int RolloutTail = 0,
     double Policy = 0, double PolicyTemperature = 1, bool PolicyRollouts = false, int SixSeatWalk = 2,
     double? SixSeatNoise = null, double? SixSeatPolicy = null, int? SixSeatPool = null,
-    double HideTree = 0, double TreeExploration = 0.7)
+    double HideTree = 1, double TwoDeckHideTree = 0, double TreeExploration = 0.7)
 {
     public static readonly MasterSettings Default = new();
 
@@ -84,8 +86,8 @@ public sealed record MasterSettings(
     public int WalkAt(int seats) => seats == 6 ? SixSeatWalk : 0;
 
     /// <summary>Passes down the tree for <paramref name="candidates"/> cards over <paramref name="deals"/> drawn deals at this table; 0 when no tree is searched there.</summary>
-    public int TreePassesAt(TableRules rules, int candidates, int deals) =>
-        rules.Seats == 4 && rules.IsHide ? (int)Math.Round(HideTree * candidates * deals) : 0;
+    public int TreePassesAt(TableRules rules, int decks, int candidates, int deals) =>
+        rules.Seats == 4 && rules.IsHide ? (int)Math.Round((decks == 1 ? HideTree : TwoDeckHideTree) * candidates * deals) : 0;
 
     /// <summary>Deals to play out for <paramref name="candidates"/> cards with <paramref name="cardsLeft"/> cards still to play.</summary>
     public int DealsFor(int candidates, int cardsLeft) =>

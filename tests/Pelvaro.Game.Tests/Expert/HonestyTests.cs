@@ -28,7 +28,7 @@ public class HonestyTests
         "expert" => HonestyRun.Expert(QuickExpert),
         "master" => HonestyRun.Master(QuickMaster),
         "master reading by the learned model" => HonestyRun.Master(QuickMaster with { Policy = 1, PolicyTemperature = 1.5 }),
-        "master searching one tree" => HonestyRun.Master(QuickMaster with { HideTree = 2, ExactCards = 8 }),
+        "master searching one tree" => HonestyRun.Master(QuickMaster with { HideTree = 2, TwoDeckHideTree = 2, ExactCards = 8 }),
         _ => HonestyRun.Master(QuickMaster with { PolicyRollouts = true, ExactCards = 4 }),
     };
 

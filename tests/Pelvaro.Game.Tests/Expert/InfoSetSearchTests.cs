@@ -36,9 +36,9 @@ public class InfoSetSearchTests
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_thought_and_the_tree_plays_only_at_four_seat_hide()
+    public void The_same_seed_gives_the_same_thought_and_the_tree_plays_only_at_four_seat_hide_with_one_deck()
     {
-        var settings = MasterSettings.Default with { HideTree = 1 };
+        var settings = MasterSettings.Default;
         foreach (var (rules, decks) in ModelGames.Tables)
         {
             var position = ModelGames.Find(rules, decks, 1, p => p.Plays.Count == 2 * rules.Seats + 1 && ExpertPlayer.Candidates(p.View).Length > 2)[0];
@@ -46,7 +46,7 @@ public class InfoSetSearchTests
             Assert.Equal((once.Best, once.Deals), (again.Best, again.Deals));
             Assert.Equal(once.Values, again.Values);
             var flat = MasterPlayer.Think(position.View, settings with { HideTree = 0 }, 5);
-            if (rules.Seats == 4 && rules.IsHide) Assert.NotEqual(flat.Values, once.Values);
+            if (rules.Seats == 4 && rules.IsHide && decks == 1) Assert.NotEqual(flat.Values, once.Values);
             else Assert.Equal(flat.Values, once.Values);
         }
     }
