@@ -66,7 +66,7 @@ public sealed record MasterSettings(
     int SixSeatExactCards = 12, bool FastExact = true, int ExactNodes = 100_000, int RolloutTail = 0,
     double Policy = 0, double PolicyTemperature = 1, bool PolicyRollouts = false, int SixSeatWalk = 2,
     double? SixSeatNoise = null, double? SixSeatPolicy = null, int? SixSeatPool = null,
-    double HideTree = 1, double TwoDeckHideTree = 0, double TreeExploration = 0.7)
+    double HideTree = 2, double TwoDeckHideTree = 0, double TreeExploration = 0.7)
 {
     public static readonly MasterSettings Default = new();
 
