@@ -77,6 +77,9 @@ public static class Tuning
                 "SixSeatClassic" => settings with { SixSeatClassic = bool.Parse(value) },
                 "ClassicRollouts" => settings with { ClassicRollouts = bool.Parse(value) },
                 "HiddenSwaps" => settings with { HiddenSwaps = double.Parse(value, c) },
+                "HideTree" => settings with { HideTree = double.Parse(value, c) },
+                "TwoDeckHideTree" => settings with { TwoDeckHideTree = double.Parse(value, c) },
+                "TreeExploration" => settings with { TreeExploration = double.Parse(value, c) },
                 "PolicyRollouts" => settings with { PolicyRollouts = bool.Parse(value) },
                 _ => throw new ArgumentException($"no setting '{name}'"),
             };

@@ -75,6 +75,10 @@ public static class MasterPlayer
 
         var userTeam = TableRules.IsUserTeam(view.Seat);
         var exact = cardsLeft - 1 <= settings.ExactCardsAt(view.Rules.Seats);
+        // Against seats known to play by the rule bots, their rules answer in the search; the tree's seats
+        // answer a card as well as they can, which is what a player who reads nobody's rules needs.
+        var passes = exact || classic.Any ? 0 : settings.TreePassesAt(view.Rules, view.Decks, candidates.Length, deals);
+        if (passes > 0) return InfoSetSearch.Think(view, settings, candidates, positions, drawn, passes);
         var againstBots = exact && classic.Any && settings.ClassicSearch ? new ClassicSearch(view.Rules, userTeam, view.Decks, settings.TensWeight, classic) : null;
         var search = exact && settings.FastExact && againstBots == null ? new TrickSearch(userTeam, view.Decks, settings.TensWeight) : null;
         var rollouts = settings.PolicyRollouts ? PlayPolicy.Default : null;

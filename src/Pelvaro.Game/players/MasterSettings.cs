@@ -72,6 +72,14 @@ namespace Pelvaro.Game.Players;
 /// <param name="SixSeatClassic">At a table of six, the seats the rule bots play are read as such too; otherwise they are read as any other seat there.</param>
 /// <param name="KatteClassic">At the Katte tables, the seats the rule bots play are read as such too; otherwise they are read as any other seat there.</param>
 /// <param name="ClassicRollouts">The rollouts play the seats the rule bots play by those bots as they are (reading the imagined deal's partners' hands), the other seats as <paramref name="HonestRollouts"/> says.</param>
+/// <param name="HideTree">
+/// At a table of four at Hide with one deck, before the exact search's last cards, the drawn deals are
+/// searched as one tree of what the seats have seen (the expert folder's InfoSetSearch) instead of played
+/// out one by one: this many passes down it for each card the seat may play and each deal drawn; 0 plays
+/// the deals out one by one.
+/// </param>
+/// <param name="TwoDeckHideTree">As <paramref name="HideTree"/>, with two decks (there the tree spread over more cards measured weaker than the deals played out one by one).</param>
+/// <param name="TreeExploration">How much the tree's passes favour a play tried seldom over the best so far.</param>
 public sealed record MasterSettings(
     int Deals = 200, int Pool = 600, int CardBudget = 480_000, double Noise = 0.15, double Spread = 0.3,
     int ExactCards = 20, double TensWeight = 0.25, double Sighted = 0, bool HonestRollouts = true,
@@ -79,7 +87,8 @@ public sealed record MasterSettings(
     double Policy = 0, double PolicyTemperature = 1, bool PolicyRollouts = false, int SixSeatWalk = 2,
     double? SixSeatNoise = null, double? SixSeatPolicy = null, int? SixSeatPool = null,
     double ClassicSighted = 1, double ClassicNoise = 0.15, bool ClassicRollouts = true, bool SixSeatClassic = false,
-    bool ClassicSearch = true, bool KatteClassic = false, bool ClassicReading = true, double HiddenSwaps = 0)
+    bool ClassicSearch = true, bool KatteClassic = false, bool ClassicReading = true, double HiddenSwaps = 0,
+    double HideTree = 2, double TwoDeckHideTree = 0, double TreeExploration = 0.7)
 {
     public static readonly MasterSettings Default = new();
 
@@ -100,6 +109,9 @@ public sealed record MasterSettings(
 
     /// <summary>Whether the seats known to be the rule bots are read as such at a table of these rules.</summary>
     public bool ReadsClassicAt(TableRules rules) => (rules.Seats != 6 || SixSeatClassic) && (rules.IsHide || KatteClassic);
+    /// <summary>Passes down the tree for <paramref name="candidates"/> cards over <paramref name="deals"/> drawn deals at this table; 0 when no tree is searched there.</summary>
+    public int TreePassesAt(TableRules rules, int decks, int candidates, int deals) =>
+        rules.Seats == 4 && rules.IsHide ? (int)Math.Round((decks == 1 ? HideTree : TwoDeckHideTree) * candidates * deals) : 0;
 
     /// <summary>Deals to play out for <paramref name="candidates"/> cards with <paramref name="cardsLeft"/> cards still to play.</summary>
     public int DealsFor(int candidates, int cardsLeft) =>

@@ -19,7 +19,7 @@ public class HonestyTests
     {
         var data = new TheoryData<int, string>();
         for (var table = 0; table < ModelGames.Tables.Length; table++)
-            foreach (var player in new[] { "expert", "master", "master reading by the learned model", "master playing out by the learned model", "master told the rule bots play" })
+            foreach (var player in new[] { "expert", "master", "master reading by the learned model", "master playing out by the learned model", "master told the rule bots play", "master searching one tree" })
                 data.Add(table, player);
         return data;
     }
@@ -31,6 +31,7 @@ public class HonestyTests
         // The rule bots it is told of read their partners' hands in its imagined games: those must be imagined hands only.
         "master told the rule bots play" => HonestyRun.Master(QuickMaster with { SixSeatClassic = true, KatteClassic = true, ClassicReading = true, ClassicRollouts = true }, knowsBots: true),
         "master reading by the learned model" => HonestyRun.Master(QuickMaster with { Policy = 1, PolicyTemperature = 1.5 }),
+        "master searching one tree" => HonestyRun.Master(QuickMaster with { HideTree = 2, TwoDeckHideTree = 2, ExactCards = 8 }),
         _ => HonestyRun.Master(QuickMaster with { PolicyRollouts = true, ExactCards = 4 }),
     };
 
