@@ -168,7 +168,10 @@ public sealed class StoredStats : IGameStats, IDisposable
             opened?.Invoke(database);
             games.AddEarlier(database.Summaries());
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or BadStoreException)
+        // The database's own library is loaded with its first opening, which may now come late in a run: a
+        // game uninstalled while it plays finds the library gone, and must still close as it should.
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or BadStoreException
+                                      or DllNotFoundException or TypeInitializationException)
         {
             database?.Dispose();
             database = null;
@@ -222,6 +225,7 @@ public sealed class StoredStats : IGameStats, IDisposable
         SqliteException { SqliteErrorCode: 14 } => "the file cannot be opened",
         BadStoreException bad => bad.Message,
         UnauthorizedAccessException => "no permission",
+        DllNotFoundException or TypeInitializationException => "the database's library cannot be loaded",
         _ => e.Message.Split('\n')[0],
     };
 }

@@ -107,6 +107,19 @@ public sealed class StoredStatsTests : IDisposable
     }
 
     [Fact]
+    public void A_database_library_gone_since_the_start_gives_one_line_and_the_games_are_still_counted()
+    {
+        // The library loads with the first opening, late in a run: a game uninstalled as it plays finds it gone.
+        using var stats = new StoredStats(DatabasePath, false, w => { lock (warnings) warnings.Add(w); }, () => Now,
+            _ => throw new TypeInitializationException("Microsoft.Data.Sqlite.SqliteConnection", new DllNotFoundException("e_sqlite3")));
+        stats.Record(Game(Outcome.Won));
+        Assert.True(stats.Flush(TimeSpan.FromSeconds(10)));
+        Assert.False(stats.AcrossRuns);
+        Assert.Equal((1, 0, 0), stats.Tally("four-katte"));
+        Assert.Contains("library cannot be loaded", Assert.Single(warnings));
+    }
+
+    [Fact]
     public void Reset_forgets_every_game_in_the_file_too()
     {
         using (var first = Open())
