@@ -45,9 +45,20 @@ public sealed class MonkeyProcessTests
         Assert.DoesNotContain(family, Alive);
     }
 
-    // A process that has ended but is not yet reaped by its parent (a zombie) runs nothing.
-    private static bool Alive(int pid) =>
-        File.Exists($"/proc/{pid}/stat") && File.ReadAllText($"/proc/{pid}/stat") is var stat && stat[(stat.LastIndexOf(')') + 2)..][0] != 'Z';
+    // A process that has ended but is not yet reaped by its parent (a zombie) runs nothing; one that ends
+    // between finding its folder and reading it is gone too.
+    private static bool Alive(int pid)
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            return stat[(stat.LastIndexOf(')') + 2)..][0] != 'Z';
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private static IEnumerable<int> Descendants(int pid)
     {
