@@ -74,17 +74,7 @@ internal sealed class ClassicSearch(TableRules rules, bool userTeam, int decks, 
                 next.Play(seat, legal[i]);
                 Nodes++;
                 var value = Next(next, alpha, beta);
-                if (maximising)
-                {
-                    best = Math.Max(best, value);
-                    alpha = Math.Max(alpha, best);
-                }
-                else
-                {
-                    best = Math.Min(best, value);
-                    beta = Math.Min(beta, best);
-                }
-                if (alpha >= beta) break;
+                if (AlphaBeta.Take(maximising, value, ref best, ref alpha, ref beta)) break;
             }
         }
         if (boundary)

@@ -35,17 +35,7 @@ internal static class EndSearch
             var value = next.IsOver
                 ? ExpertPlayer.Outcome(next, userTeam, decks, tensWeight)
                 : Search(next, userTeam, decks, tensWeight, alpha, beta, ref cards);
-            if (maximising)
-            {
-                best = Math.Max(best, value);
-                alpha = Math.Max(alpha, best);
-            }
-            else
-            {
-                best = Math.Min(best, value);
-                beta = Math.Min(beta, best);
-            }
-            if (alpha >= beta) break;
+            if (AlphaBeta.Take(maximising, value, ref best, ref alpha, ref beta)) break;
         }
         return best;
     }

@@ -57,17 +57,7 @@ internal sealed class TrickSearch(bool userTeam, int decks, double tensWeight)
             Nodes++;
             PlayEvidence.Settle(next);
             var value = next.IsOver ? Outcome(next) : Search(next, alpha, beta);
-            if (maximising)
-            {
-                best = Math.Max(best, value);
-                alpha = Math.Max(alpha, best);
-            }
-            else
-            {
-                best = Math.Min(best, value);
-                beta = Math.Min(beta, best);
-            }
-            if (alpha >= beta) break;
+            if (AlphaBeta.Take(maximising, value, ref best, ref alpha, ref beta)) break;
         }
         if (boundary)
             known[key] = (best, best <= alphaIn ? Upper : best >= betaIn ? Lower : Exact);
